@@ -1,0 +1,11 @@
+namespace Warboard.Engine.Core;
+
+/// <summary>Severity of a log message; the names are what the file log writes.</summary>
+public enum LogType
+{
+    Log,
+    Warning,
+    Error,
+    Assert,
+    Exception,
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Warboard.Engine.Audio;
+using Warboard.Engine.Input;
+using Warboard.Engine.Rendering;
+
+namespace Warboard.Engine.Platform;
+
+/// <summary>
+/// The headless backend: no window, no sound device, input from a script. Used by tests,
+/// benchmarks, soak runs and --headless.
+/// </summary>
+public sealed class NullBackend : IPlatformBackend, IWindow, IRenderer, IAudioDevice, IInputSource
+{
+    private readonly Queue<Action<InputFrame>> _script = new();
+    private readonly List<WindowEvent> _pendingEvents = new();
+
+    public IWindow Window => this;
+    public IRenderer Renderer => this;
+    public IAudioDevice Audio => this;
+    public IInputSource Input => this;
+
+    public int Width => 720;
+    public int Height => 1280;
+    public bool IsHeadless => true;
+    public Vector2 VirtualSize => new(720, 1280);
+    public bool IsReady => false;
+
+    /// <summary>Commands drawn in the last frame, for tests that look at what would be shown.</summary>
+    public DrawList? LastFrame { get; private set; }
+
+    /// <summary>Queues input for one future frame (one entry per frame, in order).</summary>
+    public void EnqueueFrameInput(Action<InputFrame> inject) => _script.Enqueue(inject);
+
+    public void RaiseWindowEvent(WindowEvent e) => _pendingEvents.Add(e);
+
+    public void DrainEvents(List<WindowEvent> sink)
+    {
+        sink.AddRange(_pendingEvents);
+        _pendingEvents.Clear();
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        if (_script.Count > 0)
+        {
+            _script.Dequeue()(frame);
+        }
+    }
+
+    public void Render(DrawList frame) => LastFrame = frame;
+
+    // Headless text metrics: a fixed advance per character keeps layout deterministic.
+    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
+
+    public bool SaveScreenshot(string path) => false;
+
+    public int LoadSound(string assetPath) => 0;
+    public int Play(int sound, float volume, bool loop) => 0;
+    public void SetVolume(int voice, float volume) { }
+    public void Stop(int voice) { }
+    public bool IsPlaying(int voice) => false;
+    public void Update() { }
+
+    public void Dispose() { }
+}

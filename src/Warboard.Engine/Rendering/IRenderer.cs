@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Warboard.Engine.Rendering;
+
+/// <summary>Draws a finished frame. The window backend implements it; the headless one draws nothing.</summary>
+public interface IRenderer
+{
+    /// <summary>Size of the virtual screen that draw commands are written in.</summary>
+    Vector2 VirtualSize { get; }
+
+    void Render(DrawList frame);
+
+    /// <summary>Size of a text in virtual units at a font size, as the renderer's font lays it out.</summary>
+    Vector2 MeasureText(string text, float fontSize);
+
+    /// <summary>Writes the last drawn frame as a PNG; false when this renderer has no pixels.</summary>
+    bool SaveScreenshot(string path);
+}
