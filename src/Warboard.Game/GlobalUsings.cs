@@ -1,0 +1,5 @@
+global using Warboard.Engine.Core;
+global using Warboard.Game.Shell;
+global using Warboard.Game.Shell.Constants;
+global using Warboard.Game.Shell.Events;
+global using Warboard.Game.Shell.Utility;

@@ -1,0 +1,20 @@
+using Warboard.Engine.Core;
+
+namespace Warboard.Game.Shell.Constants;
+
+public static partial class Constant
+{
+    /// <summary>Layer names and their engine layer numbers, looked up once on first use.</summary>
+    public static class Layer
+    {
+        public const string DefaultLayerName = "Default";
+        public const string UILayerName = "UI";
+        public const string TargetableObjectLayerName = "Targetable Object";
+        public const string UILooksNodeLayerName = "UILooksNode";
+
+        public static readonly int DefaultLayerId = LayerMask.NameToLayer(DefaultLayerName);
+        public static readonly int UILayerId = LayerMask.NameToLayer(UILayerName);
+        public static readonly int TargetableObjectLayerId = LayerMask.NameToLayer(TargetableObjectLayerName);
+        public static readonly int UILooksNodeObjectLayerId = LayerMask.NameToLayer(UILooksNodeLayerName);
+    }
+}
