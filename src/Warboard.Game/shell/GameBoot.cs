@@ -16,7 +16,7 @@ public static class GameBoot
     /// <summary>UI groups and their depths; every group named in the "UIForm" table is here.</summary>
     public static readonly (string Name, int Depth)[] UIGroups =
     {
-        ("Default", 0), ("Popup", 10), ("Tips", 20), ("Guide", 30),
+        ("Default", 0), ("Tips", 10), ("Dialog", 20), ("Top", 30),
     };
 
     public static readonly string[] SoundGroups = { "Music", "Sound", "UISound" };

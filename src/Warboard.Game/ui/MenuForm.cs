@@ -39,8 +39,8 @@ public sealed class MenuForm : UGuiForm
     private void Refresh()
     {
         var player = GameEntry.Player;
-        m_Txt_title = GetString("Game.Title");
-        m_Txt_level = GetString("Menu.Level", player.GetShowLevel());
+        m_Txt_title = GetString("Launcher.Title");
+        m_Txt_level = GetString("War.Level", player.GetShowLevel());
         m_Txt_gold = player.GetGold();
     }
 }
