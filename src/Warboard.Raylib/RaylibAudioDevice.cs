@@ -19,6 +19,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public RaylibAudioDevice()
     {
+        AlsaQuiet.Install();
         RL.InitAudioDevice();
         IsReady = RL.IsAudioDeviceReady();
         if (!IsReady)

@@ -21,7 +21,8 @@ public sealed class RaylibBackend : IPlatformBackend
         RaylibLogBridge.Install();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = RequestedSize(options);
-        RL.InitWindow(width, height, options.Title);
+        // The title says "loading" until input is wired, so automation can wait for the real title.
+        RL.InitWindow(width, height, options.Title + " (loading)");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.TargetFps);
         FitToMonitor(width, height);
@@ -31,6 +32,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _tap = MouseButtonTap.Install();
         Window = new RaylibWindow();
         Input = new RaylibInputSource(_renderer, _tap);
+        RL.SetWindowTitle(options.Title);
     }
 
     public IWindow Window { get; }

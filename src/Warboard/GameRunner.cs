@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Warboard.Engine.Core;
+using Warboard.Engine.Input;
 using Warboard.Engine.Platform;
 using Warboard.Game.Shell;
 
@@ -16,10 +18,14 @@ public sealed class GameRunner
     // Keeps float sums such as 600 x 0.0166667 from ending one frame late.
     private const double SecondsTolerance = 1e-6;
 
+    // A stop signal ends the run this many frames later, so input the window already holds is still delivered.
+    private const int FramesAfterStopSignal = 2;
+
     private readonly RunOptions _options;
     private readonly string _dataDirectory;
     private volatile bool _stopSignalled;
     private bool _closeRequested;
+    private int _framesUntilStop = -1;
 
     public GameRunner(RunOptions options, string dataDirectory, int seed)
     {
@@ -30,6 +36,9 @@ public sealed class GameRunner
 
     public int Seed { get; }
     public long FramesRun { get; private set; }
+    public int PointerDowns { get; private set; }
+    public int PointerUps { get; private set; }
+    public Vector2? LastPointerDown { get; private set; }
 
     /// <summary>Runs the loop on <paramref name="backend"/>; returns why it ended.</summary>
     public string Run(IPlatformBackend backend)
@@ -62,6 +71,7 @@ public sealed class GameRunner
             var deltaSeconds = _options.FixedDeltaTime ?? (headless ? HeadlessDeltaTime : ClockDelta(clock, ref lastTicks));
             runtime.Tick(deltaSeconds);
             gameSeconds += deltaSeconds;
+            CountPointerEvents(runtime.Input);
             var reason = StopReason(runtime, gameSeconds);
             if (reason is not null)
             {
@@ -80,7 +90,11 @@ public sealed class GameRunner
         {
             return "quit";
         }
-        if (_stopSignalled)
+        if (_stopSignalled && _framesUntilStop < 0)
+        {
+            _framesUntilStop = FramesAfterStopSignal;
+        }
+        if (_framesUntilStop >= 0 && _framesUntilStop-- == 0)
         {
             return "signal";
         }
@@ -93,6 +107,22 @@ public sealed class GameRunner
             return "seconds";
         }
         return null;
+    }
+
+    private void CountPointerEvents(InputFrame input)
+    {
+        foreach (var e in input.PointerEvents)
+        {
+            if (e.Phase == PointerPhase.Down)
+            {
+                PointerDowns++;
+                LastPointerDown = e.Position;
+            }
+            else if (e.Phase == PointerPhase.Up)
+            {
+                PointerUps++;
+            }
+        }
     }
 
     private static float ClockDelta(Stopwatch clock, ref TimeSpan last)

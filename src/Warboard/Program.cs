@@ -103,7 +103,12 @@ public static class Program
         {
             return;
         }
-        var summary = new RunSummary(runner.FramesRun, runner.Seed, options.Headless, reason);
+        var summary = new RunSummary(runner.FramesRun, runner.Seed, options.Headless, reason)
+        {
+            PointerDowns = runner.PointerDowns,
+            PointerUps = runner.PointerUps,
+            LastPointerDown = runner.LastPointerDown,
+        };
         ReportWriter.Write(options.ReportPath, summary, s_errorMessages);
     }
 

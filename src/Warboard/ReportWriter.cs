@@ -35,6 +35,7 @@ public static class ReportWriter
             writer.WriteBoolean("headless", summary.Headless);
             writer.WriteString("quitReason", summary.QuitReason);
             writer.WriteNumber("errors", Log.ErrorCount);
+            WriteInput(writer, summary);
             writer.WriteStartArray("errorMessages");
             foreach (var message in errorMessages)
             {
@@ -52,6 +53,21 @@ public static class ReportWriter
         }
         stream.WriteByte((byte)'\n');
         return stream.ToArray();
+    }
+
+    private static void WriteInput(Utf8JsonWriter writer, RunSummary summary)
+    {
+        writer.WriteStartObject("input");
+        writer.WriteNumber("pointerDowns", summary.PointerDowns);
+        writer.WriteNumber("pointerUps", summary.PointerUps);
+        if (summary.LastPointerDown is { } at)
+        {
+            writer.WriteStartArray("lastPointerDown");
+            writer.WriteNumberValue(MathF.Round(at.X, 1));
+            writer.WriteNumberValue(MathF.Round(at.Y, 1));
+            writer.WriteEndArray();
+        }
+        writer.WriteEndObject();
     }
 
     private static void WriteValue(Utf8JsonWriter writer, object? value)
