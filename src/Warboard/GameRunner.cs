@@ -57,6 +57,7 @@ public sealed class GameRunner
         {
             FramesRun = runtime.FrameCount;
             GameBoot.Shutdown();
+            runtime.Shutdown();
         }
         return reason;
     }
