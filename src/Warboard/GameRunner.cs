@@ -112,8 +112,11 @@ public sealed class GameRunner
 
     private void CountPointerEvents(InputFrame input)
     {
-        foreach (var e in input.PointerEvents)
+        var events = input.PointerEvents;
+        // PERF: indexed, so the per-frame walk does not box an enumerator.
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Phase == PointerPhase.Down)
             {
                 PointerDowns++;
