@@ -47,7 +47,7 @@ public sealed class GameRunner
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         using var runtime = new EngineRuntime(backend, Seed);
         runtime.WindowEventReceived += OnWindowEvent;
-        GameBoot.Start(runtime, new GameOptions(_dataDirectory, Seed, backend.Window.IsHeadless));
+        GameBoot.Start(runtime, new GameOptions(_dataDirectory, Seed, backend.Window.IsHeadless, _options.FixedDeltaTime));
         string reason;
         try
         {
