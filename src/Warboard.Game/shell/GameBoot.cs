@@ -19,7 +19,8 @@ public static class GameBoot
         ("Default", 0), ("Tips", 10), ("Dialog", 20), ("Top", 30),
     };
 
-    public static readonly string[] SoundGroups = { "Music", "Sound", "UISound" };
+    /// <summary>Sound groups and how many sounds each plays at once.</summary>
+    public static readonly (string Name, int Agents)[] SoundGroups = { ("Music", 1), ("Sound", 8), ("UISound", 4) };
 
     private static EngineRuntime? s_runtime;
     private static FileLogHelper? s_fileLog;
@@ -46,9 +47,9 @@ public static class GameBoot
         {
             GameEntry.UI.AddUIGroup(name, depth);
         }
-        foreach (var name in SoundGroups)
+        foreach (var (name, agents) in SoundGroups)
         {
-            GameEntry.Sound.AddSoundGroup(name);
+            GameEntry.Sound.AddSoundGroup(name, agents);
         }
         GameReport.Register();
         GameEntry.Procedure.Initialize(
