@@ -42,7 +42,7 @@ public static class GameBoot
         AddGameServices(root);
         Entry = root.AddComponent<GameEntry>();
         Entry.InitRegistry();
-        DataRowTypes.RegisterAll(GameEntry.DataTable);
+        DataRowTypes.RegisterAll(GameEntry.DataTable.RowTypes);
         foreach (var (name, depth) in UIGroups)
         {
             GameEntry.UI.AddUIGroup(name, depth);
