@@ -4,6 +4,7 @@ using Warboard.Game.Guide;
 using Warboard.Game.Profile;
 using Warboard.Game.Shell.Launch;
 using Warboard.Game.Shell.Procedures;
+using Warboard.Game.Ui;
 
 namespace Warboard.Game.Shell;
 
@@ -37,6 +38,7 @@ public static class GameBoot
         UseClock(runtime, options);
         IEnumeratorTool.ResetAll();
         IEnumeratorTool.EnsureCreated();
+        UIHelp.Ins.Clear();
 
         var root = FrameworkEntry.Create(options.DataDirectory);
         AddGameServices(root);
@@ -66,6 +68,10 @@ public static class GameBoot
         {
             return;
         }
+        // Teardown first, while every service still answers; then the framework (procedures leave,
+        // screens close, settings flush); then the engine.
+        Entry?.Teardown();
+        FrameworkEntry.Shutdown();
         s_runtime.Shutdown();
         s_runtime = null;
         Entry = null;
