@@ -1,20 +1,25 @@
+using Warboard.Engine.Content;
 using Warboard.Engine.Core;
 
 namespace Warboard.Framework.Resource;
 
-/// <summary>
-/// The one place that reaches the engine's file templates and scene loading, so the rest of the
-/// framework stays the same while those engine parts are still being written.
-/// </summary>
+/// <summary>The one place that reaches the engine's file templates and scene loading.</summary>
 internal static class EngineTemplates
 {
-    public const string NotAvailable = "the engine's object templates are not available in this build";
-
     public static bool TryLoad(string templatePath, string filePath, out object template, out string errorMessage)
     {
-        template = null!;
-        errorMessage = $"Template '{templatePath}' ({filePath}) cannot be loaded: {NotAvailable}.";
-        return false;
+        try
+        {
+            template = TemplateLibrary.Load(templatePath);
+            errorMessage = string.Empty;
+            return true;
+        }
+        catch (TemplateException exception)
+        {
+            template = null!;
+            errorMessage = exception.Message;
+            return false;
+        }
     }
 
     /// <summary>A new copy of a loaded template, or null when the asset is no template.</summary>
@@ -22,6 +27,7 @@ internal static class EngineTemplates
     {
         return template switch
         {
+            Template file => file.Instantiate(parent),
             CodeTemplate code => code.Instantiate(parent),
             _ => null,
         };
@@ -29,7 +35,7 @@ internal static class EngineTemplates
 
     public static AsyncOperation? LoadSceneAsync(string sceneName, out string errorMessage)
     {
-        errorMessage = $"Scene '{sceneName}' cannot be loaded: the engine's scene manager is not available in this build.";
-        return null;
+        errorMessage = string.Empty;
+        return SceneManager.LoadSceneAsync(sceneName);
     }
 }
