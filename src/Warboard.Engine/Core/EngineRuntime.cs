@@ -5,17 +5,21 @@ using Warboard.Engine.Rendering;
 namespace Warboard.Engine.Core;
 
 /// <summary>
-/// The engine's main loop for one run: owns the input frame, the draw list and the clock, and
-/// steps everything in the fixed frame order. The executable and the tests drive it with Tick.
+/// The engine's main loop for one run: owns the input frame, the draw list, the clock and the world
+/// of scene objects, and steps everything in the fixed frame order. The executable and the tests
+/// drive it with Tick. Static helpers (Time, Random, Timer, SceneManager) act on the last runtime created.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
     private readonly List<WindowEvent> _windowEvents = new();
+    private readonly List<Graphic2D> _graphics = new();
+    private bool _shutDown;
 
     public EngineRuntime(IPlatformBackend backend, int seed)
     {
         Backend = backend;
         Seed = seed;
+        World = new World(seed);
         Current = this;
     }
 
@@ -26,12 +30,26 @@ public sealed class EngineRuntime : IDisposable
     public int Seed { get; }
     public InputFrame Input { get; } = new();
     public DrawList DrawList { get; } = new();
-    public long FrameCount { get; private set; }
-    public double UnscaledTime { get; private set; }
+
+    /// <summary>Frames started so far (the frame being run counts).</summary>
+    public long FrameCount => World.Clock.FrameCount;
+
+    public double UnscaledTime => World.Clock.UnscaledTime;
     public bool QuitRequested { get; private set; }
+
+    /// <summary>This runtime's timed calls (also reached through the static Timer).</summary>
+    public Timers Timers => World.Timers;
+
+    internal World World { get; }
 
     /// <summary>Window lifecycle signals (focus lost, close requested), raised at the start of a frame.</summary>
     public event Action<WindowEvent>? WindowEventReceived;
+
+    /// <summary>Raised after each fixed step's FixedUpdate pass with the step length: physics and triggers run here.</summary>
+    public event Action<float>? PhysicsStep;
+
+    /// <summary>Raised after routines and timers with the scaled frame time: animators advance and fire clip events here.</summary>
+    public event Action<float>? AnimationStep;
 
     /// <summary>Raised after the frame's late step so that anything drawn by code joins the frame.</summary>
     public event Action<DrawList>? Drawing;
@@ -41,20 +59,37 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Tick(float deltaSeconds)
     {
-        Input.BeginFrame();
-        Backend.Input.Poll(Input);
-        _windowEvents.Clear();
-        Backend.Window.DrainEvents(_windowEvents);
-        foreach (var e in _windowEvents)
-        {
-            WindowEventReceived?.Invoke(e);
-        }
-        UnscaledTime += deltaSeconds;
-        DrawList.Reset();
-        Drawing?.Invoke(DrawList);
-        Backend.Renderer.Render(DrawList);
+        World.Clock.BeginFrame(deltaSeconds);
+        PollInput();
+        RunFixedSteps();
+        World.FlushStarts();
+        World.RunStep(MonoBehaviour.Hook.Update);
+        World.Coroutines.ResumeFrame();
+        World.Timers.Tick();
+        SceneLoader.StepPending(World);
+        AnimationStep?.Invoke(World.Clock.DeltaTime);
+        World.RunStep(MonoBehaviour.Hook.LateUpdate);
+        World.ProcessDestroys();
+        Draw();
+        World.Coroutines.ResumeEndOfFrame();
         Backend.Audio.Update();
-        FrameCount++;
+    }
+
+    /// <summary>Tells every awake behaviour the application was paused or resumed.</summary>
+    public void SendApplicationPause(bool paused) => World.Broadcast(MonoBehaviour.Hook.OnApplicationPause, paused);
+
+    /// <summary>Ends the run: OnApplicationQuit on every behaviour, then every object is destroyed and prefs saved.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+        {
+            return;
+        }
+        _shutDown = true;
+        World.Broadcast(MonoBehaviour.Hook.OnApplicationQuit, false);
+        World.DestroyAll();
+        World.Timers.CancelAll();
+        PlayerPrefs.SaveIfConfigured();
     }
 
     public void Dispose()
@@ -62,6 +97,74 @@ public sealed class EngineRuntime : IDisposable
         if (Current == this)
         {
             Current = null;
+        }
+    }
+
+    private void PollInput()
+    {
+        Input.BeginFrame();
+        Backend.Input.Poll(Input);
+        _windowEvents.Clear();
+        Backend.Window.DrainEvents(_windowEvents);
+        for (var i = 0; i < _windowEvents.Count; i++)
+        {
+            var e = _windowEvents[i];
+            WindowEventReceived?.Invoke(e);
+            if (e is WindowEvent.FocusLost or WindowEvent.FocusGained)
+            {
+                World.Broadcast(MonoBehaviour.Hook.OnApplicationFocus, e == WindowEvent.FocusGained);
+            }
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        var clock = World.Clock;
+        World.FlushStarts();
+        while (clock.TryBeginFixedStep())
+        {
+            World.RunStep(MonoBehaviour.Hook.FixedUpdate);
+            PhysicsStep?.Invoke(clock.FixedDeltaTime);
+            World.Coroutines.ResumeFixedStep();
+            clock.EndFixedStep();
+            World.FlushStarts();
+        }
+    }
+
+    private void Draw()
+    {
+        DrawList.Reset();
+        Drawing?.Invoke(DrawList);
+        World.CollectGraphics(_graphics);
+        SortBySortingOrder(_graphics);
+        for (var i = 0; i < _graphics.Count; i++)
+        {
+            try
+            {
+                _graphics[i].Draw(DrawList);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        _graphics.Clear();
+        Backend.Renderer.Render(DrawList);
+    }
+
+    // PERF: insertion sort is stable and allocation-free; the list is nearly sorted frame to frame.
+    private static void SortBySortingOrder(List<Graphic2D> graphics)
+    {
+        for (var i = 1; i < graphics.Count; i++)
+        {
+            var item = graphics[i];
+            var j = i - 1;
+            while (j >= 0 && graphics[j].sortingOrder > item.sortingOrder)
+            {
+                graphics[j + 1] = graphics[j];
+                j--;
+            }
+            graphics[j + 1] = item;
         }
     }
 }

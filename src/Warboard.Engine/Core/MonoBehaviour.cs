@@ -1,0 +1,88 @@
+using System.Collections;
+
+namespace Warboard.Engine.Core;
+
+/// <summary>A scripted component: lifecycle hooks the runtime calls, and suspended routines.</summary>
+public abstract class MonoBehaviour : Behaviour
+{
+    internal bool Awoken { get; set; }
+    internal bool EnabledDelivered { get; set; }
+    internal bool Started { get; set; }
+    internal bool StartQueued { get; set; }
+    internal int RunningCoroutines { get; set; }
+
+    /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return gameObject.World.Coroutines.Start(this, routine);
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is null || routine.Owner != this)
+        {
+            return;
+        }
+        routine.Stop();
+    }
+
+    /// <summary>Stops the routine started from this enumerator, if it still runs.</summary>
+    public void StopCoroutine(IEnumerator routine) => gameObject.World.Coroutines.StopByEnumerator(this, routine);
+
+    /// <summary>Stops this behaviour's routines only.</summary>
+    public void StopAllCoroutines() => gameObject.World.Coroutines.StopAll(this);
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationPause(bool pauseStatus) { }
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
+    protected virtual void OnApplicationQuit() { }
+
+    // One entry point for every hook keeps exception handling in one place and avoids delegates.
+    internal void Invoke(Hook hook, bool flag = false)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: Awake(); break;
+                case Hook.OnEnable: OnEnable(); break;
+                case Hook.Start: Start(); break;
+                case Hook.FixedUpdate: FixedUpdate(); break;
+                case Hook.Update: Update(); break;
+                case Hook.LateUpdate: LateUpdate(); break;
+                case Hook.OnDisable: OnDisable(); break;
+                case Hook.OnDestroy: OnDestroy(); break;
+                case Hook.OnApplicationPause: OnApplicationPause(flag); break;
+                case Hook.OnApplicationFocus: OnApplicationFocus(flag); break;
+                case Hook.OnApplicationQuit: OnApplicationQuit(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    internal enum Hook
+    {
+        Awake,
+        OnEnable,
+        Start,
+        FixedUpdate,
+        Update,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
+        OnApplicationPause,
+        OnApplicationFocus,
+        OnApplicationQuit,
+    }
+}

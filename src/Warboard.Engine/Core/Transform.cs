@@ -1,0 +1,253 @@
+using System.Numerics;
+
+namespace Warboard.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale in a parent/child tree. Left-handed like the authoring tools:
+/// +X right, +Y up, +Z forward; Euler angles in degrees, applied Z, then X, then Y.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> _children = new();
+    private Transform? _parent;
+
+    // PERF: world values are computed on demand from the local chain; trees are shallow.
+    public Vector3 localPosition { get; set; }
+    public Quaternion localRotation { get; set; } = Quaternion.Identity;
+    public Vector3 localScale { get; set; } = Vector3.One;
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null)
+            {
+                t = t._parent;
+            }
+            return t;
+        }
+    }
+
+    public int childCount => _children.Count;
+
+    public Vector3 position
+    {
+        get => _parent is null ? localPosition : _parent.TransformPoint(localPosition);
+        set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => _parent is null ? localRotation : Quaternion.Normalize(_parent.rotation * localRotation);
+        set => localRotation = _parent is null
+            ? Quaternion.Normalize(value)
+            : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => RotationMath.ToEuler(rotation);
+        set => rotation = RotationMath.FromEuler(value);
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => RotationMath.ToEuler(localRotation);
+        set => localRotation = RotationMath.FromEuler(value);
+    }
+
+    /// <summary>World scale, ignoring the skew that rotated non-uniform parents would add.</summary>
+    public Vector3 lossyScale => _parent is null ? localScale : _parent.lossyScale * localScale;
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = RotationMath.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public Transform GetChild(int index) => _children[index];
+
+    public int GetSiblingIndex() => _parent is null ? gameObject.World.RootIndex(gameObject) : _parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null)
+        {
+            gameObject.World.MoveRoot(gameObject, index);
+            return;
+        }
+        var siblings = _parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Finds a descendant by name, or by a path of names "a/b/c" (inactive ones included).</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            current = current.FindDirectChild(part);
+            if (current is null)
+            {
+                return null;
+            }
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+        {
+            if (ReferenceEquals(t, other))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, _parent))
+        {
+            return;
+        }
+        if (newParent is not null && newParent.IsChildOf(this))
+        {
+            Log.Error($"Cannot parent '{name}' under its own descendant '{newParent.name}'.");
+            return;
+        }
+        var worldPosition = position;
+        var worldRotation = rotation;
+        var worldScale = lossyScale;
+        Reparent(newParent);
+        if (worldPositionStays)
+        {
+            position = worldPosition;
+            rotation = worldRotation;
+            localScale = newParent is null ? worldScale : SafeDivide(worldScale, newParent.lossyScale);
+        }
+        gameObject.World.RefreshActivation(gameObject);
+    }
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        position = worldPosition;
+        rotation = worldRotation;
+    }
+
+    public void Translate(Vector3 translation, bool relativeToSelf = true) =>
+        position += relativeToSelf ? Vector3.Transform(translation, rotation) : translation;
+
+    public void Rotate(Vector3 eulerDegrees, bool relativeToSelf = true)
+    {
+        var delta = RotationMath.FromEuler(eulerDegrees);
+        if (relativeToSelf)
+        {
+            localRotation = Quaternion.Normalize(localRotation * delta);
+            return;
+        }
+        rotation = delta * rotation;
+    }
+
+    /// <summary>Turns so that forward points at <paramref name="target"/> (world), keeping up near world up.</summary>
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        var direction = target - position;
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+        rotation = RotationMath.LookRotation(direction, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position);
+
+    public Vector3 TransformPoint(Vector3 localPoint)
+    {
+        var inParent = localPosition + Vector3.Transform(localScale * localPoint, localRotation);
+        return _parent is null ? inParent : _parent.TransformPoint(inParent);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        var inParent = _parent is null ? worldPoint : _parent.InverseTransformPoint(worldPoint);
+        var unrotated = Vector3.Transform(inParent - localPosition, Quaternion.Inverse(localRotation));
+        return SafeDivide(unrotated, localScale);
+    }
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
+
+    public Vector3 TransformVector(Vector3 vector) => TransformPoint(vector) - TransformPoint(Vector3.Zero);
+
+    internal List<Transform> Children => _children;
+
+    /// <summary>Moves this transform under a new parent without touching its local values or hooks.</summary>
+    internal void Reparent(Transform? newParent)
+    {
+        var world = gameObject.World;
+        if (_parent is null)
+        {
+            world.RemoveRoot(gameObject);
+        }
+        else
+        {
+            _parent._children.Remove(this);
+        }
+        _parent = newParent;
+        if (newParent is null)
+        {
+            world.AddRoot(gameObject);
+            return;
+        }
+        newParent._children.Add(this);
+    }
+
+    internal void DetachFromParent()
+    {
+        if (_parent is null)
+        {
+            gameObject.World.RemoveRoot(gameObject);
+            return;
+        }
+        _parent._children.Remove(this);
+        _parent = null;
+    }
+
+    private Transform? FindDirectChild(string childName)
+    {
+        for (var i = 0; i < _children.Count; i++)
+        {
+            if (_children[i].gameObject.name == childName)
+            {
+                return _children[i];
+            }
+        }
+        return null;
+    }
+
+    private static Vector3 SafeDivide(Vector3 a, Vector3 b) => new(
+        b.X == 0 ? 0 : a.X / b.X,
+        b.Y == 0 ? 0 : a.Y / b.Y,
+        b.Z == 0 ? 0 : a.Z / b.Z);
+}

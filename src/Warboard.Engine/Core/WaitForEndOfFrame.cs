@@ -1,0 +1,6 @@
+namespace Warboard.Engine.Core;
+
+/// <summary>Resumes after this frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction
+{
+}

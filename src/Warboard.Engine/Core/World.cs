@@ -1,0 +1,353 @@
+namespace Warboard.Engine.Core;
+
+/// <summary>
+/// Everything one runtime owns: root objects, live behaviours, the start and destroy queues, the
+/// clock, routines, timers and random sources. Lists walked during a frame are never mutated while
+/// walked: additions wait in side lists and removals are flags compacted after the destruction step.
+/// </summary>
+internal sealed partial class World
+{
+    private static readonly Predicate<MonoBehaviour> s_isDead = b => b.IsDestroyed;
+    private static World? s_detached;
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<MonoBehaviour> _behaviours = new();
+    private readonly List<MonoBehaviour> _addedBehaviours = new();
+    private List<MonoBehaviour> _startQueue = new();
+    private List<MonoBehaviour> _startWork = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<(double Due, EngineObject Target)> _delayedDestroys = new();
+    private int _deadBehaviours;
+
+    public World(int seed)
+    {
+        Coroutines = new CoroutineScheduler(this);
+        Timers = new Timers(Clock);
+        Random = new RandomSource(seed);
+        CosmeticRandom = new RandomSource(seed ^ 0x5bd1e995);
+    }
+
+    /// <summary>The current runtime's world; objects made with no runtime live in a detached world nobody steps.</summary>
+    public static World Current => EngineRuntime.Current?.World ?? (s_detached ??= new World(0));
+
+    public WorldClock Clock { get; } = new();
+    public CoroutineScheduler Coroutines { get; }
+    public Timers Timers { get; }
+    public RandomSource Random { get; }
+    public RandomSource CosmeticRandom { get; }
+    public SceneState Scenes { get; } = new();
+    public IReadOnlyList<GameObject> Roots => _roots;
+    public IReadOnlyList<MonoBehaviour> Behaviours => _behaviours;
+
+    public static World Of(EngineObject o) => o switch
+    {
+        GameObject go => go.World,
+        Component c when c.gameObject is not null => c.gameObject.World,
+        _ => Current,
+    };
+
+    public void AddRoot(GameObject go) => _roots.Add(go);
+
+    public void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    public int RootIndex(GameObject go) => _roots.IndexOf(go);
+
+    public void MoveRoot(GameObject go, int index)
+    {
+        if (!_roots.Remove(go))
+        {
+            return;
+        }
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
+    public void Register(MonoBehaviour behaviour) => _addedBehaviours.Add(behaviour);
+
+    /// <summary>Brings one behaviour's awake/enable state in line with its object and flag.</summary>
+    public void SyncLifecycle(MonoBehaviour b)
+    {
+        if (b.IsDestroyed)
+        {
+            return;
+        }
+        if (IsLive(b.gameObject) && !b.Awoken)
+        {
+            b.Awoken = true;
+            b.Invoke(MonoBehaviour.Hook.Awake);
+            if (b.IsDestroyed)
+            {
+                return;
+            }
+        }
+        var active = IsLive(b.gameObject);
+        var shouldEnable = active && b.enabled && b.Awoken;
+        if (shouldEnable && !b.EnabledDelivered)
+        {
+            b.EnabledDelivered = true;
+            b.Invoke(MonoBehaviour.Hook.OnEnable);
+            QueueStart(b);
+        }
+        else if (!shouldEnable && b.EnabledDelivered)
+        {
+            b.EnabledDelivered = false;
+            b.Invoke(MonoBehaviour.Hook.OnDisable);
+        }
+        if (!IsLive(b.gameObject) && b.RunningCoroutines > 0)
+        {
+            Coroutines.StopAll(b);
+        }
+    }
+
+    /// <summary>Recomputes activeInHierarchy below <paramref name="go"/> and runs the hooks of every change.</summary>
+    public void RefreshActivation(GameObject go)
+    {
+        var parent = go.transform.parent;
+        var value = go.activeSelf && (parent is null || parent.gameObject.ActiveInHierarchyCached);
+        if (value == go.ActiveInHierarchyCached)
+        {
+            return;
+        }
+        Propagate(go, value);
+    }
+
+    public void FlushStarts()
+    {
+        for (var guard = 0; guard < 64 && _startQueue.Count > 0; guard++)
+        {
+            (_startQueue, _startWork) = (_startWork, _startQueue);
+            for (var i = 0; i < _startWork.Count; i++)
+            {
+                var b = _startWork[i];
+                b.StartQueued = false;
+                if (b.IsDestroyed || b.Started || !b.EnabledDelivered)
+                {
+                    continue;
+                }
+                b.Started = true;
+                b.Invoke(MonoBehaviour.Hook.Start);
+            }
+            _startWork.Clear();
+        }
+    }
+
+    /// <summary>Calls one per-frame hook on every started, enabled behaviour, in creation order.</summary>
+    public void RunStep(MonoBehaviour.Hook hook)
+    {
+        MergeAddedBehaviours();
+        // PERF: index walk over a list nobody mutates during the walk; no allocation.
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.EnabledDelivered && !b.IsDestroyed)
+            {
+                b.Invoke(hook);
+            }
+        }
+    }
+
+    /// <summary>Sends an application message to every awake behaviour on an active object.</summary>
+    public void Broadcast(MonoBehaviour.Hook hook, bool flag)
+    {
+        MergeAddedBehaviours();
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Awoken && !b.IsDestroyed && b.gameObject.activeInHierarchy)
+            {
+                b.Invoke(hook, flag);
+            }
+        }
+    }
+
+    public void Destroy(EngineObject target, float seconds)
+    {
+        if (target is Transform)
+        {
+            Log.Error($"Cannot destroy the Transform of '{target.name}'; destroy its GameObject instead.");
+            return;
+        }
+        if (seconds > 0)
+        {
+            _delayedDestroys.Add((Clock.Time + seconds, target));
+            return;
+        }
+        if (target.IsDestroyPending)
+        {
+            return;
+        }
+        target.IsDestroyPending = true;
+        _destroyQueue.Add(target);
+    }
+
+    /// <summary>The frame's destruction step: due delayed destroys, then the queue (which hooks may extend).</summary>
+    public void ProcessDestroys()
+    {
+        QueueDueDelayedDestroys();
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+        _destroyQueue.Clear();
+        CompactBehaviours();
+    }
+
+    public void DestroyNow(EngineObject target)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+        switch (target)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                go.transform.DetachFromParent();
+                break;
+            case Transform:
+                Log.Error($"Cannot destroy the Transform of '{target.name}'; destroy its GameObject instead.");
+                break;
+            case MonoBehaviour b:
+                DestroyBehaviour(b);
+                b.gameObject.RemoveComponent(b);
+                break;
+            case Component c:
+                c.IsDestroyed = true;
+                c.gameObject.RemoveComponent(c);
+                break;
+        }
+    }
+
+    /// <summary>Destroys every root now (shutdown and tests).</summary>
+    public void DestroyAll()
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i < _roots.Count)
+            {
+                DestroyNow(_roots[i]);
+            }
+        }
+        _destroyQueue.Clear();
+        _delayedDestroys.Clear();
+        CompactBehaviours();
+    }
+
+    private static bool IsLive(GameObject go) => go.ActiveInHierarchyCached && !go.IsDestroyed;
+
+    private void Propagate(GameObject go, bool value)
+    {
+        go.ActiveInHierarchyCached = value;
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.ComponentAt(i) is MonoBehaviour b)
+            {
+                SyncLifecycle(b);
+            }
+        }
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            var childValue = value && child.activeSelf;
+            if (childValue != child.ActiveInHierarchyCached)
+            {
+                Propagate(child, childValue);
+            }
+        }
+    }
+
+    private void QueueStart(MonoBehaviour b)
+    {
+        if (b.Started || b.StartQueued)
+        {
+            return;
+        }
+        b.StartQueued = true;
+        _startQueue.Add(b);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        go.IsDestroyPending = true;
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.ComponentAt(i) is MonoBehaviour b)
+            {
+                DestroyBehaviour(b);
+            }
+        }
+        var children = go.transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (i < children.Count)
+            {
+                DestroyTree(children[i].gameObject);
+            }
+        }
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            go.ComponentAt(i).IsDestroyed = true;
+        }
+        go.ActiveInHierarchyCached = false;
+        go.IsDestroyed = true;
+    }
+
+    private void DestroyBehaviour(MonoBehaviour b)
+    {
+        if (b.IsDestroyed)
+        {
+            return;
+        }
+        if (b.EnabledDelivered)
+        {
+            b.EnabledDelivered = false;
+            b.Invoke(MonoBehaviour.Hook.OnDisable);
+        }
+        Coroutines.StopAll(b);
+        if (b.Awoken)
+        {
+            b.Invoke(MonoBehaviour.Hook.OnDestroy);
+        }
+        b.IsDestroyed = true;
+        _deadBehaviours++;
+    }
+
+    private void QueueDueDelayedDestroys()
+    {
+        var kept = 0;
+        for (var i = 0; i < _delayedDestroys.Count; i++)
+        {
+            var entry = _delayedDestroys[i];
+            if (entry.Due <= Clock.Time + WorldClock.Epsilon)
+            {
+                Destroy(entry.Target, 0);
+                continue;
+            }
+            _delayedDestroys[kept++] = entry;
+        }
+        _delayedDestroys.RemoveRange(kept, _delayedDestroys.Count - kept);
+    }
+
+    private void MergeAddedBehaviours()
+    {
+        if (_addedBehaviours.Count == 0)
+        {
+            return;
+        }
+        _behaviours.AddRange(_addedBehaviours);
+        _addedBehaviours.Clear();
+    }
+
+    private void CompactBehaviours()
+    {
+        if (_deadBehaviours == 0)
+        {
+            return;
+        }
+        _behaviours.RemoveAll(s_isDead);
+        _addedBehaviours.RemoveAll(s_isDead);
+        _deadBehaviours = 0;
+    }
+}

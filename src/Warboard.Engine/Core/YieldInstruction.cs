@@ -1,0 +1,6 @@
+namespace Warboard.Engine.Core;
+
+/// <summary>Base of the values a routine can yield to say how long it waits.</summary>
+public abstract class YieldInstruction
+{
+}

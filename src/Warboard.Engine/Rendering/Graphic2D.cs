@@ -1,0 +1,14 @@
+using Warboard.Engine.Core;
+
+namespace Warboard.Engine.Rendering;
+
+/// <summary>
+/// A behaviour that paints into the frame's draw list. Every active, enabled graphic draws once per
+/// frame in hierarchy order, stably sorted by <see cref="sortingOrder"/> (lower first, so higher on top).
+/// </summary>
+public abstract class Graphic2D : MonoBehaviour
+{
+    public int sortingOrder;
+
+    public abstract void Draw(DrawList list);
+}
