@@ -1,10 +1,140 @@
+using Warboard.Engine.Core;
+using Warboard.Engine.Platform;
+using Warboard.Raylib;
+
 namespace Warboard;
 
+/// <summary>The executable: reads the command line, picks the backend, runs the game, writes the report.</summary>
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFatal = 1;
+    public const int ExitUsage = 2;
+    public const int ExitNoDisplay = 3;
+
+    private const int MaxReportedErrors = 20;
+    private static readonly List<string> s_errorMessages = new();
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Warboard");
-        return 0;
+        var options = CommandLine.Parse(args, out var error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine("Warboard: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        Log.MessageReceived += OnLogMessage;
+        return Run(options);
+    }
+
+    private static int Run(RunOptions options)
+    {
+        var seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount & int.MaxValue);
+        var dataDirectory = options.DataDirectory ?? DataDirectories.Default();
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            Log.Warning("--screenshot is ignored in headless mode: there are no pixels to save");
+        }
+        var runner = new GameRunner(options, dataDirectory, seed);
+        IPlatformBackend? backend = null;
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            backend = CreateBackend(options);
+            var reason = runner.Run(backend);
+            SaveScreenshot(options, backend);
+            WriteReport(options, runner, reason);
+            return ExitOk;
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine("Warboard: " + e.Message);
+            return ExitNoDisplay;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Console.Error.WriteLine($"Warboard: fatal error: {e.GetType().Name}: {e.Message}");
+            TryWriteReport(options, runner, "exception");
+            return ExitFatal;
+        }
+        finally
+        {
+            backend?.Dispose();
+        }
+    }
+
+    private static IPlatformBackend CreateBackend(RunOptions options)
+    {
+        if (options.Headless)
+        {
+            return new NullBackend();
+        }
+        return RaylibBackend.Create(new RaylibBackendOptions
+        {
+            WindowWidth = options.WindowWidth,
+            WindowHeight = options.WindowHeight,
+        });
+    }
+
+    private static void SaveScreenshot(RunOptions options, IPlatformBackend backend)
+    {
+        if (options.ScreenshotPath is null || backend.Window.IsHeadless)
+        {
+            return;
+        }
+        var directory = Path.GetDirectoryName(options.ScreenshotPath);
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+        backend.Renderer.SaveScreenshot(options.ScreenshotPath);
+    }
+
+    private static void WriteReport(RunOptions options, GameRunner runner, string reason)
+    {
+        if (options.ReportPath is null)
+        {
+            return;
+        }
+        var summary = new RunSummary(runner.FramesRun, runner.Seed, options.Headless, reason)
+        {
+            PointerDowns = runner.PointerDowns,
+            PointerUps = runner.PointerUps,
+            LastPointerDown = runner.LastPointerDown,
+        };
+        ReportWriter.Write(options.ReportPath, summary, s_errorMessages);
+    }
+
+    private static void TryWriteReport(RunOptions options, GameRunner runner, string reason)
+    {
+        try
+        {
+            WriteReport(options, runner, reason);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Warboard: could not write the report: " + e.Message);
+        }
+    }
+
+    /// <summary>Warnings and errors go to standard error; standard output stays for --help.</summary>
+    private static void OnLogMessage(LogMessage message)
+    {
+        if (message.Type == LogType.Log)
+        {
+            return;
+        }
+        Console.Error.WriteLine($"[{message.Type}] {message.Message}");
+        if (message.Type != LogType.Warning && s_errorMessages.Count < MaxReportedErrors)
+        {
+            s_errorMessages.Add(message.Message);
+        }
     }
 }

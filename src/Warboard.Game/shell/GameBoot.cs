@@ -1,37 +1,95 @@
-using Warboard.Engine.Core;
-using Warboard.Engine.Rendering;
+using Warboard.Framework;
+using Warboard.Game.Data;
+using Warboard.Game.Guide;
+using Warboard.Game.Profile;
+using Warboard.Game.Shell.Launch;
+using Warboard.Game.Shell.Procedures;
 
 namespace Warboard.Game.Shell;
 
-/// <summary>Starts the game inside a running engine and shuts it down at the end of the run.</summary>
+/// <summary>
+/// Starts the game inside a running engine: the file log, the framework's services, the game's
+/// services and the registry, then the start-up procedures. Shutdown runs the teardown saves.
+/// </summary>
 public static class GameBoot
 {
+    /// <summary>UI groups and their depths; every group named in the "UIForm" table is here.</summary>
+    public static readonly (string Name, int Depth)[] UIGroups =
+    {
+        ("Default", 0), ("Tips", 10), ("Dialog", 20), ("Top", 30),
+    };
+
+    public static readonly string[] SoundGroups = { "Music", "Sound", "UISound" };
+
     private static EngineRuntime? s_runtime;
+    private static FileLogHelper? s_fileLog;
+
+    public static GameEntry? Entry { get; private set; }
 
     public static void Start(EngineRuntime runtime, GameOptions options)
     {
         s_runtime = runtime;
         Directory.CreateDirectory(options.DataDirectory);
-        runtime.Drawing += DrawTitle;
-        Log.Info("Warboard started");
+        s_fileLog = new FileLogHelper(options.DataDirectory);
+        PlayerPrefs.Configure(options.DataDirectory);
+        Warboard.Engine.Core.Random.InitState(options.Seed);
+        UseClock(runtime, options);
+        IEnumeratorTool.ResetAll();
+        IEnumeratorTool.EnsureCreated();
+
+        var root = FrameworkEntry.Create(options.DataDirectory);
+        AddGameServices(root);
+        Entry = root.AddComponent<GameEntry>();
+        Entry.InitRegistry();
+        DataRowTypes.RegisterAll(GameEntry.DataTable);
+        foreach (var (name, depth) in UIGroups)
+        {
+            GameEntry.UI.AddUIGroup(name, depth);
+        }
+        foreach (var name in SoundGroups)
+        {
+            GameEntry.Sound.AddSoundGroup(name);
+        }
+        GameReport.Register();
+        GameEntry.Procedure.Initialize(
+            new ProcedureLaunch(), new ProcedureSplash(), new ProcedureInitResources(), new ProcedureCheckVersion(),
+            new ProcedurePreload(), new ProcedureChangeScene(), new ProcedureMain(), new ProcedureMenu());
+        GameEntry.Procedure.StartProcedure<ProcedureLaunch>();
+        Log.Info($"Warboard started (seed {options.Seed}, data {options.DataDirectory})");
     }
 
-    /// <summary>Runs the game's teardown (saves) once, before the window closes.</summary>
+    /// <summary>Runs the teardown (the offline-time save) once and closes the file log.</summary>
     public static void Shutdown()
     {
         if (s_runtime is null)
         {
             return;
         }
-        s_runtime.Drawing -= DrawTitle;
+        s_runtime.Shutdown();
         s_runtime = null;
+        Entry = null;
+        s_fileLog?.Dispose();
+        s_fileLog = null;
+        LocalTimeHelper.UtcNow = () => DateTime.UtcNow;
     }
 
-    private static void DrawTitle(DrawList list)
+    private static void AddGameServices(GameObject root)
     {
-        list.ClearColor = new Color32(28, 36, 52);
-        list.FillRoundedRect(110, 500, 500, 220, 24, new Color32(52, 66, 94));
-        list.DrawText("Warboard", 110, 540, 500, 90, 72, new Color32(255, 214, 102));
-        list.DrawText("merge · march · conquer", 110, 630, 500, 50, 30, Color32.White);
+        root.AddComponent<BuiltinDataComponent>();
+        root.AddComponent<LauncherCanvasComponent>();
+        root.AddComponent<PlayerComponent>();
+        root.AddComponent<AtlasLoaderComponent>();
+        root.AddComponent<GuideManagers>();
+    }
+
+    private static void UseClock(EngineRuntime runtime, GameOptions options)
+    {
+        if (options.FixedDeltaSeconds is not { } dt)
+        {
+            LocalTimeHelper.UtcNow = () => DateTime.UtcNow;
+            return;
+        }
+        // A fixed frame time means a repeatable run: the wall clock advances with the frames.
+        LocalTimeHelper.UtcNow = () => GameOptions.SimulatedClockStart.AddSeconds(runtime.FrameCount * (double)dt);
     }
 }

@@ -22,7 +22,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
 
     public override bool UseNativeDialog => false;
 
-    protected internal override void OnEnter(ProcedureOwner procedureOwner)
+    protected override void OnEnter(ProcedureOwner procedureOwner)
     {
         base.OnEnter(procedureOwner);
         m_GotoMenuDelaySeconds = 0;
@@ -51,7 +51,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
         m_BackgroundMusicId = row.BackgroundMusicId;
     }
 
-    protected internal override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
+    protected override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
         m_GotoMenuDelaySeconds += elapseSeconds;
@@ -69,7 +69,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
         }
     }
 
-    protected internal override void OnLeave(ProcedureOwner procedureOwner, bool isShutdown)
+    protected override void OnLeave(ProcedureOwner procedureOwner, bool isShutdown)
     {
         Unsubscribe();
         base.OnLeave(procedureOwner, isShutdown);

@@ -11,13 +11,13 @@ public sealed class ProcedureCheckVersion : ProcedureBase
 {
     public override bool UseNativeDialog => true;
 
-    protected internal override void OnEnter(ProcedureOwner procedureOwner)
+    protected override void OnEnter(ProcedureOwner procedureOwner)
     {
         base.OnEnter(procedureOwner);
         Log.Warning("No update service in this build; using the packaged resources.");
     }
 
-    protected internal override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
+    protected override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
         ChangeState<ProcedureInitResources>(procedureOwner);

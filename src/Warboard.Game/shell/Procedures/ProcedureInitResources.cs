@@ -9,14 +9,14 @@ public sealed class ProcedureInitResources : ProcedureBase
 
     public override bool UseNativeDialog => true;
 
-    protected internal override void OnEnter(ProcedureOwner procedureOwner)
+    protected override void OnEnter(ProcedureOwner procedureOwner)
     {
         base.OnEnter(procedureOwner);
         m_InitResourcesComplete = false;
         GameEntry.Resource.InitResources(() => m_InitResourcesComplete = true);
     }
 
-    protected internal override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
+    protected override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
         if (m_InitResourcesComplete)

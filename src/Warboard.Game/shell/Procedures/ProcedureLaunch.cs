@@ -11,7 +11,7 @@ public sealed class ProcedureLaunch : ProcedureBase
 
     public override bool UseNativeDialog => true;
 
-    protected internal override void OnEnter(ProcedureOwner procedureOwner)
+    protected override void OnEnter(ProcedureOwner procedureOwner)
     {
         base.OnEnter(procedureOwner);
         GameEntry.BuiltinData.InitBuildInfo();
@@ -21,7 +21,7 @@ public sealed class ProcedureLaunch : ProcedureBase
         GameEntry.BuiltinData.InitDefaultDictionary();
     }
 
-    protected internal override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
+    protected override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
         ChangeState<ProcedureSplash>(procedureOwner);

@@ -53,7 +53,7 @@ public sealed class ProcedurePreload : ProcedureBase
     public int LoadCount => m_LoadCount;
     public int LoadCompCount => m_LoadCompCount;
 
-    protected internal override void OnEnter(ProcedureOwner procedureOwner)
+    protected override void OnEnter(ProcedureOwner procedureOwner)
     {
         base.OnEnter(procedureOwner);
         Active = this;
@@ -66,7 +66,7 @@ public sealed class ProcedurePreload : ProcedureBase
         m_LoadCount = m_LoadedFlag.Count;
     }
 
-    protected internal override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
+    protected override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
         m_LoadCompCount = 0;
@@ -86,7 +86,7 @@ public sealed class ProcedurePreload : ProcedureBase
         ChangeState<ProcedureChangeScene>(procedureOwner);
     }
 
-    protected internal override void OnLeave(ProcedureOwner procedureOwner, bool isShutdown)
+    protected override void OnLeave(ProcedureOwner procedureOwner, bool isShutdown)
     {
         Unsubscribe();
         if (Active == this)

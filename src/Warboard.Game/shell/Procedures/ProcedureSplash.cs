@@ -9,7 +9,7 @@ public sealed class ProcedureSplash : ProcedureBase
 
     public override bool UseNativeDialog => true;
 
-    protected internal override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
+    protected override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
         if (GameEntry.Base.EditorResourceMode)

@@ -23,7 +23,7 @@ public abstract class ResidentProcedure : ProcedureBase
 
     protected void RequestSwitch() => m_SwitchRequested = true;
 
-    protected internal override void OnEnter(ProcedureOwner procedureOwner)
+    protected override void OnEnter(ProcedureOwner procedureOwner)
     {
         base.OnEnter(procedureOwner);
         GameEntry.Event.Subscribe(OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess);
@@ -32,7 +32,7 @@ public abstract class ResidentProcedure : ProcedureBase
         GameEntry.UI.OpenUIForm(UIFormId.MenuForm, this);
     }
 
-    protected internal override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
+    protected override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
         if (!m_SwitchRequested)
@@ -43,7 +43,7 @@ public abstract class ResidentProcedure : ProcedureBase
         ChangeState<ProcedureChangeScene>(procedureOwner);
     }
 
-    protected internal override void OnLeave(ProcedureOwner procedureOwner, bool isShutdown)
+    protected override void OnLeave(ProcedureOwner procedureOwner, bool isShutdown)
     {
         GameEntry.Event.Unsubscribe(OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess);
         GameEntry.Player.SavePlay();

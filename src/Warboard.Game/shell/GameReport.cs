@@ -1,0 +1,47 @@
+using Warboard.Game.Shell.Procedures;
+
+namespace Warboard.Game.Shell;
+
+/// <summary>The shell's sections of the end-of-run report.</summary>
+public static class GameReport
+{
+    public static void Register()
+    {
+        RunReport.Register("procedure", () => GameEntry.Procedure.CurrentProcedure?.GetType().Name);
+        RunReport.Register("screens", OpenScreens);
+        RunReport.Register("tables", TableRowCounts);
+        RunReport.Register("preload", PreloadState);
+    }
+
+    private static List<string> OpenScreens()
+    {
+        var names = new List<string>();
+        foreach (var form in GameEntry.UI.GetAllLoadedUIForms())
+        {
+            names.Add(Path.GetFileName(form.UIFormAssetName));
+        }
+        return names;
+    }
+
+    private static SortedDictionary<string, int> TableRowCounts()
+    {
+        var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var table in GameEntry.DataTable.GetAllDataTables())
+        {
+            counts[table.Name] = table.Count;
+        }
+        return counts;
+    }
+
+    private static object PreloadState()
+    {
+        var active = ProcedurePreload.Active;
+        return new
+        {
+            finished = active is null && ProcedurePreload.LastFailures.Count == 0 && GameEntry.Player.data is not null,
+            loaded = active?.LoadCompCount,
+            total = active?.LoadCount,
+            failures = ProcedurePreload.LastFailures,
+        };
+    }
+}

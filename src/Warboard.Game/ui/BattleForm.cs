@@ -1,0 +1,6 @@
+namespace Warboard.Game.Ui;
+
+/// <summary>The battle screen. Its widgets and behaviour arrive with the screen's own work; the preload only warms its template.</summary>
+public sealed class BattleForm : UGuiForm
+{
+}

@@ -1,0 +1,16 @@
+namespace Warboard.Raylib;
+
+/// <summary>How the window opens. A zero size means the default portrait size.</summary>
+public sealed record RaylibBackendOptions
+{
+    public const int DefaultWidth = 720;
+    public const int DefaultHeight = 1280;
+
+    public string Title { get; init; } = "Warboard";
+    public int WindowWidth { get; init; }
+    public int WindowHeight { get; init; }
+    public int VirtualWidth { get; init; } = DefaultWidth;
+    public int VirtualHeight { get; init; } = DefaultHeight;
+    public int TargetFps { get; init; } = 60;
+    public string FontAssetPath { get; init; } = "Assets/ETModel/Fonts/MainFont.ttf";
+}

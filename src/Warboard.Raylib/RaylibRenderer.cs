@@ -1,0 +1,159 @@
+using System.Numerics;
+using Raylib_cs;
+using Warboard.Engine.Content;
+using Warboard.Engine.Core;
+using Warboard.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Warboard.Raylib;
+
+/// <summary>
+/// Draws each frame's list into a virtual screen of fixed size, then scales that one texture into
+/// the window with letterboxing. One full-window quad per frame keeps the fill cost low.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    // GL blend factors: colour blends normally, alpha accumulates so the virtual screen stays opaque.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly RenderTexture2D _target;
+    private readonly MainFont _font;
+    private readonly TextureCache _textures = new();
+
+    public RaylibRenderer(Vector2 virtualSize, string fontAssetPath)
+    {
+        VirtualSize = virtualSize;
+        _target = RL.LoadRenderTexture((int)virtualSize.X, (int)virtualSize.Y);
+        RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        var assetsFolder = AssetPaths.Resolve("Assets/");
+        _font = new MainFont(AssetPaths.Resolve(fontAssetPath), FontCharacters.Collect(assetsFolder));
+    }
+
+    public Vector2 VirtualSize { get; }
+
+    /// <summary>The letterbox of the current window size.</summary>
+    public VirtualScreen Screen => new(VirtualSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+
+    public void Render(DrawList frame)
+    {
+        DrawVirtualScreen(frame);
+        RL.BeginDrawing();
+        PresentVirtualScreen();
+        RL.EndDrawing();
+        _font.ApplyPendingCharacters();
+    }
+
+    public Vector2 MeasureText(string text, float fontSize) => _font.Measure(text, fontSize);
+
+    public bool SaveScreenshot(string path)
+    {
+        // The back buffer is undefined after a swap, so present the last frame again and read it
+        // before swapping.
+        RL.BeginDrawing();
+        PresentVirtualScreen();
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        var saved = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        RL.EndDrawing();
+        if (!saved)
+        {
+            Log.Error($"Could not write screenshot {path}");
+        }
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _font.Dispose();
+        RL.UnloadRenderTexture(_target);
+    }
+
+    private void DrawVirtualScreen(DrawList frame)
+    {
+        RL.BeginTextureMode(_target);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        var clear = frame.ClearColor;
+        RL.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
+        foreach (ref readonly var command in frame.Commands)
+        {
+            DrawCommand(command);
+        }
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+    }
+
+    private void PresentVirtualScreen()
+    {
+        RL.ClearBackground(Color.Black);
+        var viewport = Screen.Viewport;
+        var source = new Rectangle(0, 0, VirtualSize.X, -VirtualSize.Y);
+        var destination = new Rectangle(viewport.X, viewport.Y, viewport.Z, viewport.W);
+        RL.DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Color.White);
+    }
+
+    private void DrawCommand(in DrawCommand command)
+    {
+        var color = ToColor(command.Color);
+        var box = command.Box;
+        var rect = new Rectangle(box.X, box.Y, box.Z, box.W);
+        switch (command.Kind)
+        {
+            case DrawCommandKind.Rect:
+                RL.DrawRectangleRec(rect, color);
+                break;
+            case DrawCommandKind.RoundedRect:
+                RL.DrawRectangleRounded(rect, Roundness(command.Radius, box), 0, color);
+                break;
+            case DrawCommandKind.RectOutline:
+                RL.DrawRectangleLinesEx(rect, MathF.Max(1f, command.Radius), color);
+                break;
+            case DrawCommandKind.Text:
+                DrawText(command, color);
+                break;
+            case DrawCommandKind.Image:
+                DrawImage(command, rect, color);
+                break;
+        }
+    }
+
+    private void DrawText(in DrawCommand command, Color color)
+    {
+        if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0)
+        {
+            return;
+        }
+        _font.Draw(command.Text, command.Box, command.FontSize, command.Align, color);
+    }
+
+    private void DrawImage(in DrawCommand command, Rectangle destination, Color tint)
+    {
+        if (string.IsNullOrEmpty(command.ImagePath))
+        {
+            return;
+        }
+        var texture = _textures.Get(command.ImagePath);
+        var s = command.Source;
+        var source = s.Z > 0 && s.W > 0 ? new Rectangle(s.X, s.Y, s.Z, s.W) : new Rectangle(0, 0, texture.Width, texture.Height);
+        RL.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>Raylib's roundness is the corner radius as a share of half the shorter side.</summary>
+    public static float Roundness(float radius, Vector4 box)
+    {
+        var shorter = MathF.Min(box.Z, box.W);
+        if (shorter <= 0 || radius <= 0)
+        {
+            return 0f;
+        }
+        return Math.Clamp(radius * 2f / shorter, 0f, 1f);
+    }
+
+    private static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Warboard.EndToEnd.Tests;
+
+/// <summary>The real window on an X display: what it draws and how it takes the mouse.</summary>
+public sealed class WindowTests
+{
+    [SkippableFact]
+    public void ScreenshotOfTheWindowShowsAFrame()
+    {
+        using var display = OpenDisplay();
+        using var temp = new TempDirectory();
+        var result = GameProcess.Run(new[]
+        {
+            "--window", "360x640", "--frames", "20", "--fixed-dt", "0.0166667", "--seed", "3",
+            "--screenshot", temp.File("shot.png"), "--report", temp.File("r.json"), "--data-dir", temp.Path,
+        }, Environment(display));
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var image = PngImage.Read(temp.File("shot.png"));
+        Assert.Equal((360, 640), (image.Width, image.Height));
+        Assert.True(image.CountColours() >= 3, $"the screenshot is blank ({image.CountColours()} colours)");
+        var report = JsonDocument.Parse(File.ReadAllBytes(temp.File("r.json"))).RootElement;
+        Assert.False(report.GetProperty("headless").GetBoolean());
+        Assert.Equal(20, report.GetProperty("frames").GetInt64());
+    }
+
+    [SkippableFact]
+    public void FastClicksArriveAsPressAndReleaseAtTheVirtualPosition()
+    {
+        var xdotool = VirtualDisplay.FindOnPath("xdotool");
+        Skip.If(xdotool is null, "no xdotool on PATH (apt-get install xdotool)");
+        using var display = OpenDisplay();
+        using var temp = new TempDirectory();
+        var environment = Environment(display);
+        using var game = GameProcess.Start(new[]
+        {
+            "--window", "360x640", "--fixed-dt", "0.0166667", "--report", temp.File("r.json"), "--data-dir", temp.Path,
+        }, environment);
+        // The title loses its "(loading)" suffix once input is wired.
+        var window = RunTool(xdotool!, display, "search", "--sync", "--onlyvisible", "--name", "^Warboard$").Trim().Split('\n')[0];
+        // "click" presses and releases inside one frame; half the window size maps to the virtual centre.
+        RunTool(xdotool!, display, "mousemove", "--window", window, "180", "320", "click", "1");
+        RunTool(xdotool!, display, "mousemove", "--window", window, "90", "160", "click", "1");
+        game.Terminate();
+        var result = game.WaitForExit();
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var report = JsonDocument.Parse(File.ReadAllBytes(temp.File("r.json"))).RootElement;
+        Assert.Equal("signal", report.GetProperty("quitReason").GetString());
+        var input = report.GetProperty("input");
+        Assert.Equal(2, input.GetProperty("pointerDowns").GetInt32());
+        Assert.Equal(2, input.GetProperty("pointerUps").GetInt32());
+        var at = input.GetProperty("lastPointerDown");
+        Assert.Equal((180f, 320f), (at[0].GetSingle(), at[1].GetSingle()));
+    }
+
+    private static VirtualDisplay OpenDisplay()
+    {
+        var display = VirtualDisplay.TryOpen(out var reason);
+        Skip.If(display is null, "window tests skipped: " + reason);
+        return display!;
+    }
+
+    private static Dictionary<string, string?> Environment(VirtualDisplay display) =>
+        new() { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
+
+    private static string RunTool(string program, VirtualDisplay display, params string[] args)
+    {
+        var info = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.Environment["DISPLAY"] = display.Name;
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(GameProcess.Timeout))
+        {
+            process.Kill();
+            throw new TimeoutException($"{program} {string.Join(' ', args)} did not finish");
+        }
+        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', args)} failed: {errors.Result}");
+        return output.Result;
+    }
+}
