@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Warboard.Engine.Content;
 using Warboard.Game.Data;
 
 namespace Warboard.Game.Grid;
@@ -131,9 +130,9 @@ public sealed partial class GridDataManager : MonoBehaviour
     }
 
     /// <summary>Creates the level's board layout under <paramref name="parent"/> and sizes the cells to it.</summary>
-    public GridContainer? InstantiateGridLayout(Template layoutTemplate, Transform? parent)
+    public GridContainer? InstantiateGridLayout(GameObject layoutTemplate, Transform? parent)
     {
-        var grid = layoutTemplate.Instantiate(parent).GetComponent<GridContainer>();
+        var grid = Instantiate(layoutTemplate, parent).GetComponent<GridContainer>();
         if (grid is null)
         {
             Log.Error("InstantiateGridLayout: the layout template has no GridContainer.");

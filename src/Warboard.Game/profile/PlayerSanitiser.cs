@@ -108,9 +108,21 @@ public static class PlayerSanitiser
         {
             mId = id,
             level = LenientJson.ReadInt(element, "level", 1, 1, int.MaxValue, where),
-            cardStatue = LenientJson.ReadInt(element, "cardStatue", 0, 0, 1, where),
-            order = LenientJson.ReadInt(element, "order", CardItemData.NotPlaced, CardItemData.NotPlaced, LineUpSlots - 1, where),
+            cardStatue = ReadChoice(element, "cardStatue", 0, 0, 1, where),
+            order = ReadChoice(element, "order", CardItemData.NotPlaced, CardItemData.NotPlaced, LineUpSlots - 1, where),
         };
+    }
+
+    // A value that names a state or a slot is not clamped: out of range means "not set".
+    private static int ReadChoice(JsonElement element, string name, int fallback, int min, int max, string where)
+    {
+        var value = LenientJson.ReadInt(element, name, fallback, int.MinValue, int.MaxValue, where);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+        LenientJson.Warn(where, name, $"is {value}, outside {min}..{max}", $"set to {fallback}");
+        return fallback;
     }
 
     // Line-up cards need a slot of their own; idle cards hold no slot.
