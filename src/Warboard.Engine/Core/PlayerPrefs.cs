@@ -108,6 +108,18 @@ public static class PlayerPrefs
         }
     }
 
+    /// <summary>Saves pending changes, then forgets the directory and every value (end of a run).</summary>
+    public static void Close()
+    {
+        lock (s_lock)
+        {
+            SaveIfConfigured();
+            s_directory = null;
+            s_data = new PrefsData();
+            s_dirty = false;
+        }
+    }
+
     internal static void SaveIfConfigured()
     {
         if (s_directory is not null && s_dirty)
