@@ -90,6 +90,10 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        if (GridContainer.Instance)
+        {
+            EngineObject.DestroyImmediate(GridContainer.Instance!.gameObject);
+        }
         if (GridDataManager.HasInstance)
         {
             EngineObject.DestroyImmediate(GridDataManager.instance.gameObject);
