@@ -31,6 +31,13 @@ public static class DataRowTypes
         registry.Register<DREntity>(prefix + "Entity");
     }
 
+    /// <summary>Registers every row class with the data-table service before the preload asks for tables.</summary>
+    public static void RegisterAll(DataTableComponent dataTable)
+    {
+        ArgumentNullException.ThrowIfNull(dataTable);
+        RegisterAll(dataTable.RowTypes);
+    }
+
     public static DataRowTypeRegistry CreateRegistry()
     {
         var registry = new DataRowTypeRegistry();

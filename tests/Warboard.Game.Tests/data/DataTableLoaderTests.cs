@@ -5,6 +5,7 @@ using Warboard.Game.Data;
 
 namespace Warboard.Game.Tests.Data;
 
+[Collection("Framework services")]
 public sealed class DataTableLoaderTests : IDisposable
 {
     private const string AdCards = "\t1\t\t5\t2\n\t2\t\t6\t0\n";
