@@ -189,6 +189,7 @@ public static class FrameworkEntry
         root.AddComponent<UIComponent>();
         root.AddComponent<EntityComponent>();
         root.AddComponent<ObjectPoolComponent>();
+        root.AddComponent<Fsm.FsmComponent>();
         root.AddComponent<DataNodeComponent>();
         root.AddComponent<DebuggerComponent>();
         root.AddComponent<FileSystemComponent>();

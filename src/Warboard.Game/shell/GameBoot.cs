@@ -4,6 +4,7 @@ using Warboard.Game.Guide;
 using Warboard.Game.Profile;
 using Warboard.Game.Shell.Launch;
 using Warboard.Game.Shell.Procedures;
+using Warboard.Game.Ui;
 
 namespace Warboard.Game.Shell;
 
@@ -19,7 +20,8 @@ public static class GameBoot
         ("Default", 0), ("Tips", 10), ("Dialog", 20), ("Top", 30),
     };
 
-    public static readonly string[] SoundGroups = { "Music", "Sound", "UISound" };
+    /// <summary>Sound groups and how many sounds each plays at once.</summary>
+    public static readonly (string Name, int Agents)[] SoundGroups = { ("Music", 1), ("Sound", 8), ("UISound", 4) };
 
     private static EngineRuntime? s_runtime;
     private static FileLogHelper? s_fileLog;
@@ -36,19 +38,20 @@ public static class GameBoot
         UseClock(runtime, options);
         IEnumeratorTool.ResetAll();
         IEnumeratorTool.EnsureCreated();
+        UIHelp.Ins.Clear();
 
         var root = FrameworkEntry.Create(options.DataDirectory);
         AddGameServices(root);
         Entry = root.AddComponent<GameEntry>();
         Entry.InitRegistry();
-        DataRowTypes.RegisterAll(GameEntry.DataTable);
+        DataRowTypes.RegisterAll(GameEntry.DataTable.RowTypes);
         foreach (var (name, depth) in UIGroups)
         {
             GameEntry.UI.AddUIGroup(name, depth);
         }
-        foreach (var name in SoundGroups)
+        foreach (var (name, agents) in SoundGroups)
         {
-            GameEntry.Sound.AddSoundGroup(name);
+            GameEntry.Sound.AddSoundGroup(name, agents);
         }
         GameReport.Register();
         GameEntry.Procedure.Initialize(
@@ -65,6 +68,10 @@ public static class GameBoot
         {
             return;
         }
+        // Teardown first, while every service still answers; then the framework (procedures leave,
+        // screens close, settings flush); then the engine.
+        Entry?.Teardown();
+        FrameworkEntry.Shutdown();
         s_runtime.Shutdown();
         s_runtime = null;
         Entry = null;

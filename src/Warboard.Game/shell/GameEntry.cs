@@ -69,6 +69,8 @@ public sealed partial class GameEntry : MonoBehaviour
     /// <summary>The camera that renders the UI; assigned by the scene.</summary>
     public GameObject? UICamera;
 
+    private bool m_TornDown;
+
     /// <summary>Fills the registry now; the first procedure may only run after this.</summary>
     public void InitRegistry()
     {
@@ -156,7 +158,18 @@ public sealed partial class GameEntry : MonoBehaviour
         }
     }
 
-    protected override void OnApplicationQuit() => Player?.SaveOfflineTime();
+    protected override void OnApplicationQuit() => Teardown();
+
+    /// <summary>The teardown save (offline time, record and board); runs once however the run ends.</summary>
+    public void Teardown()
+    {
+        if (m_TornDown)
+        {
+            return;
+        }
+        m_TornDown = true;
+        Player?.SaveOfflineTime();
+    }
 
     protected override void OnDestroy()
     {

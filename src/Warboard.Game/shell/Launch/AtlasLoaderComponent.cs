@@ -59,7 +59,7 @@ public sealed class AtlasLoaderComponent : MonoBehaviour
         }
     }
 
-    private static void OnAtlasFailed(string assetName, string errorMessage, object? userData)
+    private static void OnAtlasFailed(string assetName, LoadResourceStatus status, string errorMessage, object? userData)
     {
     }
 

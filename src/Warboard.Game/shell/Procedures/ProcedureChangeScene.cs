@@ -1,6 +1,7 @@
 using System.Globalization;
 using Warboard.Framework.Events;
 using Warboard.Framework.Scene;
+using Warboard.Game.Audio;
 using Warboard.Game.Data;
 using Warboard.Game.Shell.Constants;
 using Warboard.Game.Shell.Utility;

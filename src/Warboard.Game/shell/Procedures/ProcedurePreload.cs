@@ -166,7 +166,7 @@ public sealed class ProcedurePreload : ProcedureBase
         MarkLoaded(request.Key);
     }
 
-    private void OnAssetFailed(string assetName, string errorMessage, object? userData)
+    private void OnAssetFailed(string assetName, LoadResourceStatus status, string errorMessage, object? userData)
     {
         if (userData is LoadRequest request && request.Owner == this)
         {

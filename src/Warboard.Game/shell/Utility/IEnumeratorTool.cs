@@ -47,7 +47,7 @@ public sealed class IEnumeratorTool : MonoBehaviour
     }
 
     /// <summary>Queues a routine to start in the next frame and returns its id (ids start at 1).</summary>
-    public static int StartCoroutine(IEnumerator routine)
+    public static new int StartCoroutine(IEnumerator routine)
     {
         EnsureCreated();
         counter += 1;

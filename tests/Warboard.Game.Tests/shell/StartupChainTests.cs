@@ -1,0 +1,117 @@
+using System.Text.Json;
+using Warboard.Game.Shell.Procedures;
+using Warboard.Game.Tests.TestSupport;
+using Warboard.Game.Ui;
+
+namespace Warboard.Game.Tests.Shell;
+
+public sealed class StartupChainTests
+{
+    [Fact]
+    public void A_fresh_start_runs_the_chain_to_the_main_procedure_with_the_main_screen_open()
+    {
+        using var game = new BootedGame();
+        Assert.True(game.RunUntil(() => MenuForm.Instance is not null), "the main screen never opened");
+        Assert.Equal(nameof(ProcedureMain), game.CurrentProcedure);
+        Assert.NotNull(ProcedureMain.Inst);
+        Assert.Empty(ProcedurePreload.LastFailures);
+
+        var log = File.ReadAllText(Path.Combine(game.DataDirectory, "current.log"));
+        var order = new[] { "ProcedureLaunch", "ProcedureSplash", "ProcedureInitResources", "ProcedurePreload",
+            "ProcedureChangeScene", "ProcedureMain" };
+        var at = 0;
+        foreach (var name in order)
+        {
+            at = log.IndexOf("Procedure enter: " + name, at, StringComparison.Ordinal);
+            Assert.True(at >= 0, name + " missing or out of order in current.log");
+        }
+    }
+
+    [Fact]
+    public void The_loading_overlay_fades_out_once_the_main_screen_is_open()
+    {
+        using var game = new BootedGame();
+        Assert.True(game.RunUntil(() => MenuForm.Instance is not null));
+        var overlay = GameEntry.LauncherCanvas.OverlayObject!;
+        Assert.True(overlay.activeSelf);
+        game.Step(30); // 0.5 s: the 0.4 s fade is over
+        Assert.False(overlay.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("ChineseSimplified")]
+    [InlineData("Klingon")]
+    [InlineData("English")]
+    public void The_language_is_always_stored_as_English(string? stored)
+    {
+        using var game = new BootedGame(prepareDataDirectory: dir =>
+        {
+            if (stored is not null)
+            {
+                File.WriteAllText(Path.Combine(dir, "settings.json"),
+                    JsonSerializer.Serialize(new Dictionary<string, string> { ["Setting.Language"] = stored }));
+            }
+        });
+        game.Step(2);
+        Assert.Equal(Warboard.Framework.Localization.Language.English, GameEntry.Localization.Language);
+        if (stored != "English")
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(game.SettingsPath));
+            Assert.Equal("English", doc.RootElement.GetProperty("Setting.Language").GetString());
+        }
+    }
+
+    [Fact]
+    public void Every_preload_entry_finishing_in_one_frame_goes_straight_to_100_percent()
+    {
+        using var game = new BootedGame();
+        Assert.True(game.RunUntil(() => game.CurrentProcedure == nameof(ProcedurePreload)));
+        var preload = ProcedurePreload.Active!;
+        var seen = new List<string>();
+        while (game.CurrentProcedure == nameof(ProcedurePreload))
+        {
+            game.Step();
+            seen.Add(GameEntry.LauncherCanvas.m_PreloadUI!.m_DescriptionText);
+        }
+        Assert.Equal(30, preload.LoadCount);
+        Assert.Equal("100%", seen[^1]);
+        Assert.All(seen, text => Assert.Contains(text, new[] { "0%", "100%" }));
+    }
+
+    [Fact]
+    public void The_scene_change_holds_at_least_three_tenths_of_a_second()
+    {
+        using var game = new BootedGame();
+        Assert.True(game.RunUntil(() => game.CurrentProcedure == nameof(ProcedureChangeScene)));
+        var frames = 0;
+        while (game.CurrentProcedure == nameof(ProcedureChangeScene))
+        {
+            game.Step();
+            frames++;
+            Assert.True(frames < 600);
+        }
+        Assert.True(frames * BootedGame.FrameSeconds >= ProcedureChangeScene.GameOverDelayedSeconds - 0.0001f,
+            $"left after {frames} frames");
+    }
+
+    [Fact]
+    public void A_corrupt_byte_table_stops_the_preload_and_names_the_file_and_record()
+    {
+        using var game = new BootedGame(damageAssets: assets =>
+        {
+            var path = Path.Combine(assets, "ETModel", "DataTables", "Skill.bytes");
+            var bytes = File.ReadAllBytes(path);
+            bytes[0] = 0xFF; // the first record's length now runs past the end of the file
+            File.WriteAllBytes(path, bytes);
+        });
+        game.Step(120);
+        Assert.Equal(nameof(ProcedurePreload), game.CurrentProcedure);
+        var failure = Assert.Single(ProcedurePreload.LastFailures);
+        Assert.Contains("Skill.bytes", failure);
+        Assert.Contains("record 1", failure);
+        Assert.Equal(failure, GameEntry.LauncherCanvas.m_PreloadUI!.m_ErrorText);
+        var log = File.ReadAllText(Path.Combine(game.DataDirectory, "current.log"));
+        Assert.Contains("Skill.bytes", log);
+    }
+}
