@@ -1,21 +1,151 @@
-using Warboard.Engine.Core;
+using System.Numerics;
+using System.Text.Json;
+using Warboard.Framework.DataTable;
+using Warboard.Game.Data;
+using Warboard.Game.Grid;
 
 namespace Warboard.Game.Profile;
 
-/// <summary>The player-profile service (filled in with the profile work).</summary>
-public sealed class PlayerComponent : MonoBehaviour
+/// <summary>
+/// The player-profile service: owns the player record, loads it (or starts a new one), resets it
+/// while the tutorial is unfinished, and saves it under "player" in the settings store.
+/// </summary>
+public sealed partial class PlayerComponent : MonoBehaviour
 {
+    public const string KEY_Player = "player";
+    public const string ReportSection = "player";
+
     public Player? data { get; set; }
 
-    public void InitPlay() => data ??= new Player { guideCount = 1 };
+    public IDataTable<DRLevelCard>? drLevelCards;
+    public IDataTable<DRLevel>? drLevel;
+    public IDataTable<DRLotteryCard>? drLotteryCard;
+    public IDataTable<DRLotteryAdCard>? drLotteryAdCard;
+    public IDataTable<DRCard>? drCard;
+
+    public int GameAddition;
+    public int GameAdditionAdTime;
+    public int GameRewardMultiple;
+    public int GameRewardMultipleAdTime;
+
+    /// <summary>True while a battle runs.</summary>
+    public bool GameIsStart;
+    /// <summary>True once the settlement screen of the current battle has opened.</summary>
+    public bool IsShowSettLement;
+    public Constant.ADEnum adOP;
+    /// <summary>Card reward of the level just won, waiting for the lottery screen.</summary>
+    public LevelExtraReward? m_LevelExtraReward;
+    /// <summary>World position of the board cell that last received a card.</summary>
+    public Vector3 ItemVector3;
+    public float hornAddCnt = 1.2f;
+    public int HornAddition;
+
+    // The battle screen that owns the skill selection arrives later; until then nothing is selected.
+    public SkillEnum Skill => SkillEnum.None;
+
+    protected override void Awake() => RunReport.Register(ReportSection, ReportPlayer);
+
+    public void InitPlay()
+    {
+        TakeTables();
+        ReadConfig();
+        var stored = ReadStoredRecord();
+        if (stored is not null)
+        {
+            data = stored;
+            if ((data.guideCount & 0xFF) != (int)GuideEnum.Over)
+            {
+                GridDataManager.resetInstance();
+                InitCards();
+            }
+        }
+        else
+        {
+            data = new Player();
+            InitCards();
+        }
+        InitIdleWardTime();
+    }
 
     public void SavePlay()
     {
+        if (data is null)
+        {
+            return;
+        }
+        GameEntry.Setting.SetObject(KEY_Player, PlayerJson.ToJson(data));
+        GameEntry.Setting.Save();
     }
 
-    public void SaveOfflineTime()
+    /// <summary>Clears the record and saves it.</summary>
+    public void InitCards()
     {
+        data ??= new Player();
+        data.Clear();
+        SavePlay();
     }
 
-    public int GetLevel() => 1;
+    public GuideEnum IsNeedGuide() => data is null ? GuideEnum.Level0 : (GuideEnum)(byte)(data.guideCount & 0xFF);
+
+    public void SetGuide(GuideEnum step)
+    {
+        if (data is null)
+        {
+            return;
+        }
+        data.guideCount = (int)step;
+        SavePlay();
+    }
+
+    private void TakeTables()
+    {
+        var tables = GameEntry.DataTable;
+        drLevelCards = tables.GetDataTable<DRLevelCard>();
+        drLevel = tables.GetDataTable<DRLevel>();
+        drLotteryCard = tables.GetDataTable<DRLotteryCard>();
+        drLotteryAdCard = tables.GetDataTable<DRLotteryAdCard>();
+        drCard = tables.GetDataTable<DRCard>();
+    }
+
+    private void ReadConfig()
+    {
+        GameAddition = GameEntry.Config.GetInt("Game.Addition");
+        GameAdditionAdTime = GameEntry.Config.GetInt("Game.AdditionAdTime");
+        GameRewardMultiple = GameEntry.Config.GetInt("Game.RewardMultiple");
+        GameRewardMultipleAdTime = GameEntry.Config.GetInt("Game.RewardMultipleAdTime");
+    }
+
+    // A stored value that is not JSON, or not an object, counts as no record at all.
+    private Player? ReadStoredRecord()
+    {
+        if (!GameEntry.Setting.HasSetting(KEY_Player))
+        {
+            return null;
+        }
+        var raw = GameEntry.Setting.GetRawJson(KEY_Player);
+        if (raw is null)
+        {
+            return null;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(raw);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"Player record: the stored value is {LenientJson.Describe(document.RootElement)}, not an object; starting a new record.");
+                return null;
+            }
+            return PlayerSanitiser.Read(document.RootElement, IsKnownCard);
+        }
+        catch (JsonException exception)
+        {
+            Log.Warning("Player record: the stored value is not valid JSON (" + exception.Message + "); starting a new record.");
+            return null;
+        }
+    }
+
+    /// <summary>A card id the game knows: a "Card" row, or one of the eight kinds while no table is loaded.</summary>
+    public bool IsKnownCard(int cid) => drCard is null ? cid is >= 0 and <= 7 : drCard.HasDataRow(cid);
+
+    private object? ReportPlayer() => data is null ? null : PlayerJson.ToPlain(PlayerJson.ToJson(data));
 }

@@ -1,0 +1,61 @@
+using Warboard.Game.Grid;
+using Warboard.Game.Tests.TestSupport;
+
+namespace Warboard.Game.Tests.Grid;
+
+public sealed class BoardSanitiserTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    // Each case: stored cells, stored list, stored count -> cell ids:stars, list ids:stars, count, field named in a warning.
+    [Theory]
+    [InlineData("""[{"m_id":2},{"m_id":99,"m_currentStarLevel":1},{"m_id":3}]""", "[]", 3, "2:0 -1:0 3:0", "", 2, "m_id")]
+    [InlineData("""[{"m_id":2,"m_currentStarLevel":15},{"m_id":1,"m_currentStarLevel":-2}]""", "[]", 2, "2:9 1:0", "", 2, "m_currentStarLevel")]
+    [InlineData("""[{"m_id":2},{"m_id":2}]""", "[]", 7, "2:0 2:0", "", 2, "m_inUseNotNullCardsCount")]
+    [InlineData("""[{"m_id":2},"junk",null]""", "[]", 1, "2:0 -1:0 -1:0", "", 1, "m_allInUseCards[1]")]
+    [InlineData("""{"m_id":2}""", """[{"m_id":4,"m_currentStarLevel":2}]""", 0, "", "4:2", 0, "m_allInUseCards")]
+    [InlineData("[]", """[{"m_id":-1},{"m_id":5,"m_currentStarLevel":"3"},{"m_id":"x"},{"m_id":12}]""", 0, "", "5:3", 0, "m_inventoryCards")]
+    [InlineData("""[{"m_id":6,"m_shouldUse":"yes","m_indexInQuadsArray":9999}]""", "[]", 1, "6:0", "", 1, "m_indexInQuadsArray")]
+    public void A_damaged_board_keeps_its_valid_cards(string cells, string inventory, int storedCount, string expectedCells, string expectedList, int count, string warned)
+    {
+        using var log = new LogCapture();
+        _game.Store(GridDataManager.kCrashCardsContainer, BoardFixtures.Board(3, 3, cells, inventory, storedCount));
+
+        _game.Board.readModelFromLocal();
+
+        var board = _game.Container;
+        Assert.Equal(expectedCells, string.Join(' ', board.m_allInUseCards.Select(c => $"{c.m_id}:{c.m_currentStarLevel}")));
+        Assert.Equal(expectedList, string.Join(' ', board.m_inventoryCards.Select(c => $"{c.m_id}:{c.m_currentStarLevel}")));
+        Assert.Equal(count, board.m_inUseNotNullCardsCount);
+        Assert.Contains(log.Warnings, w => w.Contains(warned, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(40, 16)]
+    [InlineData(5, 5)]
+    public void The_layout_size_is_kept_within_bounds(int stored, int expected)
+    {
+        _game.Store(GridDataManager.kCrashCardsContainer, BoardFixtures.Board(stored, 3, "[]", "[]", 0));
+
+        _game.Board.readModelFromLocal();
+
+        Assert.Equal(expected, _game.Container.m_gridLayout_WidthCount);
+    }
+
+    [Fact]
+    public void Cells_past_the_largest_board_move_to_the_list_and_kinds_come_from_the_table()
+    {
+        var cells = "[" + string.Join(',', Enumerable.Range(0, 300).Select(i => i == 290 ? """{"m_id":3,"m_currentStarLevel":2}""" : """{"m_id":-1}""")) + "]";
+        _game.Store(GridDataManager.kCrashCardsContainer, BoardFixtures.Board(3, 3, cells, "[]", 0).Replace("{\"m_id\":7,\"m_isUnlocked\":true}", "{\"m_id\":7,\"m_isUnlocked\":true},{\"m_id\":50,\"m_isUnlocked\":true}", StringComparison.Ordinal));
+
+        _game.Board.readModelFromLocal();
+
+        var board = _game.Container;
+        Assert.Equal(BoardSanitiser.MaxCellEntries, board.m_allInUseCards.Count);
+        Assert.Equal((3, 2), (board.m_inventoryCards.Single().m_id, board.m_inventoryCards.Single().m_currentStarLevel));
+        Assert.Equal(Enumerable.Range(0, 8), board.m_allCards.Select(k => k.m_id));
+    }
+}
