@@ -1,0 +1,3 @@
+global using Warboard.Game.Shell;
+global using Warboard.Game.Shell.Constants;
+global using Warboard.Game.Shell.Events;
