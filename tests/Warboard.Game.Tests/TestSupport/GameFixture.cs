@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json.Nodes;
 using Warboard.Engine.Core;
 using Warboard.Engine.Platform;
@@ -86,7 +87,15 @@ public sealed class GameFixture : IDisposable
         AddTable(TestTables.AdLottery());
     }
 
-    public void AddTable<T>(DataTable<T> table) where T : class, IDataRow => GameEntry.DataTable.AddDataTable(table);
+    // The data-table service only loads through the resource loader; the test tables go straight into its manager.
+    public void AddTable<T>(DataTable<T> table) where T : class, IDataRow
+    {
+        const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
+        var manager = typeof(DataTableComponent).GetField("m_Manager", Private)!.GetValue(GameEntry.DataTable)!;
+        var tables = (Dictionary<(Type, string), DataTableBase>)typeof(DataTableManager).GetField("m_Tables", Private)!.GetValue(manager)!;
+        tables[(typeof(T), string.Empty)] = table;
+        ((List<DataTableBase>)typeof(DataTableManager).GetField("m_InLoadOrder", Private)!.GetValue(manager)!).Add(table);
+    }
 
     public void Dispose()
     {

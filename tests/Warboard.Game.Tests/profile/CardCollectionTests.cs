@@ -1,4 +1,5 @@
 using Warboard.Game.Profile;
+using Warboard.Game.Shell.Constants;
 using Warboard.Game.Tests.TestSupport;
 
 namespace Warboard.Game.Tests.Profile;
