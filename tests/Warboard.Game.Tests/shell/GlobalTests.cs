@@ -1,3 +1,4 @@
+using Warboard.Engine.Core;
 using Warboard.Game.Tests.TestSupport;
 
 namespace Warboard.Game.Tests.Shell;
@@ -33,7 +34,7 @@ public sealed class GlobalTests
     public void Level_switches_set_the_level_index_and_load_the_battle_scene()
     {
         using var game = new BootedGame();
-        Assert.True(game.RunUntil(() => GameEntry.Player.data is not null));
+        Assert.True(game.RunUntil(() => Warboard.Game.Ui.MenuForm.Instance is not null));
         Global.instance.goToLevel(4);
         Global.instance.goToNextLevel();
         game.Step();

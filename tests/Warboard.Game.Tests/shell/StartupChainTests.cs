@@ -43,6 +43,7 @@ public sealed class StartupChainTests
     [InlineData("ChineseSimplified")]
     [InlineData("Klingon")]
     [InlineData("English")]
+    [InlineData("")]
     public void The_language_is_always_stored_as_English(string? stored)
     {
         using var game = new BootedGame(prepareDataDirectory: dir =>
@@ -55,11 +56,8 @@ public sealed class StartupChainTests
         });
         game.Step(2);
         Assert.Equal(Warboard.Framework.Localization.Language.English, GameEntry.Localization.Language);
-        if (stored != "English")
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(game.SettingsPath));
-            Assert.Equal("English", doc.RootElement.GetProperty("Setting.Language").GetString());
-        }
+        using var doc = JsonDocument.Parse(File.ReadAllText(game.SettingsPath));
+        Assert.Equal("English", doc.RootElement.GetProperty("Setting.Language").GetString());
     }
 
     [Fact]
@@ -69,14 +67,21 @@ public sealed class StartupChainTests
         Assert.True(game.RunUntil(() => game.CurrentProcedure == nameof(ProcedurePreload)));
         var preload = ProcedurePreload.Active!;
         var seen = new List<string>();
+        GameEntry.LauncherCanvas.ProgressTextChanged += seen.Add;
         while (game.CurrentProcedure == nameof(ProcedurePreload))
         {
             game.Step();
-            seen.Add(GameEntry.LauncherCanvas.m_PreloadUI!.m_DescriptionText);
         }
+        GameEntry.LauncherCanvas.ProgressTextChanged -= seen.Add;
+        // The scene change starts its own progress from 0%.
+        Assert.Equal("0%", seen[^1]);
+        seen.RemoveAt(seen.Count - 1);
         Assert.Equal(30, preload.LoadCount);
         Assert.Equal("100%", seen[^1]);
-        Assert.All(seen, text => Assert.Contains(text, new[] { "0%", "100%" }));
+        // One frame completes all 30 loads: the walk counts them all in that update.
+        Assert.Equal(30, seen.Count(text => text != "0%"));
+        Assert.Equal(Enumerable.Range(1, 30).Select(i => ((float)i / 30).ToString("0%", System.Globalization.CultureInfo.InvariantCulture)),
+            seen.Where(text => text != "0%"));
     }
 
     [Fact]

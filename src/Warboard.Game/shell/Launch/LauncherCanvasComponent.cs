@@ -44,7 +44,14 @@ public sealed class LauncherCanvasComponent : MonoBehaviour
         SetProgressTxt("0%");
     }
 
-    public void SetProgressTxt(string description) => m_PreloadUI?.SetProgressTxt(description);
+    /// <summary>Raised with every progress text shown, for automation and tests.</summary>
+    public event Action<string>? ProgressTextChanged;
+
+    public void SetProgressTxt(string description)
+    {
+        m_PreloadUI?.SetProgressTxt(description);
+        ProgressTextChanged?.Invoke(description);
+    }
 
     /// <summary>Shows what failed to load on the overlay.</summary>
     public void SetErrorTxt(string error) => m_PreloadUI?.SetErrorTxt(error);

@@ -34,16 +34,18 @@ public sealed class ProcedureLaunch : ProcedureBase
             return;
         }
         var language = GameEntry.Localization.Language;
-        if (GameEntry.Setting.HasSetting(Constant.Setting.Language)
-            && Enum.TryParse<Language>(GameEntry.Setting.GetString(Constant.Setting.Language), out var stored)
-            && Enum.IsDefined(stored))
+        var stored = GameEntry.Setting.HasSetting(Constant.Setting.Language)
+            ? GameEntry.Setting.GetString(Constant.Setting.Language)
+            : null;
+        if (Enum.TryParse<Language>(stored, out var parsed) && Enum.IsDefined(parsed))
         {
-            language = stored;
+            language = parsed;
         }
-        if (language != Language.English)
+        // The game ships English texts only. The choice is stored whenever the store does not say
+        // so already, so a fresh or unreadable setting is written once as "English".
+        language = Language.English;
+        if (stored != language.ToString())
         {
-            // The game ships English texts only.
-            language = Language.English;
             GameEntry.Setting.SetString(Constant.Setting.Language, language.ToString());
             GameEntry.Setting.Save();
         }

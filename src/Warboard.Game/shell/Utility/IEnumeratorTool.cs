@@ -56,9 +56,17 @@ public sealed class IEnumeratorTool : MonoBehaviour
         return counter;
     }
 
-    public static void StopCoroutine(int id) => stopIEIdQueue.Enqueue(id);
+    public static void StopCoroutine(int id)
+    {
+        EnsureCreated();
+        stopIEIdQueue.Enqueue(id);
+    }
 
-    public static void StopAllCroutine() => isStopAllCroutine = true;
+    public static void StopAllCroutine()
+    {
+        EnsureCreated();
+        isStopAllCroutine = true;
+    }
 
     /// <summary>Runs the action after <paramref name="seconds"/> of real time, unaffected by pause or time scale.</summary>
     public static void WaitingForExec(float seconds, Action action) => StartCoroutine(WaitRealtime(seconds, action));
