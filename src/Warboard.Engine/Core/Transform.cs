@@ -6,10 +6,14 @@ namespace Warboard.Engine.Core;
 /// Position, rotation and scale in a parent/child tree. Left-handed like the authoring tools:
 /// +X right, +Y up, +Z forward; Euler angles in degrees, applied Z, then X, then Y.
 /// </summary>
-public sealed class Transform : Component
+public sealed class Transform : Component, IEnumerable<Transform>
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
+
+    internal Transform()
+    {
+    }
 
     // PERF: world values are computed on demand from the local chain; trees are shallow.
     public Vector3 localPosition { get; set; }
@@ -199,6 +203,13 @@ public sealed class Transform : Component
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
 
     public Vector3 TransformVector(Vector3 vector) => TransformPoint(vector) - TransformPoint(Vector3.Zero);
+
+    /// <summary>The direct children in sibling order; a struct enumerator, so foreach allocates nothing.</summary>
+    public List<Transform>.Enumerator GetEnumerator() => _children.GetEnumerator();
+
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => _children.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _children.GetEnumerator();
 
     internal List<Transform> Children => _children;
 
