@@ -185,6 +185,31 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     public void LookAt(Transform target) => LookAt(target.position);
 
+    /// <summary>Local-to-world matrix in System.Numerics row-vector form (Vector3.Transform(p, m) == TransformPoint(p)).</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
+                * Matrix4x4.CreateTranslation(localPosition);
+            return _parent is null ? local : local * _parent.localToWorldMatrix;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    /// <summary>Turns around a world point and axis by <paramref name="degrees"/>, moving and rotating together.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));
+        position = point + Vector3.Transform(position - point, turn);
+        rotation = turn * rotation;
+    }
+
     public Vector3 TransformPoint(Vector3 localPoint)
     {
         var inParent = localPosition + Vector3.Transform(localScale * localPoint, localRotation);
