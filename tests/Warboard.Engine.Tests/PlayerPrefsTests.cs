@@ -83,6 +83,21 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void AFailedSaveReportsFalseAndKeepsTheOldFile()
+    {
+        PlayerPrefs.SetInt("a", 1);
+        Assert.True(PlayerPrefs.Save());
+        // A directory where the temporary file should go makes the write fail.
+        Directory.CreateDirectory(PlayerPrefs.FilePath + ".tmp");
+        PlayerPrefs.SetInt("a", 2);
+        var errors = Log.ErrorCount;
+        Assert.False(PlayerPrefs.Save());
+        Assert.True(Log.ErrorCount > errors);
+        Assert.Contains("\"a\": 1", File.ReadAllText(PlayerPrefs.FilePath!));
+        Directory.Delete(PlayerPrefs.FilePath + ".tmp");
+    }
+
+    [Fact]
     public void ShutdownSavesChangedPrefs()
     {
         var w = new TestWorld();

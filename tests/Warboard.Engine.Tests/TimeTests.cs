@@ -23,7 +23,7 @@ public class TimeTests
     [Theory]
     [InlineData(0.1f, 1f, 5)]
     [InlineData(0.1f, 0f, 0)]
-    [InlineData(0.1f, 0.5f, 2)] // second frame brings the half step to a whole one
+    [InlineData(0.1f, 0.5f, 2)] // half speed: 0.05 s of game time, two whole steps
     [InlineData(5f, 1f, 16)] // a 5 s hitch is cut to the maximum delta (0.333 s)
     public void FixedStepsFollowScaledTimeWithBoundedCatchUp(float dt, float timeScale, int expectedFirstFrame)
     {
@@ -31,13 +31,7 @@ public class TimeTests
         var counter = new GameObject("c").AddComponent<Recorder>();
         Time.timeScale = timeScale;
         w.Step(1, dt);
-        var steps = counter.fixedUpdates;
-        if (timeScale == 0.5f)
-        {
-            Assert.True(steps is 2 or 3);
-            return;
-        }
-        Assert.Equal(expectedFirstFrame, steps);
+        Assert.Equal(expectedFirstFrame, counter.fixedUpdates);
         Assert.True(Time.deltaTime <= Time.maximumDeltaTime * timeScale + 1e-6f);
     }
 

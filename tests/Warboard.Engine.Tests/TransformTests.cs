@@ -131,4 +131,30 @@ public class TransformTests
         Assert.NotNull(inactive.GetComponentInChildren<Recorder>(includeInactive: true));
         Assert.Null(inactive.GetComponentInChildren<Recorder>());
     }
+
+    [Fact]
+    public void MatrixDirectionAndRotateAroundAgreeWithPointMath()
+    {
+        using var w = new TestWorld();
+        var parent = new GameObject("p").transform;
+        parent.position = new Vector3(3, -1, 2);
+        parent.eulerAngles = new Vector3(20, 70, -15);
+        parent.localScale = new Vector3(1, 2, 3);
+        var child = new GameObject("c").transform;
+        child.SetParent(parent, false);
+        child.localPosition = new Vector3(0.5f, 1, -2);
+        child.localEulerAngles = new Vector3(5, 10, 15);
+
+        var local = new Vector3(1, 2, 3);
+        Near(child.TransformPoint(local), Vector3.Transform(local, child.localToWorldMatrix), 1e-3f);
+        Near(local, child.InverseTransformPoint(child.TransformPoint(local)), 1e-3f);
+        Near(Vector3.Transform(child.position, child.worldToLocalMatrix), Vector3.Zero, 1e-3f);
+        Near(child.forward, child.TransformDirection(Vector3.UnitZ));
+
+        var orbiter = new GameObject("o").transform;
+        orbiter.position = new Vector3(2, 0, 0);
+        orbiter.RotateAround(Vector3.Zero, Vector3.UnitY, 90);
+        Near(new Vector3(0, 0, -2), orbiter.position);
+        Near(Vector3.UnitX, orbiter.forward);
+    }
 }

@@ -16,18 +16,19 @@ public static class TemplateLibrary
     public static Template Load(string assetPath)
     {
         var key = Normalize(assetPath);
-        if (s_cache.TryGetValue(key, out var cached))
+        // Keyed by file so that pointing AssetPaths at another folder never returns a stale template.
+        var file = Path.GetFullPath(AssetPaths.Resolve(key + ".json"));
+        if (s_cache.TryGetValue(file, out var cached))
         {
             return cached;
         }
-        var file = AssetPaths.Resolve(key + ".json");
         if (!File.Exists(file))
         {
             throw new TemplateException(file, string.Empty, $"template '{key}' not found");
         }
         var template = new Template(key, file);
         // Cached before parsing so that a reference back to this template finds it.
-        s_cache[key] = template;
+        s_cache[file] = template;
         try
         {
             template.SetRoots(Parse(file));
@@ -35,14 +36,15 @@ public static class TemplateLibrary
         }
         catch
         {
-            s_cache.Remove(key);
+            s_cache.Remove(file);
             throw;
         }
     }
 
     public static GameObject Instantiate(string assetPath, Transform? parent = null) => Load(assetPath).Instantiate(parent);
 
-    public static bool IsLoaded(string assetPath) => s_cache.ContainsKey(Normalize(assetPath));
+    public static bool IsLoaded(string assetPath) =>
+        s_cache.ContainsKey(Path.GetFullPath(AssetPaths.Resolve(Normalize(assetPath) + ".json")));
 
     /// <summary>Forgets every loaded template (content reload, tests with their own asset folders).</summary>
     public static void ClearCache() => s_cache.Clear();

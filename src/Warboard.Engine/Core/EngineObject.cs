@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using Warboard.Engine.Content;
 
 namespace Warboard.Engine.Core;
 
@@ -72,6 +74,21 @@ public abstract class EngineObject
             throw new ArgumentException("Cannot instantiate a destroyed or null object.", nameof(original));
         }
         return ObjectCloner.Clone(original, parent);
+    }
+
+    /// <summary>Clones an object tree and places the copy at a world position and rotation.</summary>
+    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var clone = Instantiate(original, parent);
+        clone.transform.SetPositionAndRotation(position, rotation);
+        return clone;
+    }
+
+    /// <summary>Creates a copy of a loaded template (same as template.Instantiate).</summary>
+    public static GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return template.Instantiate(parent);
     }
 
     /// <summary>Clones the object tree that holds <paramref name="original"/> and returns the matching component.</summary>

@@ -17,6 +17,16 @@ public sealed partial class GameObject : EngineObject
         World.AddRoot(this);
     }
 
+    /// <summary>Creates an object with components already added (they wake in the order given).</summary>
+    public GameObject(string name, params Type[] components)
+        : this(name)
+    {
+        foreach (var type in components)
+        {
+            AddComponent(type);
+        }
+    }
+
     public Transform transform { get; }
     public string tag { get; set; } = "Untagged";
     public int layer { get; set; }

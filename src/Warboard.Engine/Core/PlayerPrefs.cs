@@ -90,21 +90,34 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Writes the store to disk (temporary file, then rename). Does nothing before Configure.</summary>
-    public static void Save()
+    /// <summary>
+    /// Writes the store to disk (temporary file, then rename). Returns false, with the error logged
+    /// and the old file untouched, when the disk refuses; does nothing (true) before Configure.
+    /// </summary>
+    public static bool Save()
     {
         lock (s_lock)
         {
             var path = FilePath;
             if (path is null)
             {
-                return;
+                return true;
             }
-            Directory.CreateDirectory(s_directory!);
             var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(s_data, PrefsData.JsonOptions));
-            File.Move(temp, path, overwrite: true);
-            s_dirty = false;
+            try
+            {
+                Directory.CreateDirectory(s_directory!);
+                File.WriteAllText(temp, JsonSerializer.Serialize(s_data, PrefsData.JsonOptions));
+                File.Move(temp, path, overwrite: true);
+                s_dirty = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Preferences could not be saved to '{path}': {e.Message}");
+                TryDelete(temp);
+                return false;
+            }
         }
     }
 
@@ -158,6 +171,18 @@ public static class PlayerPrefs
             Log.Warning($"Preferences file '{path}' is unreadable ({e.Message}); kept as '{aside}', starting empty.");
             TryMoveAside(path, aside);
             return new PrefsData();
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove '{path}': {e.Message}");
         }
     }
 

@@ -6,10 +6,14 @@ namespace Warboard.Engine.Core;
 /// Position, rotation and scale in a parent/child tree. Left-handed like the authoring tools:
 /// +X right, +Y up, +Z forward; Euler angles in degrees, applied Z, then X, then Y.
 /// </summary>
-public sealed class Transform : Component
+public sealed class Transform : Component, IEnumerable<Transform>
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
+
+    internal Transform()
+    {
+    }
 
     // PERF: world values are computed on demand from the local chain; trees are shallow.
     public Vector3 localPosition { get; set; }
@@ -181,6 +185,31 @@ public sealed class Transform : Component
 
     public void LookAt(Transform target) => LookAt(target.position);
 
+    /// <summary>Local-to-world matrix in System.Numerics row-vector form (Vector3.Transform(p, m) == TransformPoint(p)).</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
+                * Matrix4x4.CreateTranslation(localPosition);
+            return _parent is null ? local : local * _parent.localToWorldMatrix;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    /// <summary>Turns around a world point and axis by <paramref name="degrees"/>, moving and rotating together.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));
+        position = point + Vector3.Transform(position - point, turn);
+        rotation = turn * rotation;
+    }
+
     public Vector3 TransformPoint(Vector3 localPoint)
     {
         var inParent = localPosition + Vector3.Transform(localScale * localPoint, localRotation);
@@ -199,6 +228,13 @@ public sealed class Transform : Component
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
 
     public Vector3 TransformVector(Vector3 vector) => TransformPoint(vector) - TransformPoint(Vector3.Zero);
+
+    /// <summary>The direct children in sibling order; a struct enumerator, so foreach allocates nothing.</summary>
+    public List<Transform>.Enumerator GetEnumerator() => _children.GetEnumerator();
+
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => _children.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _children.GetEnumerator();
 
     internal List<Transform> Children => _children;
 

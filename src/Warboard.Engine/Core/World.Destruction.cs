@@ -1,0 +1,140 @@
+namespace Warboard.Engine.Core;
+
+// Destruction: queued destroys complete in the frame's destruction step; hooks may queue more.
+internal sealed partial class World
+{
+    public void Destroy(EngineObject target, float seconds)
+    {
+        if (target is Transform)
+        {
+            Log.Error($"Cannot destroy the Transform of '{target.name}'; destroy its GameObject instead.");
+            return;
+        }
+        if (seconds > 0)
+        {
+            _delayedDestroys.Add((Clock.Time + seconds, target));
+            return;
+        }
+        if (target.IsDestroyPending)
+        {
+            return;
+        }
+        target.IsDestroyPending = true;
+        _destroyQueue.Add(target);
+    }
+
+    /// <summary>The frame's destruction step: due delayed destroys, then the queue (which hooks may extend).</summary>
+    public void ProcessDestroys()
+    {
+        QueueDueDelayedDestroys();
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+        _destroyQueue.Clear();
+        CompactBehaviours();
+    }
+
+    public void DestroyNow(EngineObject target)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+        switch (target)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                go.transform.DetachFromParent();
+                break;
+            case Transform:
+                Log.Error($"Cannot destroy the Transform of '{target.name}'; destroy its GameObject instead.");
+                break;
+            case MonoBehaviour b:
+                DestroyBehaviour(b);
+                b.gameObject.RemoveComponent(b);
+                break;
+            case Component c:
+                c.IsDestroyed = true;
+                c.gameObject.RemoveComponent(c);
+                break;
+        }
+    }
+
+    /// <summary>Destroys every root now (shutdown and tests).</summary>
+    public void DestroyAll()
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i < _roots.Count)
+            {
+                DestroyNow(_roots[i]);
+            }
+        }
+        _destroyQueue.Clear();
+        _delayedDestroys.Clear();
+        CompactBehaviours();
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        go.IsDestroyPending = true;
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.ComponentAt(i) is MonoBehaviour b)
+            {
+                DestroyBehaviour(b);
+            }
+        }
+        var children = go.transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (i < children.Count)
+            {
+                DestroyTree(children[i].gameObject);
+            }
+        }
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            go.ComponentAt(i).IsDestroyed = true;
+        }
+        go.ActiveInHierarchyCached = false;
+        go.IsDestroyed = true;
+    }
+
+    private void DestroyBehaviour(MonoBehaviour b)
+    {
+        if (b.IsDestroyed)
+        {
+            return;
+        }
+        if (b.EnabledDelivered)
+        {
+            b.EnabledDelivered = false;
+            b.Invoke(MonoBehaviour.Hook.OnDisable);
+        }
+        Coroutines.StopAll(b);
+        if (b.Awoken)
+        {
+            b.Invoke(MonoBehaviour.Hook.OnDestroy);
+        }
+        b.IsDestroyed = true;
+        _deadBehaviours++;
+    }
+
+    private void QueueDueDelayedDestroys()
+    {
+        var kept = 0;
+        for (var i = 0; i < _delayedDestroys.Count; i++)
+        {
+            var entry = _delayedDestroys[i];
+            if (entry.Due <= Clock.Time + WorldClock.Epsilon)
+            {
+                Destroy(entry.Target, 0);
+                continue;
+            }
+            _delayedDestroys[kept++] = entry;
+        }
+        _delayedDestroys.RemoveRange(kept, _delayedDestroys.Count - kept);
+    }
+}
