@@ -1,0 +1,252 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Warboard.Engine.Core;
+
+namespace Warboard.Framework.Setting;
+
+/// <summary>
+/// Typed settings kept in one JSON object file, keys in insertion order. Saving writes a temporary
+/// file and renames it over the old one, so a crash never leaves half a file. A file that cannot
+/// be read is moved aside as "&lt;name&gt;.corrupt-yyyyMMdd-HHmmss" and the store starts empty; if it
+/// cannot be moved, saving is refused so the player's data is never overwritten.
+/// </summary>
+public sealed class SettingStore
+{
+    /// <summary>Fields count as well as properties, so plain record classes round-trip.</summary>
+    public static readonly JsonSerializerOptions ObjectOptions = new() { IncludeFields = true };
+
+    private static readonly JsonSerializerOptions s_fileOptions = new() { WriteIndented = true };
+
+    private readonly OrderedDictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
+    private readonly Func<DateTime> _clock;
+    private bool _saveBlocked;
+
+    public SettingStore(string filePath, Func<DateTime>? clock = null)
+    {
+        FilePath = filePath;
+        _clock = clock ?? (() => DateTime.Now);
+    }
+
+    public string FilePath { get; }
+    public int Count => _values.Count;
+
+    /// <summary>Reads the file; a missing file gives an empty store. False when the file was unreadable.</summary>
+    public bool Load()
+    {
+        _values.Clear();
+        _saveBlocked = false;
+        if (!File.Exists(FilePath))
+        {
+            return true;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(FilePath, Encoding.UTF8);
+        }
+        catch (IOException exception)
+        {
+            return Quarantine("it cannot be read: " + exception.Message);
+        }
+        catch (UnauthorizedAccessException exception)
+        {
+            return Quarantine("it cannot be read: " + exception.Message);
+        }
+        return ParseFile(text);
+    }
+
+    /// <summary>Writes every setting atomically. False (and logged) when writing failed or is refused.</summary>
+    public bool Save()
+    {
+        if (_saveBlocked)
+        {
+            Log.Error($"Settings: not saving over '{FilePath}', which could not be read or moved aside.");
+            return false;
+        }
+        var root = new JsonObject();
+        foreach (var pair in _values)
+        {
+            root[pair.Key] = pair.Value?.DeepClone();
+        }
+        var tempPath = FilePath + ".tmp";
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Encoding.UTF8.GetBytes(root.ToJsonString(s_fileOptions));
+                stream.Write(bytes);
+                stream.Flush(true);
+            }
+            File.Move(tempPath, FilePath, overwrite: true);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Settings: could not write '{FilePath}': {exception.Message}");
+            return false;
+        }
+    }
+
+    public bool HasSetting(string key) => _values.ContainsKey(key);
+
+    public bool RemoveSetting(string key) => _values.Remove(key);
+
+    public void RemoveAllSettings() => _values.Clear();
+
+    public string[] GetAllSettingNames() => _values.Keys.ToArray();
+
+    /// <summary>The stored value as JSON text, or null when absent.</summary>
+    public string? GetRawJson(string key) =>
+        _values.TryGetValue(key, out var node) ? (node?.ToJsonString() ?? "null") : null;
+
+    public bool GetBool(string key, bool defaultValue = false) =>
+        TryGetValue<bool>(key, JsonValueKind.True, JsonValueKind.False, out var value) ? value : defaultValue;
+
+    public void SetBool(string key, bool value) => Set(key, Primitive(value));
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGetValue<int>(key, JsonValueKind.Number, JsonValueKind.Number, out var value) ? value : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, Primitive(value));
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGetValue<float>(key, JsonValueKind.Number, JsonValueKind.Number, out var value) ? value : defaultValue;
+
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Error($"Settings: '{key}' = {value.ToString(CultureInfo.InvariantCulture)} is not a finite number; not stored.");
+            return;
+        }
+        Set(key, Primitive(value));
+    }
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGetValue<string>(key, JsonValueKind.String, JsonValueKind.String, out var value) ? value : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, Primitive(value));
+    }
+
+    /// <summary>The stored object; default (and logged) when it is absent or does not parse as <typeparamref name="T"/>.</summary>
+    public T? GetObject<T>(string key)
+    {
+        if (!_values.TryGetValue(key, out var node) || node is null)
+        {
+            return default;
+        }
+        try
+        {
+            return node.Deserialize<T>(ObjectOptions);
+        }
+        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Warning($"Settings: '{key}' does not parse as {typeof(T).Name} ({exception.Message}); treated as missing.");
+            return default;
+        }
+    }
+
+    public void SetObject<T>(string key, T value) => Set(key, JsonSerializer.SerializeToNode(value, ObjectOptions));
+
+    // Element-backed values read back the same way in memory as after a reload.
+    private static JsonNode? Primitive<T>(T value) => JsonValue.Create(JsonSerializer.SerializeToElement(value));
+
+    private void Set(string key, JsonNode? node)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        _values[key] = node;
+    }
+
+    private bool TryGetValue<T>(string key, JsonValueKind kindA, JsonValueKind kindB, out T value)
+    {
+        value = default!;
+        if (!_values.TryGetValue(key, out var node) || node is not JsonValue jsonValue)
+        {
+            return false;
+        }
+        var kind = jsonValue.GetValueKind();
+        if ((kind == kindA || kind == kindB) && jsonValue.TryGetValue(out value!))
+        {
+            return true;
+        }
+        if (kind is JsonValueKind.Number && typeof(T) == typeof(int) && TryReadWholeNumber(jsonValue, out var whole))
+        {
+            value = (T)(object)whole;
+            return true;
+        }
+        Log.Warning($"Settings: '{key}' holds {jsonValue.ToJsonString()}, not a {typeof(T).Name}; treated as missing.");
+        return false;
+    }
+
+    private static bool TryReadWholeNumber(JsonValue jsonValue, out int whole)
+    {
+        whole = 0;
+        if (!jsonValue.TryGetValue(out double number) || number != Math.Floor(number) || number < int.MinValue || number > int.MaxValue)
+        {
+            return false;
+        }
+        whole = (int)number;
+        return true;
+    }
+
+    private bool ParseFile(string text)
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true });
+        }
+        catch (JsonException exception)
+        {
+            return Quarantine("it is not valid JSON: " + exception.Message);
+        }
+        if (root is not JsonObject obj)
+        {
+            return Quarantine("its top level is not a JSON object");
+        }
+        foreach (var pair in obj)
+        {
+            _values[pair.Key] = pair.Value?.DeepClone();
+        }
+        return true;
+    }
+
+    private bool Quarantine(string reason)
+    {
+        _values.Clear();
+        var asidePath = FreeAsidePath();
+        try
+        {
+            File.Move(FilePath, asidePath);
+            Log.Error($"Settings: '{FilePath}' was unreadable ({reason}); kept as '{asidePath}', starting with empty settings.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _saveBlocked = true;
+            Log.Error($"Settings: '{FilePath}' was unreadable ({reason}) and could not be moved aside ({exception.Message}); it will not be overwritten.");
+        }
+        return false;
+    }
+
+    private string FreeAsidePath()
+    {
+        var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var basePath = FilePath + ".corrupt-" + stamp;
+        var path = basePath;
+        for (var n = 1; File.Exists(path); n++)
+        {
+            path = basePath + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+        return path;
+    }
+}

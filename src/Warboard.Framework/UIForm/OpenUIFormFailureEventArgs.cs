@@ -1,0 +1,42 @@
+using Warboard.Framework.Events;
+using Warboard.Framework.Pool;
+
+namespace Warboard.Framework.UIForm;
+
+/// <summary>A screen could not be opened; the message names the template.</summary>
+public sealed class OpenUIFormFailureEventArgs : GameEventArgs
+{
+    public static readonly int EventId = typeof(OpenUIFormFailureEventArgs).GetHashCode();
+
+    public override int Id => EventId;
+
+    public int SerialId { get; private set; }
+    public string UIFormAssetName { get; private set; } = string.Empty;
+    public string UIGroupName { get; private set; } = string.Empty;
+    public bool PauseCoveredUIForm { get; private set; }
+    public string ErrorMessage { get; private set; } = string.Empty;
+    public object? UserData { get; private set; }
+
+    /// <summary>A pooled instance; the bus returns it to the pool after delivery.</summary>
+    public static OpenUIFormFailureEventArgs Create(int serialId, string uiFormAssetName, string uiGroupName, bool pauseCoveredUIForm, string errorMessage, object? userData)
+    {
+        var e = ReferencePool.Acquire<OpenUIFormFailureEventArgs>();
+        e.SerialId = serialId;
+        e.UIFormAssetName = uiFormAssetName;
+        e.UIGroupName = uiGroupName;
+        e.PauseCoveredUIForm = pauseCoveredUIForm;
+        e.ErrorMessage = errorMessage;
+        e.UserData = userData;
+        return e;
+    }
+
+    public override void Clear()
+    {
+        SerialId = 0;
+        UIFormAssetName = string.Empty;
+        UIGroupName = string.Empty;
+        PauseCoveredUIForm = false;
+        ErrorMessage = string.Empty;
+        UserData = null;
+    }
+}
