@@ -2,9 +2,43 @@ namespace Warboard.Tools;
 
 public static class Program
 {
+    private const string Usage =
+        "usage: Warboard.Tools compile-tables [--check] [--root <dir>]\n" +
+        "  compile-tables   compile Assets/ETModel/DataTables/*.txt into the .bytes beside each\n" +
+        "  --check          compile in memory only; list stale or missing .bytes and exit 1 if any\n" +
+        "  --root <dir>     the checkout (default: the nearest folder above the working directory holding Warboard.sln)";
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: Warboard.Tools <command>");
-        return 2;
+        if (args.Length == 0 || args[0] != "compile-tables")
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        var check = false;
+        string? root = null;
+        for (var i = 1; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--check":
+                    check = true;
+                    break;
+                case "--root" when i + 1 < args.Length:
+                    root = args[++i];
+                    break;
+                default:
+                    Console.Error.WriteLine($"unknown option '{args[i]}'\n{Usage}");
+                    return 2;
+            }
+        }
+        root ??= RepositoryRoot.Find(Directory.GetCurrentDirectory());
+        if (root is null)
+        {
+            Console.Error.WriteLine("cannot find the checkout (no Warboard.sln above the working directory); pass --root");
+            return 2;
+        }
+        var command = new CompileTablesCommand(Path.Combine(root, CompileTablesCommand.TablesFolder), Console.Out, Console.Error);
+        return check ? command.Check() : command.Compile();
     }
 }

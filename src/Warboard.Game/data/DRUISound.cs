@@ -1,0 +1,17 @@
+using Warboard.Framework.DataTable;
+
+namespace Warboard.Game.Data;
+
+public sealed class DRUISound : DataRowBase
+{
+    public string AssetName { get; private set; } = string.Empty;
+    public int Priority { get; private set; }
+    public float Volume { get; private set; }
+
+    protected override void ReadFields(IDataRowReader reader)
+    {
+        AssetName = reader.ReadText(nameof(AssetName));
+        Priority = reader.ReadInt(nameof(Priority));
+        Volume = reader.ReadFloat(nameof(Volume));
+    }
+}
