@@ -40,6 +40,9 @@ public sealed class GameRunner
     public int PointerUps { get; private set; }
     public Vector2? LastPointerDown { get; private set; }
 
+    /// <summary>The report sections as they stood after the last frame; null before a run.</summary>
+    public IReadOnlyList<KeyValuePair<string, object?>>? Sections { get; private set; }
+
     /// <summary>Runs the loop on <paramref name="backend"/>; returns why it ended.</summary>
     public string Run(IPlatformBackend backend)
     {
@@ -56,6 +59,8 @@ public sealed class GameRunner
         finally
         {
             FramesRun = runtime.FrameCount;
+            // The report shows the game as its last frame left it, before the teardown closes everything.
+            Sections = RunReport.Collect();
             GameBoot.Shutdown();
             runtime.Shutdown();
         }

@@ -108,6 +108,7 @@ public static class Program
             PointerDowns = runner.PointerDowns,
             PointerUps = runner.PointerUps,
             LastPointerDown = runner.LastPointerDown,
+            Sections = runner.Sections,
         };
         ReportWriter.Write(options.ReportPath, summary, s_errorMessages);
     }

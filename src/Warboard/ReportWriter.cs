@@ -43,7 +43,7 @@ public static class ReportWriter
             }
             writer.WriteEndArray();
             writer.WriteStartObject("sections");
-            foreach (var (key, value) in RunReport.Collect())
+            foreach (var (key, value) in summary.Sections ?? RunReport.Collect())
             {
                 writer.WritePropertyName(key);
                 WriteValue(writer, value);

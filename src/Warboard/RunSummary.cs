@@ -9,4 +9,6 @@ public sealed record RunSummary(long Frames, int Seed, bool Headless, string Qui
     public int PointerUps { get; init; }
     /// <summary>Virtual-screen position of the last press; null when there was none.</summary>
     public Vector2? LastPointerDown { get; init; }
+    /// <summary>Report sections taken before shutdown; when null they are collected at writing time.</summary>
+    public IReadOnlyList<KeyValuePair<string, object?>>? Sections { get; init; }
 }

@@ -28,7 +28,8 @@ public static class GameReport
         var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
         foreach (var table in GameEntry.DataTable.GetAllDataTables())
         {
-            counts[table.Name] = table.Count;
+            var name = table.RowType.Name.StartsWith("DR", StringComparison.Ordinal) ? table.RowType.Name[2..] : table.RowType.Name;
+            counts[table.Name.Length == 0 ? name : name + "_" + table.Name] = table.Count;
         }
         return counts;
     }
@@ -38,9 +39,9 @@ public static class GameReport
         var active = ProcedurePreload.Active;
         return new
         {
-            finished = active is null && ProcedurePreload.LastFailures.Count == 0 && GameEntry.Player.data is not null,
-            loaded = active?.LoadCompCount,
-            total = active?.LoadCount,
+            running = active is not null,
+            loaded = active?.LoadCompCount ?? 0,
+            total = active?.LoadCount ?? 0,
             failures = ProcedurePreload.LastFailures,
         };
     }
