@@ -33,15 +33,22 @@ public sealed class PreloadUI : Graphic2D
             return;
         }
         list.FillRect(0, 0, 720, 1280, s_background.WithAlpha(alpha));
-        list.DrawText("Warboard", 60, 420, 600, 110, 92, s_title.WithAlpha(alpha));
-        list.DrawText("Merge your cards. Command the march.", 60, 530, 600, 50, 30, s_text.WithAlpha(alpha * 0.8f));
+        list.DrawText(Text("Launcher.Title", "Warboard"), 60, 420, 600, 110, 92, s_title.WithAlpha(alpha));
+        list.DrawText(Text("Launcher.Tagline", string.Empty), 60, 530, 600, 50, 30, s_text.WithAlpha(alpha * 0.8f));
         DrawProgress(list, alpha);
         if (m_ErrorText.Length > 0)
         {
             list.FillRoundedRect(40, 860, 640, 200, 18, new Color32(60, 24, 28).WithAlpha(alpha));
-            list.DrawText("Loading failed", 60, 872, 600, 44, 32, s_error.WithAlpha(alpha));
+            list.DrawText(Text("Launcher.LoadFailed", "Loading failed"), 60, 872, 600, 44, 32, s_error.WithAlpha(alpha));
             list.DrawText(m_ErrorText, 60, 920, 600, 120, 22, s_text.WithAlpha(alpha));
         }
+    }
+
+    // The overlay shows before the full dictionary has loaded: texts come from the built-in one.
+    private static string Text(string key, string fallback)
+    {
+        var localization = GameEntry.Localization;
+        return localization is not null && localization.HasRawString(key) ? localization.GetString(key) : fallback;
     }
 
     private void DrawProgress(DrawList list, float alpha)
