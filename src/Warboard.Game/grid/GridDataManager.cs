@@ -199,11 +199,17 @@ public sealed partial class GridDataManager : MonoBehaviour
         try
         {
             using var document = JsonDocument.Parse(raw);
-            return BoardSanitiser.Read(document.RootElement, TableKinds());
+            var board = BoardSanitiser.Read(document.RootElement, TableKinds());
+            if (board is null)
+            {
+                UnreadableSave.KeepAside(kCrashCardsContainer, raw);
+            }
+            return board;
         }
         catch (JsonException exception)
         {
             Log.Warning("Board: the stored value is not valid JSON (" + exception.Message + "); building the starting board.");
+            UnreadableSave.KeepAside(kCrashCardsContainer, raw);
             return null;
         }
     }

@@ -133,6 +133,7 @@ public sealed partial class PlayerComponent : MonoBehaviour
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warning($"Player record: the stored value is {LenientJson.Describe(document.RootElement)}, not an object; starting a new record.");
+                UnreadableSave.KeepAside(KEY_Player, raw);
                 return null;
             }
             return PlayerSanitiser.Read(document.RootElement, IsKnownCard);
@@ -140,6 +141,7 @@ public sealed partial class PlayerComponent : MonoBehaviour
         catch (JsonException exception)
         {
             Log.Warning("Player record: the stored value is not valid JSON (" + exception.Message + "); starting a new record.");
+            UnreadableSave.KeepAside(KEY_Player, raw);
             return null;
         }
     }
