@@ -1,15 +1,24 @@
+using Warboard.Tools.Audio;
+
 namespace Warboard.Tools;
 
 public static class Program
 {
     private const string Usage =
         "usage: Warboard.Tools compile-tables [--check] [--root <dir>]\n" +
+        "       Warboard.Tools synth-audio [--only <name>]... [--root <dir>]\n" +
         "  compile-tables   compile Assets/ETModel/DataTables/*.txt into the .bytes beside each\n" +
         "  --check          compile in memory only; list stale or missing .bytes and exit 1 if any\n" +
+        "  synth-audio      render every sound the Music, Sound and UISound tables name (MP3s need lame on PATH)\n" +
+        "  --only <name>    render just this AssetName (repeatable)\n" +
         "  --root <dir>     the checkout (default: the nearest folder above the working directory holding Warboard.sln)";
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "synth-audio")
+        {
+            return SynthAudio(args);
+        }
         if (args.Length == 0 || args[0] != "compile-tables")
         {
             Console.Error.WriteLine(Usage);
@@ -40,5 +49,33 @@ public static class Program
         }
         var command = new CompileTablesCommand(Path.Combine(root, CompileTablesCommand.TablesFolder), Console.Out, Console.Error);
         return check ? command.Check() : command.Compile();
+    }
+
+    private static int SynthAudio(string[] args)
+    {
+        string? root = null;
+        HashSet<string>? only = null;
+        for (var i = 1; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--root" when i + 1 < args.Length:
+                    root = args[++i];
+                    break;
+                case "--only" when i + 1 < args.Length:
+                    (only ??= new HashSet<string>(StringComparer.Ordinal)).Add(args[++i]);
+                    break;
+                default:
+                    Console.Error.WriteLine($"unknown option '{args[i]}'\n{Usage}");
+                    return 2;
+            }
+        }
+        root ??= RepositoryRoot.Find(Directory.GetCurrentDirectory());
+        if (root is null)
+        {
+            Console.Error.WriteLine("cannot find the checkout (no Warboard.sln above the working directory); pass --root");
+            return 2;
+        }
+        return new SynthAudioCommand(root, Console.Out, Console.Error).Run(only);
     }
 }
