@@ -6,7 +6,7 @@ namespace Warboard.Engine.Content;
 internal sealed class TemplateInstance(Template template)
 {
     private readonly Dictionary<TemplateNode, GameObject> _objects = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(ComponentSpec Spec, Component Component)> _components = new();
+    private readonly List<(ComponentEntry Entry, Component Component)> _components = new();
 
     public GameObject ObjectOf(TemplateNode node) => _objects[node];
 
@@ -18,9 +18,9 @@ internal sealed class TemplateInstance(Template template)
         {
             result.Add(Create(root, parent));
         }
-        foreach (var (spec, component) in _components)
+        foreach (var (entry, component) in _components)
         {
-            ApplyFields(spec, component);
+            ApplyFields(entry, component);
         }
         ActivateChildren(roots);
         for (var i = 0; i < roots.Count; i++)
@@ -41,14 +41,14 @@ internal sealed class TemplateInstance(Template template)
         go.transform.localEulerAngles = node.EulerAngles;
         go.transform.localScale = node.Scale;
         _objects[node] = go;
-        foreach (var spec in node.Components)
+        foreach (var entry in node.Components)
         {
-            var component = go.AddComponent(spec.Type);
+            var component = go.AddComponent(entry.Type);
             if (component is Behaviour behaviour)
             {
-                behaviour.enabled = spec.Enabled;
+                behaviour.enabled = entry.Enabled;
             }
-            _components.Add((spec, component));
+            _components.Add((entry, component));
         }
         foreach (var child in node.Children)
         {
@@ -69,9 +69,9 @@ internal sealed class TemplateInstance(Template template)
         }
     }
 
-    private void ApplyFields(ComponentSpec spec, Component component)
+    private void ApplyFields(ComponentEntry entry, Component component)
     {
-        foreach (var (member, value, jsonPath) in spec.Fields)
+        foreach (var (member, value, jsonPath) in entry.Fields)
         {
             try
             {

@@ -14,6 +14,6 @@ internal sealed class TemplateNode
     public Vector3 Scale { get; set; } = Vector3.One;
     public string JsonPath { get; set; } = string.Empty;
     public TemplateNode? Parent { get; set; }
-    public List<ComponentSpec> Components { get; } = new();
+    public List<ComponentEntry> Components { get; } = new();
     public List<TemplateNode> Children { get; } = new();
 }

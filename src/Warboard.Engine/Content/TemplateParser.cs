@@ -101,7 +101,7 @@ internal sealed class TemplateParser
         }
     }
 
-    private ComponentSpec ParseComponent(JsonElement json, string path)
+    private ComponentEntry ParseComponent(JsonElement json, string path)
     {
         Require(json.ValueKind == JsonValueKind.Object, path, "expected an object");
         CheckKeys(json, s_componentKeys, path);
@@ -109,14 +109,14 @@ internal sealed class TemplateParser
         Require(json.TryGetProperty("type", out var typeName) && typeName.ValueKind == JsonValueKind.String, typePath,
             "every component needs a \"type\" name");
         var type = ComponentTypes.Resolve(typeName.GetString()!, out var problem) ?? throw new TemplateException(_file, typePath, problem);
-        var spec = new ComponentSpec(type, path);
+        var entry = new ComponentEntry(type, path);
         if (json.TryGetProperty("enabled", out var enabled))
         {
-            spec.Enabled = _values.ParseScalar<bool>(enabled, Join(path, "enabled"));
+            entry.Enabled = _values.ParseScalar<bool>(enabled, Join(path, "enabled"));
         }
         if (!json.TryGetProperty("fields", out var fields))
         {
-            return spec;
+            return entry;
         }
         var fieldsPath = Join(path, "fields");
         Require(fields.ValueKind == JsonValueKind.Object, fieldsPath, "expected an object of field values");
@@ -125,9 +125,9 @@ internal sealed class TemplateParser
             var fieldPath = Join(fieldsPath, field.Name);
             var member = TemplateMembers.Find(type, field.Name)
                 ?? throw new TemplateException(_file, fieldPath, $"{type.Name} has no settable field '{field.Name}'");
-            spec.Fields.Add((member, _values.Parse(field.Value, TemplateMembers.TypeOf(member), fieldPath), fieldPath));
+            entry.Fields.Add((member, _values.Parse(field.Value, TemplateMembers.TypeOf(member), fieldPath), fieldPath));
         }
-        return spec;
+        return entry;
     }
 
     private void ResolveReferences(List<TemplateNode> roots, bool isScene)
