@@ -6,7 +6,7 @@ namespace Warboard.Framework.Config;
 /// <summary>A configuration file could not be read or parsed; the message names file and line.</summary>
 public sealed class LoadConfigFailureEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(LoadConfigFailureEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(LoadConfigFailureEventArgs));
 
     public override int Id => EventId;
 

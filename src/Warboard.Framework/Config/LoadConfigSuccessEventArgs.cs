@@ -6,7 +6,7 @@ namespace Warboard.Framework.Config;
 /// <summary>A configuration file was read and parsed.</summary>
 public sealed class LoadConfigSuccessEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(LoadConfigSuccessEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(LoadConfigSuccessEventArgs));
 
     public override int Id => EventId;
 

@@ -6,7 +6,7 @@ namespace Warboard.Framework.Download;
 /// <summary>A download failed (always, in the offline build).</summary>
 public sealed class DownloadFailureEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(DownloadFailureEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(DownloadFailureEventArgs));
 
     public override int Id => EventId;
 

@@ -6,7 +6,7 @@ namespace Warboard.Framework.Entity;
 /// <summary>An entity could not be shown; the message names the template.</summary>
 public sealed class ShowEntityFailureEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(ShowEntityFailureEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(ShowEntityFailureEventArgs));
 
     public override int Id => EventId;
 

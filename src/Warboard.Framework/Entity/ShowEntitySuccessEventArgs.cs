@@ -6,7 +6,7 @@ namespace Warboard.Framework.Entity;
 /// <summary>An entity was shown.</summary>
 public sealed class ShowEntitySuccessEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(ShowEntitySuccessEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(ShowEntitySuccessEventArgs));
 
     public override int Id => EventId;
 

@@ -4,5 +4,5 @@ namespace Warboard.Framework.Events;
 public static class EventIdOf<T> where T : BaseEventArgs
 {
     /// <summary>The id of <typeparamref name="T"/> for this run.</summary>
-    public static readonly int Value = typeof(T).GetHashCode();
+    public static readonly int Value = EventIds.For(typeof(T));
 }

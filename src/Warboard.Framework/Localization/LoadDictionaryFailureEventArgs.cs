@@ -6,7 +6,7 @@ namespace Warboard.Framework.Localization;
 /// <summary>A dictionary file could not be read or parsed; the message names file and line.</summary>
 public sealed class LoadDictionaryFailureEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(LoadDictionaryFailureEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(LoadDictionaryFailureEventArgs));
 
     public override int Id => EventId;
 

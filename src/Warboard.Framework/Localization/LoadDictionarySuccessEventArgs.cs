@@ -6,7 +6,7 @@ namespace Warboard.Framework.Localization;
 /// <summary>A dictionary file was read and parsed.</summary>
 public sealed class LoadDictionarySuccessEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(LoadDictionarySuccessEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(LoadDictionarySuccessEventArgs));
 
     public override int Id => EventId;
 

@@ -6,7 +6,7 @@ namespace Warboard.Framework.Network;
 /// <summary>A network channel could not connect (always, in the offline build).</summary>
 public sealed class NetworkErrorEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(NetworkErrorEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(NetworkErrorEventArgs));
 
     public override int Id => EventId;
 

@@ -6,7 +6,7 @@ namespace Warboard.Framework.Scene;
 /// <summary>A dependency of a loading scene was loaded (scenes here have none; kept for subscribers).</summary>
 public sealed class LoadSceneDependencyAssetEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(LoadSceneDependencyAssetEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(LoadSceneDependencyAssetEventArgs));
 
     public override int Id => EventId;
 

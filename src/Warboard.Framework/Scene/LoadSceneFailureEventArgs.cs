@@ -6,7 +6,7 @@ namespace Warboard.Framework.Scene;
 /// <summary>A scene could not be loaded; the message names the scene file.</summary>
 public sealed class LoadSceneFailureEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(LoadSceneFailureEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(LoadSceneFailureEventArgs));
 
     public override int Id => EventId;
 

@@ -6,7 +6,7 @@ namespace Warboard.Framework.Scene;
 /// <summary>A scene finished loading.</summary>
 public sealed class LoadSceneSuccessEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(LoadSceneSuccessEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(LoadSceneSuccessEventArgs));
 
     public override int Id => EventId;
 

@@ -6,7 +6,7 @@ namespace Warboard.Framework.Scene;
 /// <summary>Progress of a scene load, 0 to 1.</summary>
 public sealed class LoadSceneUpdateEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(LoadSceneUpdateEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(LoadSceneUpdateEventArgs));
 
     public override int Id => EventId;
 

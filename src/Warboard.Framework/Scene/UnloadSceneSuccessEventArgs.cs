@@ -6,7 +6,7 @@ namespace Warboard.Framework.Scene;
 /// <summary>A scene was unloaded.</summary>
 public sealed class UnloadSceneSuccessEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(UnloadSceneSuccessEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(UnloadSceneSuccessEventArgs));
 
     public override int Id => EventId;
 

@@ -6,7 +6,7 @@ namespace Warboard.Framework.Sound;
 /// <summary>A sound could not be played; the message says why.</summary>
 public sealed class PlaySoundFailureEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(PlaySoundFailureEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(PlaySoundFailureEventArgs));
 
     public override int Id => EventId;
 

@@ -6,7 +6,7 @@ namespace Warboard.Framework.Sound;
 /// <summary>A sound started playing (silently when there is no audio device).</summary>
 public sealed class PlaySoundSuccessEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(PlaySoundSuccessEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(PlaySoundSuccessEventArgs));
 
     public override int Id => EventId;
 

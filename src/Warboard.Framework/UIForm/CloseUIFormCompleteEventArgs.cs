@@ -6,7 +6,7 @@ namespace Warboard.Framework.UIForm;
 /// <summary>A screen was closed.</summary>
 public sealed class CloseUIFormCompleteEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(CloseUIFormCompleteEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(CloseUIFormCompleteEventArgs));
 
     public override int Id => EventId;
 

@@ -6,7 +6,7 @@ namespace Warboard.Framework.UIForm;
 /// <summary>A screen could not be opened; the message names the template.</summary>
 public sealed class OpenUIFormFailureEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(OpenUIFormFailureEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(OpenUIFormFailureEventArgs));
 
     public override int Id => EventId;
 

@@ -6,7 +6,7 @@ namespace Warboard.Framework.UIForm;
 /// <summary>A screen was opened.</summary>
 public sealed class OpenUIFormSuccessEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(OpenUIFormSuccessEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(OpenUIFormSuccessEventArgs));
 
     public override int Id => EventId;
 

@@ -6,7 +6,7 @@ namespace Warboard.Framework.WebRequest;
 /// <summary>A web request failed (always, in the offline build).</summary>
 public sealed class WebRequestFailureEventArgs : GameEventArgs
 {
-    public static readonly int EventId = typeof(WebRequestFailureEventArgs).GetHashCode();
+    public static readonly int EventId = EventIds.For(typeof(WebRequestFailureEventArgs));
 
     public override int Id => EventId;
 

@@ -18,6 +18,20 @@ public sealed class GameEventIdsTests
     }
 
     [Fact]
+    public void No_game_event_shares_an_id_with_a_framework_event()
+    {
+        var frameworkIds = typeof(GameEventArgs).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && typeof(GameEventArgs).IsAssignableFrom(t))
+            .Select(t => (int)t.GetField("EventId")!.GetValue(null)!)
+            .ToHashSet();
+        Assert.NotEmpty(frameworkIds);
+        foreach (var type in s_eventTypes)
+        {
+            Assert.DoesNotContain((int)type.GetField("EventId")!.GetValue(null)!, frameworkIds);
+        }
+    }
+
+    [Fact]
     public void An_instance_reports_its_class_id()
     {
         var e = CardUpgradeEventArgs.Create(3, 4);

@@ -1,19 +1,12 @@
+using Warboard.Framework.Events;
+
 namespace Warboard.Game.Shell.Events;
 
 /// <summary>
-/// Event ids derived from the event class's full name (FNV-1a), so they are distinct per class and
-/// the same in every run.
+/// Event ids of the game's own events, from the same source as the framework's, so no game event
+/// shares an id with a framework event on the one bus.
 /// </summary>
 public static class GameEventIds
 {
-    public static int For(Type eventType)
-    {
-        var name = eventType.FullName ?? eventType.Name;
-        var hash = 2166136261u;
-        foreach (var c in name)
-        {
-            hash = (hash ^ c) * 16777619u;
-        }
-        return (int)hash;
-    }
+    public static int For(Type eventType) => EventIds.For(eventType);
 }
