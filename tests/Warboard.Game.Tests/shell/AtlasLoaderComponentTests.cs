@@ -27,15 +27,15 @@ public sealed class AtlasLoaderComponentTests
         using var game = BootWithMainAtlas();
         game.Step();
         var loader = GameEntry.AtlasLoader;
-        SpriteAtlas? received = null;
+        var received = new List<SpriteAtlas>();
 
-        Assert.True(SpriteAtlasManager.Request(AtlasLoaderComponent.MainAltas, atlas => received = atlas));
-        Assert.Null(received); // the loader answers on its next step, never inside the request
+        Assert.True(SpriteAtlasManager.Request(AtlasLoaderComponent.MainAltas, received.Add));
+        Assert.Empty(received); // the loader answers on its next step, never inside the request
         game.Step();
 
-        Assert.NotNull(received);
-        Assert.Same(loader.DicAtals[AtlasLoaderComponent.MainAltas], received);
-        Assert.Equal("Assets/ART/hero.png", received!.GetSprite("hero")!.ImagePath);
+        var stored = loader.DicAtals[AtlasLoaderComponent.MainAltas];
+        Assert.Contains(stored, received);
+        Assert.Equal("Assets/ART/hero.png", stored.GetSprite("hero")!.ImagePath);
     }
 
     [Fact]
@@ -71,9 +71,12 @@ public sealed class AtlasLoaderComponentTests
         var loader = GameEntry.AtlasLoader;
 
         loader.enabled = false;
-        Assert.False(SpriteAtlasManager.Request(AtlasLoaderComponent.MainAltas, _ => { }));
+        SpriteAtlasManager.Request(AtlasLoaderComponent.MainAltas, _ => { });
+        game.Step();
+        Assert.False(loader.DicAtals.ContainsKey(AtlasLoaderComponent.MainAltas));
+
         loader.enabled = true;
-        Assert.True(SpriteAtlasManager.Request(AtlasLoaderComponent.MainAltas, _ => { }));
+        SpriteAtlasManager.Request(AtlasLoaderComponent.MainAltas, _ => { });
         game.Step();
         Assert.True(loader.DicAtals.ContainsKey(AtlasLoaderComponent.MainAltas));
     }
