@@ -85,6 +85,25 @@ public sealed class StartupChainTests
     }
 
     [Fact]
+    public void The_preload_requests_exactly_the_thirty_entries_in_order_under_their_keys()
+    {
+        using var game = new BootedGame();
+        Assert.True(game.RunUntil(() => game.CurrentProcedure == nameof(ProcedurePreload)));
+        var expected = new List<string> { "Assets/ETModel/Configs/DefaultConfig.txt" };
+        expected.AddRange(new[] { "Card", "Music", "Monster", "Scene", "Sound", "UIForm", "UISound", "LevelCard", "Level",
+            "LotteryCard", "LotteryAdCard", "Skill" }.Select(t => $"Assets/ETModel/DataTables/{t}.bytes"));
+        expected.Add("Assets/ETModel/Localization/English/Dictionaries/Default.xml");
+        expected.Add("Font.MainFont");
+        expected.AddRange(new[] { "BattleForm", "CardDetailForm", "GMForm", "MenuForm", "PauseForm", "SettlementForm",
+            "ComposeGuideForm" }.Select(f => "UIForm." + f));
+        expected.AddRange(new[] { "Archer", "CrossBow", "Dagger", "Knight", "LongBow", "Priest", "Shield", "Sword" }
+            .Select(u => AssetUtility.ArtTemplateDirectory + "character/Player" + u));
+        var preload = ProcedurePreload.Active!;
+        Assert.Equal(expected, preload.LoadKeys);
+        Assert.Equal(30, preload.LoadCount);
+    }
+
+    [Fact]
     public void The_scene_change_holds_at_least_three_tenths_of_a_second()
     {
         using var game = new BootedGame();

@@ -51,6 +51,9 @@ public sealed class ProcedurePreload : ProcedureBase
     public static ProcedurePreload? Active { get; private set; }
 
     public int LoadCount => m_LoadCount;
+
+    /// <summary>The keys of the requested loads, in request order.</summary>
+    public IReadOnlyList<string> LoadKeys => m_LoadedFlag.Keys;
     public int LoadCompCount => m_LoadCompCount;
 
     protected override void OnEnter(ProcedureOwner procedureOwner)
