@@ -2,6 +2,7 @@ using Warboard.Framework.DataTable;
 
 namespace Warboard.Game.Data;
 
+/// <summary>A card of the "Card" table: its kind, quality, shown stats, skill and display assets.</summary>
 public sealed class DRCard : DataRowBase
 {
     public string Name { get; private set; } = string.Empty;

@@ -2,6 +2,7 @@ using Warboard.Framework.DataTable;
 
 namespace Warboard.Game.Data;
 
+/// <summary>A level of the "Level" table: layout number, difficulty and the level's reward.</summary>
 public sealed class DRLevel : DataRowBase
 {
     private const int CardRewardType = 3;

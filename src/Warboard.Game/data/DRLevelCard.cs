@@ -2,6 +2,7 @@ using Warboard.Framework.DataTable;
 
 namespace Warboard.Game.Data;
 
+/// <summary>A card unlock of the "LevelCard" table: the level index at which a card unlocks.</summary>
 public sealed class DRLevelCard : DataRowBase
 {
     public int Level { get; private set; }

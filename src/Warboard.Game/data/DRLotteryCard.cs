@@ -2,6 +2,7 @@ using Warboard.Framework.DataTable;
 
 namespace Warboard.Game.Data;
 
+/// <summary>A draw of the "LotteryCard" table: card and star won, lucky points and gold price.</summary>
 public sealed class DRLotteryCard : DataRowBase
 {
     public int Cid { get; private set; }

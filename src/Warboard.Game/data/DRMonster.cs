@@ -2,6 +2,7 @@ using Warboard.Framework.DataTable;
 
 namespace Warboard.Game.Data;
 
+/// <summary>A monster of the "Monster" table; the game reads its unit name and hit points.</summary>
 public sealed class DRMonster : DataRowBase
 {
     public string Name { get; private set; } = string.Empty;

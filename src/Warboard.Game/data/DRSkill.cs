@@ -3,6 +3,7 @@ using Warboard.Framework.DataTable;
 
 namespace Warboard.Game.Data;
 
+/// <summary>A battle skill of the "Skill" table: name key, cooldown, button sprites, colours and unlock level.</summary>
 public sealed class DRSkill : DataRowBase
 {
     public string Key { get; private set; } = string.Empty;

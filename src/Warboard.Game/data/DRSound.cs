@@ -2,6 +2,7 @@ using Warboard.Framework.DataTable;
 
 namespace Warboard.Game.Data;
 
+/// <summary>A sound of the "Sound" table: asset, priority, loop, volume and 3-D settings.</summary>
 public sealed class DRSound : DataRowBase
 {
     public string AssetName { get; private set; } = string.Empty;

@@ -2,6 +2,7 @@ using Warboard.Framework.DataTable;
 
 namespace Warboard.Game.Data;
 
+/// <summary>A screen of the "UIForm" table: asset, UI group and how it stacks with other screens.</summary>
 public sealed class DRUIForm : DataRowBase
 {
     public string AssetName { get; private set; } = string.Empty;

@@ -2,6 +2,7 @@ using Warboard.Framework.DataTable;
 
 namespace Warboard.Game.Data;
 
+/// <summary>A UI sound of the "UISound" table: asset, priority and volume.</summary>
 public sealed class DRUISound : DataRowBase
 {
     public string AssetName { get; private set; } = string.Empty;
