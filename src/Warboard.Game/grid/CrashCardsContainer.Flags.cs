@@ -27,8 +27,10 @@ public sealed partial class CrashCardsContainer
         }
         for (var i = 0; i < m_allInUseCards.Count; i++)
         {
+            // Empty entries take part like cards: two empties compare as combinable, and the flags
+            // this gives them are stored but never shown.
             var card = m_allInUseCards[i];
-            if (card.isNull() || card.m_isUsedUpgradable)
+            if (card.m_isUsedUpgradable)
             {
                 continue;
             }

@@ -32,7 +32,8 @@ public static class PlayerSanitiser
         p.exp = ReadCount(root, "exp");
         p.gold = LenientJson.ReadDouble(root, "gold", 0, 0, MaxGold, Where);
         p.diamond = ReadCount(root, "diamond");
-        p.guideCount = ReadCount(root, "guideCount");
+        // Only the low 8 bits name the step, so any whole number is a valid step and must not be clamped.
+        p.guideCount = LenientJson.ReadInt(root, "guideCount", 0, int.MinValue, int.MaxValue, Where);
         p.offlineTime = ReadOfflineTime(root);
         p.idleWard = ReadCount(root, "idleWard");
         p.attackAdTime = ReadCount(root, "attackAdTime");

@@ -26,8 +26,12 @@ public static class TestTables
         return Row(id, (id + 1).ToString(CultureInfo.InvariantCulture), (1 + id / 100f).ToString(CultureInfo.InvariantCulture), "1", reward, card, type, "0");
     }));
 
-    /// <summary>Card 4 unlocks at level 2, card 6 at level 5.</summary>
-    public static DataTable<DRLevelCard> LevelCards() => Table<DRLevelCard>(new[] { Row(1, "2", "4"), Row(2, "5", "6") });
+    /// <summary>
+    /// Card 4 unlocks at level 2, card 6 at level 5. The later rows (card 6 again at level 1, card 3
+    /// also at level 2) lose to the earlier ones: the first row in file order counts.
+    /// </summary>
+    public static DataTable<DRLevelCard> LevelCards() =>
+        Table<DRLevelCard>(new[] { Row(1, "2", "4"), Row(2, "5", "6"), Row(3, "1", "6"), Row(4, "2", "3") });
 
     /// <summary>Draw 0 free (card 1), draw 1 paid 300 gold with 25 lucky points (card 3 star 1), draw 2 free (card 0).</summary>
     public static DataTable<DRLotteryCard> Lottery() =>

@@ -50,13 +50,20 @@ public sealed class BoardModelTests : IDisposable
     public void A_merge_announces_the_new_level_on_the_next_bus_update()
     {
         var heard = new List<(int, int)>();
-        GameEntry.Event.Subscribe(CardUpgradeEventArgs.EventId, (_, e) => heard.Add((((CardUpgradeEventArgs)e).CardId, ((CardUpgradeEventArgs)e).Level)));
+        object? sender = null;
+        GameEntry.Event.Subscribe(CardUpgradeEventArgs.EventId, (s, e) =>
+        {
+            sender = s;
+            heard.Add((((CardUpgradeEventArgs)e).CardId, ((CardUpgradeEventArgs)e).Level));
+        });
+        var survivor = new CrashCardsInUseModel(1, 8);
 
-        new CrashCardsInUseModel(1, 8).combineWith(new CrashCardsInUseModel(1, 8));
+        survivor.combineWith(new CrashCardsInUseModel(1, 8));
         Assert.Empty(heard);
         _game.Step();
 
         Assert.Equal(new[] { (1, 9) }, heard);
+        Assert.Same(survivor, sender);
     }
 
     [Fact]

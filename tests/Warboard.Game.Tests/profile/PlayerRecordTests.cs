@@ -36,6 +36,7 @@ public sealed class PlayerRecordTests : IDisposable
     [InlineData(7, true)]
     [InlineData(200, false)]
     [InlineData(456, false)]
+    [InlineData(-56, false)]
     public void An_unfinished_tutorial_resets_record_and_board(int guideCount, bool resets)
     {
         _game.Store(PlayerComponent.KEY_Player, $$"""{"guideCount":{{guideCount}},"gold":5000,"level":4,"cards":[{"mId":3}]}""");

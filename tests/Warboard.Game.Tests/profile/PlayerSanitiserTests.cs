@@ -25,6 +25,7 @@ public sealed class PlayerSanitiserTests
     [InlineData("""{"idleWard":null}""", "idleWard", "0", true)]
     [InlineData("""{"guideCount":true}""", "guideCount", "0", true)]
     [InlineData("""{"guideCount":456}""", "guideCount", "456", false)]
+    [InlineData("""{"guideCount":-56}""", "guideCount", "-56", false)]
     [InlineData("""{"offlineTime":"yesterday"}""", "offlineTime", "\"\"", true)]
     [InlineData("""{"offlineTime":"-5"}""", "offlineTime", "\"\"", true)]
     [InlineData("""{"offlineTime":1700000000}""", "offlineTime", "\"1700000000\"", true)]
