@@ -69,7 +69,7 @@ public sealed class CrashCardsInUseModel
     public void upgradeStarLevel_value()
     {
         m_currentStarLevel = Math.Min(m_currentStarLevel + 1, s_maxStarLevelIndex);
-        GameEntry.Event.Fire(this, CardUpgradeEventArgs.Create(m_id, m_currentStarLevel));
+        GameEntry.Event.Fire(CardUpgradeEventArgs.EventId, CardUpgradeEventArgs.Create(m_id, m_currentStarLevel));
     }
 
     public override string ToString() => isNull() ? "[empty]" : $"[card {m_id} star {m_currentStarLevel}]";

@@ -107,6 +107,9 @@ public sealed class GameFixture : IDisposable
         {
             EngineObject.DestroyImmediate(GridDataManager.instance.gameObject);
         }
+        // Shut everything down so no service of this fixture stays subscribed to static hooks.
+        FrameworkEntry.Shutdown();
+        Runtime.Shutdown();
         Runtime.Dispose();
         LocalTimeHelper.UtcNow = _previousClock;
         try

@@ -63,7 +63,8 @@ public sealed class BoardModelTests : IDisposable
         _game.Step();
 
         Assert.Equal(new[] { (1, 9) }, heard);
-        Assert.Same(survivor, sender);
+        // A level-up is sent with the event id as its sender.
+        Assert.Equal(CardUpgradeEventArgs.EventId, sender);
     }
 
     [Fact]
