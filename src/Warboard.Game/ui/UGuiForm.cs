@@ -1,5 +1,6 @@
 using Warboard.Framework.Events;
 using Warboard.Framework.UIForm;
+using Warboard.Game.Audio;
 
 namespace Warboard.Game.Ui;
 
@@ -41,6 +42,9 @@ public abstract class UGuiForm : UIFormLogic
     }
 
     public void OnCloseClick(object? obj) => Close();
+
+    /// <summary>Plays an interface sound by its id in the "UISound" table.</summary>
+    public static void PlayUISound(int uiSoundId) => GameEntry.Sound.PlayUISound(uiSoundId);
 
     protected override void OnOpen(object? userData)
     {
