@@ -18,13 +18,16 @@ public sealed class NavMeshObstacle : Behaviour
     {
         var t = transform;
         var scale = t.lossyScale;
-        var local = t.InverseTransformPoint(new Vector3(x, t.TransformPoint(center).Y, z)) - center;
+        var worldCenter = t.TransformPoint(center);
         if (shape == NavMeshObstacleShape.Capsule)
         {
             var worldRadius = radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) + margin;
-            var offset = t.TransformPoint(center) - new Vector3(x, t.TransformPoint(center).Y, z);
-            return offset.X * offset.X + offset.Z * offset.Z <= worldRadius * worldRadius;
+            var dx = worldCenter.X - x;
+            var dz = worldCenter.Z - z;
+            return dx * dx + dz * dz <= worldRadius * worldRadius;
         }
+        // Local space divides by scale, so the margin is divided too to stay in world units.
+        var local = t.InverseTransformPoint(new Vector3(x, worldCenter.Y, z)) - center;
         var halfX = MathF.Abs(size.X * 0.5f) + margin / MathF.Max(MathF.Abs(scale.X), 1e-6f);
         var halfZ = MathF.Abs(size.Z * 0.5f) + margin / MathF.Max(MathF.Abs(scale.Z), 1e-6f);
         return MathF.Abs(local.X) <= halfX && MathF.Abs(local.Z) <= halfZ;
