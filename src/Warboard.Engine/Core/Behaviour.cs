@@ -18,6 +18,11 @@ public abstract class Behaviour : Component
             if (this is MonoBehaviour behaviour && gameObject is not null)
             {
                 gameObject.World.SyncLifecycle(behaviour);
+                return;
+            }
+            if (gameObject is not null)
+            {
+                OnLiveStateChanged();
             }
         }
     }

@@ -41,4 +41,14 @@ public abstract class Component : EngineObject
         gameObject.GetComponentsInParent<T>(includeInactive);
 
     internal void Attach(GameObject owner) => gameObject = owner;
+
+    /// <summary>Runs once the component sits in its object's list; engine systems register here.</summary>
+    internal virtual void OnAttached()
+    {
+    }
+
+    /// <summary>Runs when the enabled flag or the object's activeInHierarchy of a non-scripted component changes.</summary>
+    internal virtual void OnLiveStateChanged()
+    {
+    }
 }

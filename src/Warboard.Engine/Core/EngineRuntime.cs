@@ -48,6 +48,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Raised after each fixed step's FixedUpdate pass with the step length: physics and triggers run here.</summary>
     public event Action<float>? PhysicsStep;
 
+    /// <summary>Raised after routines and timers, before animation, with the scaled frame time: navigation agents move here.</summary>
+    public event Action<float>? NavigationStep;
+
     /// <summary>Raised after routines and timers with the scaled frame time: animators advance and fire clip events here.</summary>
     public event Action<float>? AnimationStep;
 
@@ -67,6 +70,7 @@ public sealed class EngineRuntime : IDisposable
         World.Coroutines.ResumeFrame();
         World.Timers.Tick();
         SceneLoader.StepPending(World);
+        NavigationStep?.Invoke(World.Clock.DeltaTime);
         AnimationStep?.Invoke(World.Clock.DeltaTime);
         World.RunStep(MonoBehaviour.Hook.LateUpdate);
         World.ProcessDestroys();

@@ -100,6 +100,7 @@ public sealed partial class GameObject : EngineObject
         }
         component.Attach(this);
         _components.Add(component);
+        component.OnAttached();
         if (component is MonoBehaviour behaviour)
         {
             World.Register(behaviour);

@@ -6,7 +6,7 @@ public static class LayerMask
     private static readonly string[] s_names = BuildNames();
 
     /// <summary>The layer number of a name, or -1 when no layer has that name.</summary>
-    public static int NameToLayer(string name) => Array.IndexOf(s_names, name);
+    public static int NameToLayer(string name) => string.IsNullOrEmpty(name) ? -1 : Array.IndexOf(s_names, name);
 
     public static string LayerToName(int layer) =>
         layer is >= 0 and < 32 ? s_names[layer] : string.Empty;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Warboard.Engine.Physics;
 
 namespace Warboard.Engine.Core;
 
@@ -44,6 +45,27 @@ public abstract class MonoBehaviour : Behaviour
     protected virtual void OnApplicationPause(bool pauseStatus) { }
     protected virtual void OnApplicationFocus(bool hasFocus) { }
     protected virtual void OnApplicationQuit() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    // Trigger contacts come from the physics step; a throwing handler must not stop the other contacts.
+    internal void InvokeTrigger(TriggerPhase phase, Collider other)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case TriggerPhase.Enter: OnTriggerEnter(other); break;
+                case TriggerPhase.Stay: OnTriggerStay(other); break;
+                case TriggerPhase.Exit: OnTriggerExit(other); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
 
     // One entry point for every hook keeps exception handling in one place and avoids delegates.
     internal void Invoke(Hook hook, bool flag = false)

@@ -168,10 +168,13 @@ internal sealed partial class World
         go.ActiveInHierarchyCached = value;
         for (var i = 0; i < go.ComponentCount; i++)
         {
-            if (go.ComponentAt(i) is MonoBehaviour b)
+            var component = go.ComponentAt(i);
+            if (component is MonoBehaviour b)
             {
                 SyncLifecycle(b);
+                continue;
             }
+            component.OnLiveStateChanged();
         }
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++)

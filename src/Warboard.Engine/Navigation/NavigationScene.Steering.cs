@@ -1,0 +1,186 @@
+using System.Numerics;
+using Warboard.Engine.Core;
+
+namespace Warboard.Engine.Navigation;
+
+// Path following with acceleration and braking, then overlap pushes between agents.
+internal sealed partial class NavigationScene
+{
+    private const float CornerReach = 0.05f;
+
+    private void Steer(NavMeshAgent agent, float dt)
+    {
+        var surface = SurfaceAt(agent.transform.position);
+        if (surface is null)
+        {
+            agent.velocity = Vector3.Zero;
+            return;
+        }
+        var grid = GridOf(surface);
+        var position = agent.transform.position;
+        var wanted = WantedVelocity(agent, position);
+        agent.velocity = MoveTowards(agent.velocity, wanted, agent.acceleration * dt);
+        var step = agent.velocity * dt;
+        if (agent.hasPath)
+        {
+            // Never step past the next corner: land on it and carry on next frame.
+            var toCorner = NavGrid.Flat(agent.steeringTarget - position).Length();
+            if (step.Length() > toCorner && toCorner > 0)
+            {
+                step = step / step.Length() * toCorner;
+            }
+        }
+        var next = Slide(grid, position, step);
+        AdvanceCorner(agent, next);
+        Place(agent, next, grid.Height);
+        Turn(agent, dt);
+    }
+
+    private static Vector3 WantedVelocity(NavMeshAgent agent, Vector3 position)
+    {
+        if (!agent.hasPath || agent.isStopped)
+        {
+            return Vector3.Zero;
+        }
+        var remaining = agent.remainingDistance;
+        if (remaining <= MathF.Max(agent.stoppingDistance, CornerReach * 0.5f))
+        {
+            return Vector3.Zero;
+        }
+        var toCorner = agent.steeringTarget - position;
+        toCorner.Y = 0;
+        if (toCorner.LengthSquared() < 1e-10f)
+        {
+            return Vector3.Zero;
+        }
+        var wantedSpeed = agent.speed;
+        if (agent.autoBraking && agent.acceleration > 0)
+        {
+            var brakeDistance = MathF.Max(0, remaining - agent.stoppingDistance);
+            wantedSpeed = MathF.Min(wantedSpeed, MathF.Sqrt(2 * agent.acceleration * brakeDistance) + 0.1f);
+        }
+        return Vector3.Normalize(toCorner) * wantedSpeed;
+    }
+
+    private static void AdvanceCorner(NavMeshAgent agent, Vector3 position)
+    {
+        var corners = agent.Corners;
+        while (agent.CornerIndex < corners.Count - 1
+            && NavGrid.Flat(corners[agent.CornerIndex] - position).Length() <= CornerReach)
+        {
+            agent.CornerIndex++;
+        }
+    }
+
+    // Blocked cells stop motion along the blocked axis only, so agents slide along walls.
+    private static Vector3 Slide(NavGrid grid, Vector3 from, Vector3 step)
+    {
+        var full = from + step;
+        if (grid.IsWalkable(full) || !grid.IsWalkable(from))
+        {
+            return full;
+        }
+        var alongX = from + new Vector3(step.X, 0, 0);
+        if (grid.IsWalkable(alongX))
+        {
+            return alongX;
+        }
+        var alongZ = from + new Vector3(0, 0, step.Z);
+        return grid.IsWalkable(alongZ) ? alongZ : from;
+    }
+
+    private static void Place(NavMeshAgent agent, Vector3 position, float groundHeight)
+    {
+        if (!agent.updatePosition)
+        {
+            return;
+        }
+        agent.transform.position = new Vector3(position.X, groundHeight + agent.baseOffset, position.Z);
+    }
+
+    private static void Turn(NavMeshAgent agent, float dt)
+    {
+        var flat = new Vector3(agent.velocity.X, 0, agent.velocity.Z);
+        if (!agent.updateRotation || flat.LengthSquared() < 0.01f)
+        {
+            return;
+        }
+        var t = agent.transform;
+        var wanted = RotationMath.LookRotation(flat, Vector3.UnitY);
+        var current = t.rotation;
+        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, wanted)));
+        var angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
+        var maxDegrees = agent.angularSpeed * dt;
+        t.rotation = angle <= maxDegrees || angle < 1e-3f ? wanted : Quaternion.Slerp(current, wanted, maxDegrees / angle);
+    }
+
+    private void Separate()
+    {
+        if (_pushes.Length < _agents.Count)
+        {
+            _pushes = new Vector3[Math.Max(_agents.Count, _pushes.Length * 2)];
+        }
+        Array.Clear(_pushes, 0, _agents.Count);
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            if (!a.IsLive || !a.avoidance)
+            {
+                continue;
+            }
+            for (var j = i + 1; j < _agents.Count; j++)
+            {
+                var b = _agents[j];
+                if (b.IsLive && b.avoidance)
+                {
+                    AddPush(i, a, j, b);
+                }
+            }
+        }
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            ApplyPush(_agents[i], _pushes[i]);
+        }
+    }
+
+    private void AddPush(int i, NavMeshAgent a, int j, NavMeshAgent b)
+    {
+        var offset = NavGrid.Flat(b.transform.position - a.transform.position);
+        var reach = a.radius + b.radius;
+        var distanceSquared = offset.LengthSquared();
+        if (distanceSquared >= reach * reach)
+        {
+            return;
+        }
+        var distance = MathF.Sqrt(distanceSquared);
+        // Agents on the same spot part along a fixed axis chosen by their order, so runs repeat.
+        var normal = distance > 1e-5f ? offset / distance : new Vector2(1, 0);
+        var overlap = reach - distance;
+        var shareA = a.avoidancePriority == b.avoidancePriority ? 0.5f : a.avoidancePriority > b.avoidancePriority ? 1f : 0f;
+        _pushes[i] -= new Vector3(normal.X, 0, normal.Y) * overlap * shareA;
+        _pushes[j] += new Vector3(normal.X, 0, normal.Y) * overlap * (1 - shareA);
+    }
+
+    private void ApplyPush(NavMeshAgent agent, Vector3 push)
+    {
+        if (push == Vector3.Zero || !agent.IsLive)
+        {
+            return;
+        }
+        var surface = SurfaceAt(agent.transform.position);
+        if (surface is null)
+        {
+            return;
+        }
+        var grid = GridOf(surface);
+        var position = agent.transform.position;
+        Place(agent, Slide(grid, position, push), grid.Height);
+    }
+
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var delta = target - current;
+        var length = delta.Length();
+        return length <= maxDelta || length < 1e-6f ? target : current + delta / length * maxDelta;
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Warboard.Engine.Physics;
+
+/// <summary>A box oriented with its object; the object's scale scales its size per axis.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 size = Vector3.One;
+
+    internal override WorldShape BuildWorldShape()
+    {
+        var t = transform;
+        var half = Vector3.Abs(size * t.lossyScale) * 0.5f;
+        return WorldShape.Box(t.TransformPoint(center), t.rotation, half);
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Warboard.Engine.Core;
+
+namespace Warboard.Engine.Physics;
+
+/// <summary>
+/// The physics world of one runtime: registered colliders and bodies, the layer matrix, and the
+/// step that moves free bodies and reports trigger contacts. It runs on the runtime's PhysicsStep.
+/// </summary>
+internal sealed partial class PhysicsScene
+{
+    private static readonly ConditionalWeakTable<World, PhysicsScene> s_scenes = new();
+    private static World? s_lastWorld;
+    private static PhysicsScene? s_lastScene;
+
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly uint[] _layerCollisions = new uint[32];
+    private readonly TriggerPairs _pairs = new();
+    private readonly SweepAndPrune _broadPhase = new();
+    private Collider[] _live = new Collider[64];
+    private WorldShape[] _shapes = new WorldShape[64];
+    private Rigidbody?[] _liveBodies = new Rigidbody?[64];
+    private int _liveCount;
+    private int _nextId;
+
+    private PhysicsScene(World world)
+    {
+        _world = world;
+        Array.Fill(_layerCollisions, uint.MaxValue);
+        var runtime = EngineRuntime.Current;
+        if (runtime is not null && runtime.World == world)
+        {
+            runtime.PhysicsStep += Step;
+        }
+    }
+
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    public bool QueriesHitTriggers { get; set; } = true;
+    public float FixedDeltaTime => _world.Clock.FixedDeltaTime;
+
+    /// <summary>Trigger contacts alive after the last step.</summary>
+    public int ContactCount => _pairs.Count;
+
+    public static PhysicsScene Current => Of(World.Current);
+
+    public static PhysicsScene Of(World world)
+    {
+        if (ReferenceEquals(world, s_lastWorld))
+        {
+            return s_lastScene!;
+        }
+        var scene = s_scenes.GetValue(world, w => new PhysicsScene(w));
+        s_lastWorld = world;
+        s_lastScene = scene;
+        return scene;
+    }
+
+    public int Register(Collider collider)
+    {
+        _colliders.Add(collider);
+        return ++_nextId;
+    }
+
+    public void Register(Rigidbody body) => _bodies.Add(body);
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if (a is < 0 or > 31 || b is < 0 or > 31)
+        {
+            throw new ArgumentOutOfRangeException(nameof(a), "Layers are 0 to 31.");
+        }
+        SetBit(a, b, !ignore);
+        SetBit(b, a, !ignore);
+    }
+
+    public bool LayersCollide(int a, int b) => (_layerCollisions[a & 31] & (1u << (b & 31))) != 0;
+
+    public void Step(float deltaSeconds)
+    {
+        MoveFreeBodies(deltaSeconds);
+        GatherLiveShapes();
+        _broadPhase.Find(_shapes, _liveCount);
+        _pairs.Begin();
+        var candidates = _broadPhase.Candidates;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var (first, second) = candidates[i];
+            if (CanTrigger(first, second) && ShapeMath.Overlaps(_shapes[first], _shapes[second]))
+            {
+                _pairs.Touch(_live[first], _live[second]);
+            }
+        }
+        _pairs.End();
+        Array.Clear(_live, 0, _liveCount);
+        Array.Clear(_liveBodies, 0, _liveCount);
+        Dispatch(_pairs.Exits);
+        Dispatch(_pairs.Enters);
+        Dispatch(_pairs.Stays);
+    }
+
+    private void SetBit(int row, int column, bool on)
+    {
+        if (on)
+        {
+            _layerCollisions[row] |= 1u << column;
+            return;
+        }
+        _layerCollisions[row] &= ~(1u << column);
+    }
+
+    private void MoveFreeBodies(float dt)
+    {
+        _bodies.RemoveAll(static b => b.IsDestroyed);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.isKinematic || !body.IsLive)
+            {
+                continue;
+            }
+            if (body.useGravity)
+            {
+                body.velocity += Gravity * dt;
+            }
+            if (body.drag > 0)
+            {
+                body.velocity *= MathF.Max(0, 1 - body.drag * dt);
+            }
+            if (body.velocity != Vector3.Zero)
+            {
+                body.position += body.velocity * dt;
+            }
+        }
+    }
+
+    private void GatherLiveShapes()
+    {
+        _colliders.RemoveAll(static c => c.IsDestroyed);
+        if (_live.Length < _colliders.Count)
+        {
+            var size = Math.Max(_colliders.Count, _live.Length * 2);
+            _live = new Collider[size];
+            _shapes = new WorldShape[size];
+            _liveBodies = new Rigidbody?[size];
+        }
+        _liveCount = 0;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (!collider.IsLive)
+            {
+                continue;
+            }
+            var body = collider.attachedRigidbody;
+            _live[_liveCount] = collider;
+            _liveBodies[_liveCount] = body is not null && body.IsLive ? body : null;
+            _shapes[_liveCount] = collider.BuildWorldShape();
+            _liveCount++;
+        }
+    }
+
+    private bool CanTrigger(int first, int second)
+    {
+        var a = _live[first];
+        var b = _live[second];
+        if (!a.isTrigger && !b.isTrigger)
+        {
+            return false;
+        }
+        var bodyA = _liveBodies[first];
+        var bodyB = _liveBodies[second];
+        if (bodyA is null && bodyB is null)
+        {
+            return false;
+        }
+        // Colliders of one compound body never report each other.
+        if (ReferenceEquals(bodyA, bodyB))
+        {
+            return false;
+        }
+        return LayersCollide(a.gameObject.layer, b.gameObject.layer);
+    }
+
+    private static void Dispatch(List<TriggerEvent> events)
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            Deliver(e.A, e.B, e.Phase);
+            Deliver(e.B, e.A, e.Phase);
+        }
+    }
+
+    private static void Deliver(Collider self, Collider other, TriggerPhase phase)
+    {
+        var own = self.gameObject;
+        DeliverTo(own, other, phase);
+        var body = self.attachedRigidbody;
+        if (body is not null && !ReferenceEquals(body.gameObject, own))
+        {
+            DeliverTo(body.gameObject, other, phase);
+        }
+    }
+
+    // Disabled behaviours hear contacts too, so a handler may enable them; inactive objects do not.
+    private static void DeliverTo(GameObject target, Collider other, TriggerPhase phase)
+    {
+        for (var i = 0; i < target.ComponentCount; i++)
+        {
+            if (!target.activeInHierarchy)
+            {
+                return;
+            }
+            if (target.ComponentAt(i) is MonoBehaviour b && b.Awoken && !b.IsDestroyed)
+            {
+                b.InvokeTrigger(phase, other);
+            }
+        }
+    }
+}

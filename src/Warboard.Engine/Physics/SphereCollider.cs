@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Warboard.Engine.Physics;
+
+/// <summary>A sphere; the largest axis of the object's scale scales the radius.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float radius = 0.5f;
+
+    internal override WorldShape BuildWorldShape()
+    {
+        var t = transform;
+        var scale = t.lossyScale;
+        var worldRadius = radius * MathF.Max(MathF.Abs(scale.Z), MaxAbs(scale.X, scale.Y));
+        return WorldShape.Sphere(t.TransformPoint(center), worldRadius);
+    }
+}

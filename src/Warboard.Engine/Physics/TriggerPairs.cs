@@ -1,0 +1,96 @@
+namespace Warboard.Engine.Physics;
+
+/// <summary>
+/// The trigger contacts alive from step to step. Each step touches the pairs found overlapping;
+/// new ones enter, old ones stay, untouched ones (or ones whose collider came alive again) exit.
+/// </summary>
+internal sealed class TriggerPairs
+{
+    private readonly Dictionary<long, int> _index = new();
+    private readonly List<int> _free = new();
+    private Slot[] _slots = new Slot[64];
+    private int _slotCount;
+    private int _stamp;
+
+    public List<TriggerEvent> Exits { get; } = new();
+    public List<TriggerEvent> Enters { get; } = new();
+    public List<TriggerEvent> Stays { get; } = new();
+
+    public int Count => _index.Count;
+
+    public void Begin()
+    {
+        _stamp++;
+        Exits.Clear();
+        Enters.Clear();
+        Stays.Clear();
+    }
+
+    /// <summary>Records that a and b overlap this step; a has the lower id.</summary>
+    public void Touch(Collider a, Collider b)
+    {
+        var key = ((long)a.Id << 32) | (uint)b.Id;
+        if (_index.TryGetValue(key, out var existing))
+        {
+            ref var slot = ref _slots[existing];
+            slot.Stamp = _stamp;
+            if (slot.EpochA == a.Epoch && slot.EpochB == b.Epoch)
+            {
+                Stays.Add(new TriggerEvent(a, b, TriggerPhase.Stay));
+                return;
+            }
+            // One side was switched off and on again since the contact began: report it anew.
+            Exits.Add(new TriggerEvent(a, b, TriggerPhase.Exit));
+            slot.EpochA = a.Epoch;
+            slot.EpochB = b.Epoch;
+            Enters.Add(new TriggerEvent(a, b, TriggerPhase.Enter));
+            return;
+        }
+        var index = Allocate();
+        _slots[index] = new Slot { A = a, B = b, Key = key, EpochA = a.Epoch, EpochB = b.Epoch, Stamp = _stamp };
+        _index[key] = index;
+        Enters.Add(new TriggerEvent(a, b, TriggerPhase.Enter));
+    }
+
+    /// <summary>Ends every contact not touched this step.</summary>
+    public void End()
+    {
+        for (var i = 0; i < _slotCount; i++)
+        {
+            ref var slot = ref _slots[i];
+            if (slot.A is null || slot.Stamp == _stamp)
+            {
+                continue;
+            }
+            Exits.Add(new TriggerEvent(slot.A, slot.B!, TriggerPhase.Exit));
+            _index.Remove(slot.Key);
+            slot = default;
+            _free.Add(i);
+        }
+    }
+
+    private int Allocate()
+    {
+        if (_free.Count > 0)
+        {
+            var last = _free[^1];
+            _free.RemoveAt(_free.Count - 1);
+            return last;
+        }
+        if (_slotCount == _slots.Length)
+        {
+            Array.Resize(ref _slots, _slots.Length * 2);
+        }
+        return _slotCount++;
+    }
+
+    private struct Slot
+    {
+        public Collider? A;
+        public Collider? B;
+        public long Key;
+        public int EpochA;
+        public int EpochB;
+        public int Stamp;
+    }
+}
