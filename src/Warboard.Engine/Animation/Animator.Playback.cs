@@ -57,7 +57,8 @@ public sealed partial class Animator
         {
             Advance(ref _next, step);
             _fadeElapsed += step;
-            if (_fadeElapsed >= _fadeDuration)
+            // A hair of tolerance so float sums of frame times end a fade on the frame they should.
+            if (_fadeElapsed >= _fadeDuration - 1e-5f)
             {
                 _current = _next;
                 _inTransition = false;
