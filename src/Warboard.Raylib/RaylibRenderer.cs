@@ -22,6 +22,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RenderTexture2D _target;
     private readonly MainFont _font;
     private readonly TextureCache _textures = new();
+    private readonly SceneRenderer3D _scene3D;
+    private RenderScene? _scene;
 
     public RaylibRenderer(Vector2 virtualSize, string fontAssetPath)
     {
@@ -30,6 +32,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         var assetsFolder = AssetPaths.Resolve("Assets/");
         _font = new MainFont(AssetPaths.Resolve(fontAssetPath), FontCharacters.Collect(assetsFolder));
+        _scene3D = new SceneRenderer3D(_textures, _font);
     }
 
     public Vector2 VirtualSize { get; }
@@ -45,6 +48,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.EndDrawing();
         _font.ApplyPendingCharacters();
     }
+
+    /// <summary>Keeps the frame's 3-D scene; the next Render draws it under the 2-D list.</summary>
+    public void SubmitScene(RenderScene scene) => _scene = scene;
 
     public Vector2 MeasureText(string text, float fontSize) => _font.Measure(text, fontSize);
 
@@ -69,6 +75,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        _scene3D.Dispose();
         _textures.Dispose();
         _font.Dispose();
         RL.UnloadRenderTexture(_target);
@@ -76,17 +83,35 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawVirtualScreen(DrawList frame)
     {
+        // A scene is drawn once: a frame that submits none shows no 3-D.
+        var scene = _scene;
+        _scene = null;
+        if (scene is not null)
+        {
+            BeginBlend();
+            _scene3D.DrawTargetCameras(scene);
+            RL.EndBlendMode();
+        }
         RL.BeginTextureMode(_target);
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        BeginBlend();
         var clear = frame.ClearColor;
         RL.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
+        if (scene is not null)
+        {
+            _scene3D.DrawScreenCameras(scene);
+        }
         foreach (ref readonly var command in frame.Commands)
         {
             DrawCommand(command);
         }
         RL.EndBlendMode();
         RL.EndTextureMode();
+    }
+
+    private static void BeginBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private void PresentVirtualScreen()
@@ -138,10 +163,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
+        if (command.ImagePath.StartsWith(Camera.RenderTargetPrefix, StringComparison.Ordinal))
+        {
+            DrawRenderTarget(command.ImagePath, destination, tint);
+            return;
+        }
         var texture = _textures.Get(command.ImagePath);
         var s = command.Source;
         var source = s.Z > 0 && s.W > 0 ? new Rectangle(s.X, s.Y, s.Z, s.W) : new Rectangle(0, 0, texture.Width, texture.Height);
         RL.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
+    }
+
+    // A camera's image is stored upside down, like the virtual screen; nothing is drawn until it has rendered once.
+    private void DrawRenderTarget(string imagePath, Rectangle destination, Color tint)
+    {
+        if (!_scene3D.Targets.TryGetByPath(imagePath, out var target))
+        {
+            return;
+        }
+        var texture = target.Texture;
+        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), destination, Vector2.Zero, 0f, tint);
     }
 
     /// <summary>Raylib's roundness is the corner radius as a share of half the shorter side.</summary>

@@ -28,6 +28,9 @@ public sealed class NullBackend : IPlatformBackend, IWindow, IRenderer, IAudioDe
     /// <summary>Commands drawn in the last frame, for tests that look at what would be shown.</summary>
     public DrawList? LastFrame { get; private set; }
 
+    /// <summary>The 3-D scene of the last frame that had one (the same reused object every frame).</summary>
+    public RenderScene? LastScene { get; private set; }
+
     /// <summary>Queues input for one future frame (one entry per frame, in order).</summary>
     public void EnqueueFrameInput(Action<InputFrame> inject) => _script.Enqueue(inject);
 
@@ -48,6 +51,8 @@ public sealed class NullBackend : IPlatformBackend, IWindow, IRenderer, IAudioDe
     }
 
     public void Render(DrawList frame) => LastFrame = frame;
+
+    public void SubmitScene(RenderScene scene) => LastScene = scene;
 
     // Headless text metrics: a fixed advance per character keeps layout deterministic.
     public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);

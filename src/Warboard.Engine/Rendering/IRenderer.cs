@@ -10,6 +10,14 @@ public interface IRenderer
 
     void Render(DrawList frame);
 
+    /// <summary>
+    /// The frame's 3-D scene, handed over before <see cref="Render"/> whenever 3-D components exist; it
+    /// is drawn under the 2-D list. The scene object is reused, so read it before the next frame.
+    /// </summary>
+    void SubmitScene(RenderScene scene)
+    {
+    }
+
     /// <summary>Size of a text in virtual units at a font size, as the renderer's font lays it out.</summary>
     Vector2 MeasureText(string text, float fontSize);
 

@@ -1,0 +1,248 @@
+namespace Warboard.Engine.Animation;
+
+// Playback: the current state, an optional cross-fade into the next, requests from Play/CrossFade.
+public sealed partial class Animator
+{
+    private Playing _current;
+    private Playing _next;
+    private bool _inTransition;
+    private float _fadeElapsed;
+    private float _fadeDuration;
+    private bool _started;
+    private int _requestState = -1;
+    private float _requestFade;
+    private float _requestTime;
+
+    public bool IsInTransition(int layerIndex) => _inTransition;
+
+    /// <summary>The current state; during a cross-fade, the state being left.</summary>
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex) => Info(_current);
+
+    /// <summary>The state being faded into, or an empty info when no cross-fade runs.</summary>
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex) => _inTransition ? Info(_next) : default;
+
+    /// <summary>Switches to a state on the next animation step, at a normalised time.</summary>
+    public void Play(string stateName, int layer = -1, float normalizedTime = 0f) =>
+        Request(StringToHash(stateName), 0f, normalizedTime);
+
+    public void Play(int stateNameHash, int layer = -1, float normalizedTime = 0f) => Request(stateNameHash, 0f, normalizedTime);
+
+    /// <summary>Cross-fades to a state over a share of the current state's length.</summary>
+    public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = 0f) =>
+        Request(StringToHash(stateName), normalizedTransitionDuration * Info(_current).length, normalizedTimeOffset);
+
+    public void CrossFade(int stateNameHash, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = 0f) =>
+        Request(stateNameHash, normalizedTransitionDuration * Info(_current).length, normalizedTimeOffset);
+
+    public void CrossFadeInFixedTime(string stateName, float seconds, int layer = -1, float normalizedTimeOffset = 0f) =>
+        Request(StringToHash(stateName), seconds, normalizedTimeOffset);
+
+    /// <summary>Advances the machine by a scaled frame time (the animation system calls this).</summary>
+    internal void Step(float deltaSeconds)
+    {
+        var step = deltaSeconds * speed;
+        if (_controller is null || step <= 0f)
+        {
+            return;
+        }
+        EnsureBound();
+        if (!_started)
+        {
+            _started = true;
+            Enter(ref _current, _controller.defaultState, 0f);
+        }
+        ApplyRequest();
+        Advance(ref _current, step);
+        if (_inTransition)
+        {
+            Advance(ref _next, step);
+            _fadeElapsed += step;
+            // A hair of tolerance so float sums of frame times end a fade on the frame they should.
+            if (_fadeElapsed >= _fadeDuration - 1e-5f)
+            {
+                _current = _next;
+                _inTransition = false;
+            }
+        }
+        else
+        {
+            EvaluateTransitions();
+        }
+        ApplyPose();
+    }
+
+    private void Request(int stateHash, float fadeSeconds, float normalizedTime)
+    {
+        var index = _controller?.FindState(stateHash) ?? -1;
+        if (index < 0)
+        {
+            Core.Log.Warning($"Animator on '{name}': no state with hash {stateHash}");
+            return;
+        }
+        _requestState = index;
+        _requestFade = MathF.Max(0f, fadeSeconds);
+        _requestTime = normalizedTime;
+    }
+
+    private void ApplyRequest()
+    {
+        if (_requestState < 0)
+        {
+            return;
+        }
+        var state = _requestState;
+        _requestState = -1;
+        StartTransition(state, _requestFade, _requestTime);
+    }
+
+    private void EvaluateTransitions()
+    {
+        var transitions = _controller!.transitions;
+        // Transitions from any state come first, as authored.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < transitions.Length; i++)
+            {
+                var t = transitions[i];
+                var fromAny = t.from == AnimatorTransition.AnyState;
+                if ((pass == 0) != fromAny || (!fromAny && t.from != _current.State))
+                {
+                    continue;
+                }
+                if (fromAny && !t.canTransitionToSelf && t.to == _current.State)
+                {
+                    continue;
+                }
+                if (!ExitTimeReached(t) || !ConditionsHold(t))
+                {
+                    continue;
+                }
+                ConsumeTriggers(t);
+                StartTransition(t.to, t.durationSeconds, 0f);
+                return;
+            }
+        }
+    }
+
+    private bool ExitTimeReached(AnimatorTransition t)
+    {
+        if (!t.hasExitTime)
+        {
+            return true;
+        }
+        var clip = ClipOf(_current.State);
+        if (!clip.isLooping || t.exitTime >= 1f)
+        {
+            return _current.Time >= t.exitTime;
+        }
+        // A looping state may leave once per loop, when it passes the exit point.
+        return MathF.Floor(_current.Time - t.exitTime) > MathF.Floor(_current.Previous - t.exitTime) || _current.Time == t.exitTime;
+    }
+
+    private bool ConditionsHold(AnimatorTransition t)
+    {
+        foreach (var c in t.conditions)
+        {
+            var v = _values[c.parameter];
+            var holds = c.mode switch
+            {
+                AnimatorConditionMode.If => v != 0f,
+                AnimatorConditionMode.IfNot => v == 0f,
+                AnimatorConditionMode.Greater => v > c.threshold,
+                AnimatorConditionMode.Less => v < c.threshold,
+                AnimatorConditionMode.Equals => v == c.threshold,
+                _ => v != c.threshold,
+            };
+            if (!holds)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void ConsumeTriggers(AnimatorTransition t)
+    {
+        foreach (var c in t.conditions)
+        {
+            if (_controller!.parameters[c.parameter].type == AnimatorControllerParameterType.Trigger)
+            {
+                _values[c.parameter] = 0f;
+            }
+        }
+    }
+
+    private void StartTransition(int state, float fadeSeconds, float normalizedTime)
+    {
+        if (fadeSeconds <= 0f)
+        {
+            _inTransition = false;
+            Enter(ref _current, state, normalizedTime);
+            return;
+        }
+        if (_inTransition)
+        {
+            // A new fade replaces the running one; the state being faded into becomes the source.
+            _current = _next;
+        }
+        _inTransition = true;
+        _fadeElapsed = 0f;
+        _fadeDuration = fadeSeconds;
+        Enter(ref _next, state, normalizedTime);
+    }
+
+    private void Enter(ref Playing playing, int state, float normalizedTime)
+    {
+        playing = new Playing { State = state, Time = normalizedTime, Previous = normalizedTime, Fresh = true };
+        NotifyEnter(state, Info(playing));
+    }
+
+    private void Advance(ref Playing playing, float step)
+    {
+        var clip = ClipOf(playing.State);
+        playing.Previous = playing.Time;
+        playing.Time += step * StateSpeed(playing.State) / clip.length;
+        FireEvents(playing, clip);
+        playing.Fresh = false;
+    }
+
+    private float StateSpeed(int stateIndex)
+    {
+        var state = _controller!.states[stateIndex];
+        return state.speedParameter >= 0 ? state.speed * _values[state.speedParameter] : state.speed;
+    }
+
+    private AnimationClip ClipOf(int stateIndex) => _controller!.animationClips[_controller.states[stateIndex].clip];
+
+    private AnimatorStateInfo Info(in Playing playing)
+    {
+        if (_controller is null)
+        {
+            return default;
+        }
+        var stateIndex = _started ? playing.State : _controller.defaultState;
+        var state = _controller.states[stateIndex];
+        var clip = _controller.animationClips[state.clip];
+        var stateSpeed = MathF.Abs(StateSpeed(stateIndex));
+        var length = stateSpeed > 0f ? clip.length / stateSpeed : clip.length;
+        return new AnimatorStateInfo(state.nameHash, playing.Time, length, state.speed, clip.isLooping);
+    }
+
+    private void ResetPlayback()
+    {
+        _current = default;
+        _next = default;
+        _inTransition = false;
+        _started = false;
+        _requestState = -1;
+        RestorePose();
+    }
+
+    private struct Playing
+    {
+        public int State;
+        public float Time;
+        public float Previous;
+        public bool Fresh;
+    }
+}

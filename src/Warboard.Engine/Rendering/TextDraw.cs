@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Warboard.Engine.Rendering;
+
+/// <summary>A 3-D text already placed on its camera's target: centre in pixels (origin top left, y down) and font size in pixels.</summary>
+public struct TextDraw
+{
+    public Vector2 Center;
+    public float FontSize;
+    public string Text;
+    public Color32 Color;
+}
