@@ -1,4 +1,5 @@
 using System.Numerics;
+using Warboard.Engine.Core;
 
 namespace Warboard.Engine.Rendering;
 

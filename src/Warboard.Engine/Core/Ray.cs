@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace Warboard.Engine.Physics;
+namespace Warboard.Engine.Core;
 
-/// <summary>A half-line from an origin along a unit direction.</summary>
+/// <summary>A half-line from an origin along a unit direction; cameras make them, ray casts take them.</summary>
 public readonly struct Ray
 {
     public Ray(Vector3 origin, Vector3 direction)
