@@ -51,3 +51,19 @@ public sealed class Marker : MonoBehaviour
 
     protected override void Awake() => awakeCount++;
 }
+
+/// <summary>A plain serializable record set from a template as a JSON object.</summary>
+[Serializable]
+public sealed class NamedClips
+{
+    public string m_name = string.Empty;
+    public List<string> m_clips = new();
+    public int m_weight;
+}
+
+/// <summary>A component holding records, alone and in a list.</summary>
+public sealed class ClipLibrary : MonoBehaviour
+{
+    public NamedClips? m_main;
+    public NamedClips[] m_groups = Array.Empty<NamedClips>();
+}

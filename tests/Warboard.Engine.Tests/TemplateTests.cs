@@ -103,6 +103,25 @@ public sealed class TemplateTests : IDisposable
         Assert.Same(a, b.Instantiate().GetComponent<UnitStats>()!.m_Bullet);
     }
 
+    [Fact]
+    public void SerializableRecordsAreSetFromObjectsAndEachInstanceGetsItsOwn()
+    {
+        _assets.Write("Assets/Audio/Library", @"{ 'components': [ { 'type': 'ClipLibrary', 'fields': {
+            'm_main': { 'm_name': 'Music', 'm_clips': ['a.wav'] },
+            'm_groups': [ { 'm_name': 'Hit', 'm_clips': ['h1.wav', 'h2.wav'], 'm_weight': 2 }, { 'm_name': 'Die' } ] } } ] }");
+        var first = TemplateLibrary.Instantiate("Assets/Audio/Library").GetComponent<ClipLibrary>()!;
+        var second = TemplateLibrary.Instantiate("Assets/Audio/Library").GetComponent<ClipLibrary>()!;
+
+        Assert.Equal("Music", first.m_main!.m_name);
+        Assert.Equal(new[] { "a.wav" }, first.m_main.m_clips);
+        Assert.Equal(new[] { "Hit", "Die" }, first.m_groups.Select(g => g.m_name));
+        Assert.Equal(2, first.m_groups[0].m_weight);
+        Assert.Equal(new[] { "h1.wav", "h2.wav" }, first.m_groups[0].m_clips);
+        Assert.Empty(first.m_groups[1].m_clips);
+        Assert.NotSame(first.m_main, second.m_main);
+        Assert.NotSame(first.m_groups[0].m_clips, second.m_groups[0].m_clips);
+    }
+
     [Theory]
     [InlineData("{ 'components': [ { 'type': 'NoSuchThing' } ] }", "components[0].type", "unknown component type")]
     [InlineData("{ 'components': [ { 'type': 'UnitStats', 'fields': { 'm_Speed': 1 } } ] }", "components[0].fields.m_Speed", "no settable field")]
@@ -115,6 +134,9 @@ public sealed class TemplateTests : IDisposable
     [InlineData("{ 'components': [ { 'type': 'UnitStats', 'fields': { 'm_Marker': { 'ref': '' } } } ] }", "components[0].fields.m_Marker", "no component of type Marker")]
     [InlineData("{ 'components': [ { 'type': 'UnitStats', 'fields': { 'm_Bullet': { 'template': 'Assets/Missing' } } } ] }", "components[0].fields.m_Bullet", "Missing")]
     [InlineData("{ 'children': [ { 'nmae': 'typo' } ] }", "children[0].nmae", "unknown key")]
+    [InlineData("{ 'components': [ { 'type': 'ClipLibrary', 'fields': { 'm_main': { 'm_nmae': 'x' } } } ] }", "components[0].fields.m_main.m_nmae", "no settable field")]
+    [InlineData("{ 'components': [ { 'type': 'ClipLibrary', 'fields': { 'm_groups': [ { 'm_weight': 'x' } ] } } ] }", "components[0].fields.m_groups[0].m_weight", "expected a number")]
+    [InlineData("{ 'components': [ { 'type': 'ClipLibrary', 'fields': { 'm_main': 3 } } ] }", "components[0].fields.m_main", "an object of NamedClips")]
     [InlineData("{ 'transform': { 'position': [1, 2] } }", "transform.position", "array of 3 numbers")]
     [InlineData("{ 'name': 'x', }}", "line 1", "invalid JSON")]
     public void ValidationErrorsNameTheFileAndTheField(string json, string field, string problem)

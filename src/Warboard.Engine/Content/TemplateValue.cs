@@ -57,6 +57,20 @@ internal abstract class TemplateValue
         }
     }
 
+    /// <summary>A plain [Serializable] object; each instance gets its own copy with the members set.</summary>
+    public sealed class Record(Type type, (System.Reflection.MemberInfo Member, TemplateValue Value)[] members) : TemplateValue
+    {
+        public override object? Create(TemplateInstance instance)
+        {
+            var value = Activator.CreateInstance(type)!;
+            foreach (var (member, memberValue) in members)
+            {
+                TemplateMembers.Set(member, value, memberValue.Create(instance));
+            }
+            return value;
+        }
+    }
+
     /// <summary>A reference to another template file.</summary>
     public sealed class TemplateReference(Template template) : TemplateValue
     {

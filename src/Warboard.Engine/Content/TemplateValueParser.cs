@@ -29,7 +29,33 @@ internal sealed class TemplateValueParser(string file, Func<string, string, Temp
         {
             return ParseCollection(json, type, elementType, path);
         }
+        if (IsSerializableRecord(type))
+        {
+            return ParseRecord(json, type, path);
+        }
         return new TemplateValue.Constant(ParseScalar(json, type, path));
+    }
+
+    // Plain classes marked [Serializable] (a sound group, a named clip) are written as JSON objects.
+    private static bool IsSerializableRecord(Type type) =>
+        type.IsClass && type != typeof(string) && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(EngineObject).IsAssignableFrom(type)
+        && type.GetConstructor(Type.EmptyTypes) is not null;
+
+    private TemplateValue ParseRecord(JsonElement json, Type type, string path)
+    {
+        if (json.ValueKind != JsonValueKind.Object)
+        {
+            throw Expected(path, $"an object of {type.Name}", json);
+        }
+        var members = new List<(System.Reflection.MemberInfo Member, TemplateValue Value)>();
+        foreach (var property in json.EnumerateObject())
+        {
+            var memberPath = $"{path}.{property.Name}";
+            var member = TemplateMembers.Find(type, property.Name)
+                ?? throw Error(memberPath, $"{type.Name} has no settable field '{property.Name}'");
+            members.Add((member, Parse(property.Value, TemplateMembers.TypeOf(member), memberPath)));
+        }
+        return new TemplateValue.Record(type, members.ToArray());
     }
 
     public T ParseScalar<T>(JsonElement json, string path) => (T)ParseScalar(json, typeof(T), path);
