@@ -28,7 +28,7 @@ public abstract class Graphic : MonoBehaviour
     }
 
     /// <summary>A multiplier the owning control sets for its normal, pressed and disabled looks.</summary>
-    internal Color32 StateTint { get; set; } = Color32.White;
+    public Color32 StateTint { get; internal set; } = Color32.White;
 
     /// <summary>Draws into the frame; <paramref name="alpha"/> is the product of the canvas groups above.</summary>
     public abstract void Paint(DrawList list, float alpha);
