@@ -13,7 +13,7 @@ public sealed class Sequence : Tween
     private float _lastTime = -1f;
     private int _lastRound;
 
-    public Sequence()
+    internal Sequence()
     {
         EaseType = Ease.Linear;
     }

@@ -12,6 +12,9 @@ namespace Warboard.Engine.Tween;
 /// </summary>
 public abstract class Tween
 {
+    // Summed frame times drift by float rounding; this much short of the end counts as the end.
+    private const float EndSlack = 1e-5f;
+
     internal float DelaySeconds;
     internal float DurationSeconds;
     internal int LoopCount = 1;
@@ -104,7 +107,7 @@ public abstract class Tween
             inRound = 1f;
             done = LoopCount >= 0;
         }
-        else if (LoopCount >= 0 && time >= DurationSeconds * LoopCount)
+        else if (LoopCount >= 0 && time >= DurationSeconds * LoopCount - EndSlack)
         {
             round = Math.Max(0, LoopCount - 1);
             inRound = 1f;
@@ -169,7 +172,8 @@ public abstract class Tween
         Parent = null;
         Started = false;
         Completed = false;
-        Killed = false;
+        // A pooled tween stays dead until it is handed out again, so a stale reference to it is inert.
+        Killed = true;
         Paused = false;
         Elapsed = 0;
     }

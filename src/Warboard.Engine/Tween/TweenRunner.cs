@@ -58,6 +58,7 @@ internal sealed class TweenRunner
 
     private T Adopt<T>(T tween) where T : Tween
     {
+        tween.Killed = false;
         tween.Recyclable = Tweens.defaultRecyclable;
         tween.EaseType = tween is Sequence ? Ease.Linear : Tweens.defaultEase;
         tween.CreatedFrame = _runtime?.FrameCount ?? 0;

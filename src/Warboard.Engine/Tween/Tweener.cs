@@ -27,6 +27,10 @@ public sealed class Tweener : Tween
     internal Func<Color32>? ColorGetter;
     internal Action<Color32>? ColorSetter;
 
+    internal Tweener()
+    {
+    }
+
     internal override void Startup()
     {
         From = Read();
