@@ -45,6 +45,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Window lifecycle signals (focus lost, close requested), raised at the start of a frame.</summary>
     public event Action<WindowEvent>? WindowEventReceived;
 
+    /// <summary>Raised right after the frame's input is polled: the UI event system dispatches pointer events here.</summary>
+    public event Action<InputFrame>? InputPolled;
+
     /// <summary>Raised after each fixed step's FixedUpdate pass with the step length: physics and triggers run here.</summary>
     public event Action<float>? PhysicsStep;
 
@@ -119,6 +122,7 @@ public sealed class EngineRuntime : IDisposable
                 World.Broadcast(MonoBehaviour.Hook.OnApplicationFocus, e == WindowEvent.FocusGained);
             }
         }
+        InputPolled?.Invoke(Input);
     }
 
     private void RunFixedSteps()

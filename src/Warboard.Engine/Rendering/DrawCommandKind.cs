@@ -8,4 +8,8 @@ public enum DrawCommandKind
     RectOutline,
     Text,
     Image,
+    /// <summary>Starts clipping to Box (already intersected with any enclosing clip) until the matching PopClip.</summary>
+    PushClip,
+    /// <summary>Ends the innermost clip; the enclosing one (or none) applies again.</summary>
+    PopClip,
 }

@@ -9,16 +9,68 @@ namespace Warboard.Engine.Rendering;
 public sealed class DrawList
 {
     private DrawCommand[] _commands = new DrawCommand[256];
+    private Vector4[] _clips = new Vector4[8];
+    private int _clipDepth;
 
     public Color32 ClearColor { get; set; } = new(24, 28, 38);
     public int Count { get; private set; }
 
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
 
+    /// <summary>Clips pushed and not yet popped.</summary>
+    public int ClipDepth => _clipDepth;
+
+    /// <summary>The clip that applies now (x, y, width, height); the whole plane when none is pushed.</summary>
+    public Vector4 CurrentClip => _clipDepth == 0 ? new Vector4(-1e9f, -1e9f, 2e9f, 2e9f) : _clips[_clipDepth - 1];
+
     public void Reset()
     {
         Array.Clear(_commands, 0, Count);
         Count = 0;
+        _clipDepth = 0;
+    }
+
+    /// <summary>Clips what follows to a box, intersected with the clip already in force, until PopClip.</summary>
+    public void PushClip(float x, float y, float width, float height)
+    {
+        var clip = Intersect(CurrentClip, new Vector4(x, y, MathF.Max(0, width), MathF.Max(0, height)));
+        if (_clipDepth == _clips.Length)
+        {
+            Array.Resize(ref _clips, _clips.Length * 2);
+        }
+        _clips[_clipDepth++] = clip;
+        Add(new DrawCommand { Kind = DrawCommandKind.PushClip, Box = clip });
+    }
+
+    /// <summary>Ends the innermost clip; an unmatched pop is ignored.</summary>
+    public void PopClip()
+    {
+        if (_clipDepth == 0)
+        {
+            return;
+        }
+        _clipDepth--;
+        Add(new DrawCommand { Kind = DrawCommandKind.PopClip });
+    }
+
+    /// <summary>True when a box lies entirely outside the current clip, so drawing it can be skipped.</summary>
+    public bool IsClippedAway(float x, float y, float width, float height)
+    {
+        if (_clipDepth == 0)
+        {
+            return false;
+        }
+        var c = _clips[_clipDepth - 1];
+        return x >= c.X + c.Z || y >= c.Y + c.W || x + width <= c.X || y + height <= c.Y;
+    }
+
+    private static Vector4 Intersect(Vector4 a, Vector4 b)
+    {
+        var left = MathF.Max(a.X, b.X);
+        var top = MathF.Max(a.Y, b.Y);
+        var right = MathF.Min(a.X + a.Z, b.X + b.Z);
+        var bottom = MathF.Min(a.Y + a.W, b.Y + b.W);
+        return new Vector4(left, top, MathF.Max(0, right - left), MathF.Max(0, bottom - top));
     }
 
     public void Add(in DrawCommand command)

@@ -1,0 +1,6 @@
+namespace Warboard.Engine.UI;
+
+/// <summary>Marks a component that receives events from the UI event system.</summary>
+public interface IEventSystemHandler
+{
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Warboard.Engine.Core;
+using Warboard.Engine.Rendering;
+using Warboard.Engine.UI;
+
+namespace Warboard.Engine.Tests.UI;
+
+public class DrawingTests
+{
+    // Headless metrics: every character is 0.55 x font size wide, so at size 20 a character is 11 units.
+    [Theory]
+    [InlineData("one two three four", 110f, new[] { "one two", "three four" })]
+    [InlineData("one two three four", 1000f, new[] { "one two three four" })]
+    [InlineData("abcdefghijklmnop", 55f, new[] { "abcde", "fghij", "klmno", "p" })]
+    [InlineData("first\nsecond line here", 200f, new[] { "first", "second line here" })]
+    [InlineData("点击开始战斗吧", 33f, new[] { "点击开", "始战斗", "吧" })]
+    [InlineData("go 出发吧", 44f, new[] { "go 出", "发吧" })]
+    public void TextWrapsAtWordsAndBetweenCjkCharacters(string text, float width, string[] expected)
+    {
+        using var w = new TestWorld();
+        var lines = new List<string>();
+
+        TextWrapper.Wrap(text, 20f, width, lines);
+
+        Assert.Equal(expected, lines);
+    }
+
+    [Fact]
+    public void CanvasDrawsInHierarchyOrderWithGroupAlphaAndSkipsHiddenMaskGraphics()
+    {
+        using var w = new TestWorld();
+        var canvas = UIScene.Canvas();
+        var panel = UIScene.Widget<Image>(canvas, "Panel", 0, 0, 400, 400);
+        panel.color = new Color32(10, 20, 30);
+        panel.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var label = UIScene.Widget<Text>(panel, "Label", 0, 0, 400, 60);
+        label.text = "Start";
+        label.fontSize = 20;
+        var masked = UIScene.Widget<Image>(canvas, "Masked", 0, 500, 100, 100);
+        masked.gameObject.AddComponent<Mask>().showMaskGraphic = false;
+        UIScene.Widget<Image>(masked, "Inside", 0, 0, 50, 50).cornerRadius = 8;
+
+        w.Step();
+        var commands = w.Backend.LastFrame!.Commands.ToArray();
+
+        Assert.Equal(
+            new[] { DrawCommandKind.Rect, DrawCommandKind.Text, DrawCommandKind.PushClip, DrawCommandKind.RoundedRect, DrawCommandKind.PopClip },
+            commands.Select(c => c.Kind).ToArray());
+        Assert.Equal(128, commands[0].Color.A);
+        Assert.Equal(new Vector4(0, 0, 400, 400), commands[0].Box);
+        Assert.Equal(new Vector4(0, 500, 100, 100), commands[2].Box);
+    }
+
+    [Fact]
+    public void OverrideSortingCanvasDrawsOnTopOfALaterRootAndClipsNest()
+    {
+        using var w = new TestWorld();
+        var front = UIScene.Canvas("Front");
+        var inner = UIScene.Box(front, "Popup", 0, 0, 720, 1280).gameObject.AddComponent<Canvas>();
+        inner.overrideSorting = true;
+        inner.sortingOrder = 50;
+        UIScene.Widget<Image>(inner, "PopupImg", 0, 0, 10, 10).color = new Color32(1, 1, 1);
+        var back = UIScene.Canvas("Back", sortingOrder: 10);
+        UIScene.Widget<Image>(back, "BackImg", 0, 0, 10, 10).color = new Color32(2, 2, 2);
+
+        w.Step();
+        var colors = w.Backend.LastFrame!.Commands.ToArray().Select(c => c.Color.R).ToArray();
+
+        Assert.Equal(new byte[] { 2, 1 }, colors);
+        Assert.Same(inner.gameObject, EventSystem.current.Raycast(new Vector2(5, 5)).gameObject!.transform.parent!.gameObject);
+
+        var list = new DrawList();
+        list.PushClip(0, 0, 100, 100);
+        list.PushClip(50, 50, 100, 100);
+        Assert.Equal(new Vector4(50, 50, 50, 50), list.CurrentClip);
+        Assert.True(list.IsClippedAway(120, 0, 10, 10));
+        list.PopClip();
+        list.PopClip();
+        list.PopClip();
+        Assert.Equal(0, list.ClipDepth);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0f, 0f, 50f, 100f)]
+    [InlineData(FillMethod.Horizontal, 1, 150f, 0f, 50f, 100f)]
+    [InlineData(FillMethod.Vertical, 0, 0f, 75f, 200f, 25f)]
+    [InlineData(FillMethod.Vertical, 1, 0f, 0f, 200f, 25f)]
+    public void FilledImagesClipToTheirShare(FillMethod method, int origin, float x, float y, float width, float height)
+    {
+        using var w = new TestWorld();
+        var canvas = UIScene.Canvas();
+        var bar = UIScene.Widget<Image>(canvas, "Bar", 0, 0, 200, 100);
+        bar.type = ImageType.Filled;
+        bar.fillMethod = method;
+        bar.fillOrigin = origin;
+        bar.fillAmount = 0.25f;
+
+        w.Step();
+        var commands = w.Backend.LastFrame!.Commands.ToArray();
+
+        Assert.Equal(DrawCommandKind.PushClip, commands[0].Kind);
+        Assert.Equal(new Vector4(x, y, width, height), commands[0].Box);
+        Assert.Equal(new Vector4(0, 0, 200, 100), commands[1].Box);
+    }
+
+    [Fact]
+    public void TextLinesStackFromTheAnchorAndFollowScale()
+    {
+        using var w = new TestWorld();
+        var canvas = UIScene.Canvas();
+        var text = UIScene.Widget<Text>(canvas, "Txt", 0, 0, 110, 200);
+        text.text = "one two three four";
+        text.fontSize = 20;
+        text.lineSpacing = 1.5f;
+        text.alignment = TextAnchor.LowerRight;
+
+        w.Step();
+        var commands = w.Backend.LastFrame!.Commands.ToArray();
+
+        Assert.Equal(2, commands.Length);
+        Assert.Equal(new Vector4(0, 140, 110, 30), commands[0].Box);
+        Assert.Equal(TextAlign.Right, commands[0].Align);
+        Assert.Equal(60f, text.preferredHeight);
+
+        text.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        w.Step();
+        commands = w.Backend.LastFrame!.Commands.ToArray();
+        Assert.Equal(2, commands.Length);
+        Assert.Equal(10f, commands[0].FontSize);
+    }
+}
