@@ -22,6 +22,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RenderTexture2D _target;
     private readonly MainFont _font;
     private readonly TextureCache _textures = new();
+    private readonly Stack<System.Numerics.Vector4> _clips = new();
     private readonly SceneRenderer3D _scene3D;
     private RenderScene? _scene;
 
@@ -100,9 +101,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             _scene3D.DrawScreenCameras(scene);
         }
+        _clips.Clear();
         foreach (ref readonly var command in frame.Commands)
         {
             DrawCommand(command);
+        }
+        if (_clips.Count > 0)
+        {
+            // An unbalanced list must not leave the next frame clipped.
+            _clips.Clear();
+            RL.EndScissorMode();
         }
         RL.EndBlendMode();
         RL.EndTextureMode();
@@ -145,7 +153,43 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             case DrawCommandKind.Image:
                 DrawImage(command, rect, color);
                 break;
+            case DrawCommandKind.PushClip:
+                PushClip(box);
+                break;
+            case DrawCommandKind.PopClip:
+                PopClip();
+                break;
         }
+    }
+
+    // Clip boxes arrive already intersected with the outer clip, so the stack only restores.
+    private void PushClip(System.Numerics.Vector4 box)
+    {
+        _clips.Push(box);
+        ApplyScissor(box);
+    }
+
+    private void PopClip()
+    {
+        if (_clips.Count > 0)
+        {
+            _clips.Pop();
+        }
+        if (_clips.Count > 0)
+        {
+            ApplyScissor(_clips.Peek());
+        }
+        else
+        {
+            RL.EndScissorMode();
+        }
+    }
+
+    private static void ApplyScissor(System.Numerics.Vector4 box)
+    {
+        // Inside the virtual-screen texture raylib measures the scissor from the texture's own top.
+        RL.BeginScissorMode((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y),
+            Math.Max(0, (int)MathF.Ceiling(box.Z)), Math.Max(0, (int)MathF.Ceiling(box.W)));
     }
 
     private void DrawText(in DrawCommand command, Color color)

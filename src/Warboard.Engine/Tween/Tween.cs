@@ -6,9 +6,9 @@ namespace Warboard.Engine.Tween;
 /// Something animated over time: a single value (<see cref="Tweener"/>) or a timeline of them
 /// (<see cref="Sequence"/>). Tweens advance in the animation stage of the frame (after routines and timers,
 /// before the late step), starting on the frame after they are made, on scaled time unless set to unscaled.
-/// A tween whose target object is destroyed dies with it. Finished tweens go back to a pool unless marked
-/// not recyclable: code that keeps a reference past the end should call SetRecyclable(false) or drop it
-/// when OnComplete / OnKill runs.
+/// A tween whose target object is destroyed dies with it. Finished tweens are dropped unless marked
+/// recyclable (SetRecyclable(true)), which sends them back to a pool: only fire-and-forget tweens whose
+/// reference nobody keeps past OnComplete / OnKill should do that.
 /// </summary>
 public abstract class Tween
 {

@@ -15,8 +15,11 @@ public static class Tweens
     /// <summary>Ease of new tweeners (sequences start linear).</summary>
     public static Ease defaultEase { get; set; } = Ease.OutQuad;
 
-    /// <summary>Whether new tweens return to the pool when they end (see <see cref="Tween"/>).</summary>
-    public static bool defaultRecyclable { get; set; } = true;
+    /// <summary>
+    /// Whether new tweens return to the pool when they end (see <see cref="Tween"/>). Off by default: a
+    /// kept reference to a recycled tween would steer someone else's; hot paths opt in with SetRecyclable.
+    /// </summary>
+    public static bool defaultRecyclable { get; set; }
 
     /// <summary>Tweens playing or waiting to play (nested ones not counted).</summary>
     public static int activeCount => Runner.ActiveCount;

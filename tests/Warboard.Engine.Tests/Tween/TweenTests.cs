@@ -143,7 +143,8 @@ public class TweenTests
     {
         using var w = new TestWorld();
         var t = new GameObject("Btn").transform;
-        Action press = () => t.DOScale(0.9f, 0.05f);
+        // Fire-and-forget feedback tweens opt into the pool; nothing keeps them after they end.
+        Action press = () => t.DOScale(0.9f, 0.05f).SetRecyclable(true);
         for (var i = 0; i < 5; i++)
         {
             press();

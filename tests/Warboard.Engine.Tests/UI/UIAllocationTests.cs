@@ -22,7 +22,7 @@ public class UIAllocationTests
             var label = UIScene.Widget<Text>(image, "Label", 0, 0, 200, 100);
             label.text = "Button number " + i;
             var t = image.transform;
-            buttons[i].onClick.AddListener(() => t.DOScale(1.1f, 0.1f).SetLoops(2, LoopType.Yoyo));
+            buttons[i].onClick.AddListener(() => t.DOScale(1.1f, 0.1f).SetLoops(2, LoopType.Yoyo).SetRecyclable(true));
         }
         var view = UIScene.Widget<Image>(canvas, "View", 0, 600, 720, 400);
         view.gameObject.AddComponent<RectMask2D>();
