@@ -41,10 +41,9 @@ public static class Program
                     return 2;
             }
         }
-        root ??= RepositoryRoot.Find(Directory.GetCurrentDirectory());
+        root ??= FindRoot();
         if (root is null)
         {
-            Console.Error.WriteLine("cannot find the checkout (no Warboard.sln above the working directory); pass --root");
             return 2;
         }
         var command = new CompileTablesCommand(Path.Combine(root, CompileTablesCommand.TablesFolder), Console.Out, Console.Error);
@@ -70,12 +69,22 @@ public static class Program
                     return 2;
             }
         }
-        root ??= RepositoryRoot.Find(Directory.GetCurrentDirectory());
+        root ??= FindRoot();
         if (root is null)
         {
-            Console.Error.WriteLine("cannot find the checkout (no Warboard.sln above the working directory); pass --root");
             return 2;
         }
         return new SynthAudioCommand(root, Console.Out, Console.Error).Run(only);
+    }
+
+    // The checkout holding Warboard.sln above the working directory; null (and a message) when there is none.
+    private static string? FindRoot()
+    {
+        var root = RepositoryRoot.Find(Directory.GetCurrentDirectory());
+        if (root is null)
+        {
+            Console.Error.WriteLine("cannot find the checkout (no Warboard.sln above the working directory); pass --root");
+        }
+        return root;
     }
 }
