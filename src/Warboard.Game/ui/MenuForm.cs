@@ -206,6 +206,12 @@ public sealed class MenuForm : UGuiForm
         var height = BoardHeight * CellSize + Math.Max(0, BoardHeight - 1) * CellGap + 2 * BoardPadding;
         panel.sizeDelta = new Vector2(width, height);
         panel.anchoredPosition = panel.anchoredPosition with { X = (ScreenWidth - width) / 2 };
+        if (m_BarracksText is not null)
+        {
+            // The counter sits just under the board, whatever the level's board height.
+            var counter = m_BarracksText.rectTransform;
+            counter.anchoredPosition = counter.anchoredPosition with { Y = panel.anchoredPosition.Y + height + BoardPadding - 4 };
+        }
     }
 
     private static BoardCellView ViewOf(CrashCardsInUseModel? card)
