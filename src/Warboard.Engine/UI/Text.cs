@@ -15,6 +15,9 @@ public sealed class Text : Graphic
     private bool _wrappedWrap;
 
     public string text = string.Empty;
+
+    /// <summary>The font asset the text asks for; the backend draws every text with its main font.</summary>
+    public object? font;
     public float fontSize = 28f;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Warboard.Engine.UI;
 using Warboard.Framework.Events;
 using Warboard.Framework.UIForm;
 using Warboard.Game.Audio;
@@ -5,15 +7,35 @@ using Warboard.Game.Audio;
 namespace Warboard.Game.Ui;
 
 /// <summary>
-/// Base of the game's screens: registers the open screen by name, refreshes texts when the
-/// language changes, and closes through the UI-form manager.
+/// Base of the game's screens: a root canvas that moves as one block when the screen's depth
+/// changes, the main font and localised texts on every text, a registry entry while open, and
+/// open-or-refocus and close helpers.
 /// </summary>
 public abstract class UGuiForm : UIFormLogic
 {
+    public const int DepthFactor = 10;
+
     private static object? s_MainFont;
+
+    private readonly List<Canvas> m_CachedCanvasContainer = new();
+    private readonly List<Text> m_CachedTexts = new();
+    private Canvas? m_CachedCanvas;
+    private CanvasGroup? m_CanvasGroup;
 
     /// <summary>The main font installed by the preload; every screen draws its texts with it.</summary>
     public static object? MainFont => s_MainFont;
+
+    /// <summary>The root canvas's sorting order as authored.</summary>
+    public int OriginalDepth { get; set; }
+
+    /// <summary>The root canvas's current sorting order.</summary>
+    public int Depth => m_CachedCanvas is null ? 0 : m_CachedCanvas.sortingOrder;
+
+    /// <summary>The root canvas, once initialised.</summary>
+    public Canvas? CachedCanvas => m_CachedCanvas;
+
+    /// <summary>The root canvas group, once initialised.</summary>
+    public CanvasGroup? CachedCanvasGroup => m_CanvasGroup;
 
     public static void SetMainFont(object? mainFont)
     {
@@ -23,6 +45,10 @@ public abstract class UGuiForm : UIFormLogic
             return;
         }
         s_MainFont = mainFont;
+        // Touches the font once so the first screen does not pay for it.
+        var probe = new GameObject("Font Warm-up");
+        probe.AddComponent<Text>().font = mainFont;
+        EngineObject.Destroy(probe);
     }
 
     /// <summary>The localised text of a key.</summary>
@@ -30,12 +56,27 @@ public abstract class UGuiForm : UIFormLogic
 
     protected static string GetString(string key, params object?[] args) => GameEntry.Localization.GetString(key, args);
 
+    /// <summary>Opens the screen when it is not open; otherwise brings it to the front.</summary>
+    public static void OpenOrRefocus(UIFormId uiFormId) => OpenOrRefocus(uiFormId, null);
+
+    public static void OpenOrRefocus(UIFormId uiFormId, object? userData)
+    {
+        var open = GameEntry.UI.GetUIForm(uiFormId);
+        if (open is null)
+        {
+            GameEntry.UI.OpenUIForm(uiFormId, userData);
+            return;
+        }
+        GameEntry.UI.RefocusUIForm(open, userData);
+    }
+
     public void Close() => Close(false);
 
+    /// <summary>Closes at once; screens have no fade, so ignoreFade changes nothing.</summary>
     public void Close(bool ignoreFade)
     {
         StopAllCoroutines();
-        if (UIForm is not null)
+        if (UIForm is not null && UIForm.SerialId != 0)
         {
             GameEntry.UI.CloseUIForm(UIForm);
         }
@@ -46,33 +87,82 @@ public abstract class UGuiForm : UIFormLogic
     /// <summary>Plays an interface sound by its id in the "UISound" table.</summary>
     public static void PlayUISound(int uiSoundId) => GameEntry.Sound.PlayUISound(uiSoundId);
 
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        m_CachedCanvas = gameObject.GetComponent<Canvas>() ?? gameObject.AddComponent<Canvas>();
+        m_CachedCanvas.overrideSorting = true;
+        OriginalDepth = m_CachedCanvas.sortingOrder;
+        m_CanvasGroup = gameObject.GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        var root = gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+        root.StretchToParent();
+        transform.localPosition = Vector3.Zero;
+        // The engine's event system hit-tests every canvas, so no separate ray-caster is needed.
+        ApplyTexts();
+    }
+
+    protected override void OnRecycle()
+    {
+        base.OnRecycle();
+        UIHelp.Ins.Recycle(Name);
+    }
+
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
+        GameEntry.Event.Subscribe(ChangeLanguageEventArgs.EventId, OnChangeLanguageEvent);
         if (UIForm is not null)
         {
             UIHelp.Ins.Add(Name, UIForm.SerialId);
         }
-        GameEntry.Event.Subscribe(ChangeLanguageEventArgs.EventId, OnChangeLanguageEvent);
-        ChangeLanguage();
+        StopAllCoroutines();
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
         GameEntry.Event.Unsubscribe(ChangeLanguageEventArgs.EventId, OnChangeLanguageEvent);
+        base.OnClose(isShutdown, userData);
         if (UIForm is not null)
         {
             UIHelp.Ins.Remove(Name, UIForm.SerialId);
         }
-        base.OnClose(isShutdown, userData);
     }
 
-    /// <summary>Re-reads every text this screen shows from the dictionary.</summary>
-    public virtual void ChangeLanguage()
+    protected override void OnResume()
     {
+        base.OnResume();
+        StopAllCoroutines();
     }
+
+    protected override void OnDepthChanged(int uiGroupDepth, int depthInUIGroup)
+    {
+        var oldDepth = Depth;
+        base.OnDepthChanged(uiGroupDepth, depthInUIGroup);
+        var deltaDepth = depthInUIGroup * DepthFactor + uiGroupDepth - oldDepth + OriginalDepth;
+        gameObject.GetComponentsInChildren(true, m_CachedCanvasContainer);
+        for (var i = 0; i < m_CachedCanvasContainer.Count; i++)
+        {
+            m_CachedCanvasContainer[i].sortingOrder += deltaDepth;
+        }
+        m_CachedCanvasContainer.Clear();
+    }
+
+    /// <summary>Puts the main font on every text again and re-reads the localised ones.</summary>
+    public virtual void ChangeLanguage() => ApplyTexts();
 
     private void OnChangeLanguageEvent(object? sender, GameEventArgs e) => ChangeLanguage();
+
+    private void ApplyTexts()
+    {
+        gameObject.GetComponentsInChildren(true, m_CachedTexts);
+        for (var i = 0; i < m_CachedTexts.Count; i++)
+        {
+            var text = m_CachedTexts[i];
+            text.font = s_MainFont;
+            text.GetComponent<I18NText>()?.Refresh();
+        }
+        m_CachedTexts.Clear();
+    }
 
     /// <summary>The screen's name: its asset's file name.</summary>
     public string Name => UIForm is null ? GetType().Name : Path.GetFileName(UIForm.UIFormAssetName);

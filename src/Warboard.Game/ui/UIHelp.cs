@@ -61,4 +61,30 @@ public sealed class UIHelp : Single<UIHelp>
             }
         }
     }
+
+    /// <summary>Puts the object, and when asked everything below it, on the named layer.</summary>
+    public static void SetLayer(GameObject obj, string layerName, bool isAllChildren) =>
+        SetLayer(obj, LayerMask.NameToLayer(layerName), isAllChildren);
+
+    /// <summary>Puts the object, and when asked everything below it, on the model preview layer.</summary>
+    public static void SetLayer(GameObject obj, bool isAllChildren) =>
+        SetLayer(obj, Constant.Layer.UILooksNodeObjectLayerId, isAllChildren);
+
+    private static void SetLayer(GameObject obj, int layer, bool isAllChildren)
+    {
+        if (layer < 0)
+        {
+            Log.Warning($"UIHelp: no layer for '{obj.name}'.");
+            return;
+        }
+        obj.layer = layer;
+        if (!isAllChildren)
+        {
+            return;
+        }
+        foreach (var child in obj.GetComponentsInChildren<Transform>(true))
+        {
+            child.gameObject.layer = layer;
+        }
+    }
 }

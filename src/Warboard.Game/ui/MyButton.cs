@@ -1,0 +1,114 @@
+using Warboard.Engine.UI;
+
+namespace Warboard.Game.Ui;
+
+/// <summary>A button that also reports a long press (held for my_longPressTime) and a double click.</summary>
+public class MyButton : Button
+{
+    public readonly UIEvent my_onLongPress = new();
+    public readonly UIEvent my_onDoubleClick = new();
+    public UIEvent? my_onMyPointerUp = new();
+
+    public bool my_isStartPress;
+    public float my_currentPointDownTime;
+    public float my_longPressTime = 0.2f;
+    public bool my_isLongPressTrigger;
+
+    private TimerHandle m_LongPressCheck;
+    private bool m_IsChecking;
+    private Action? m_CheckIsLongPress;
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        startCheckLongPress();
+    }
+
+    public override void OnPointerUp(PointerEventData eventData)
+    {
+        base.OnPointerUp(eventData);
+        stopCheckLongPress();
+        my_onMyPointerUp?.Invoke();
+    }
+
+    public override void OnPointerExit(PointerEventData eventData)
+    {
+        base.OnPointerExit(eventData);
+        stopCheckLongPress();
+    }
+
+    public override void OnPointerClick(PointerEventData eventData)
+    {
+        if (my_isLongPressTrigger)
+        {
+            return;
+        }
+        if (eventData.clickCount == 2)
+        {
+            if (isActiveAndEnabled && IsInteractable())
+            {
+                my_onDoubleClick.Invoke();
+            }
+            return;
+        }
+        if (eventData.clickCount == 1)
+        {
+            base.OnPointerClick(eventData);
+        }
+    }
+
+    /// <summary>Starts a press as the pointer does: records the time and checks every my_longPressTime seconds.</summary>
+    public void startCheckLongPress()
+    {
+        CancelCheck();
+        my_currentPointDownTime = Time.unscaledTime;
+        my_isStartPress = true;
+        my_isLongPressTrigger = false;
+        m_CheckIsLongPress ??= CheckIsLongPress;
+        m_LongPressCheck = Runtime.Timers.Every(my_longPressTime, my_longPressTime, m_CheckIsLongPress, unscaled: true);
+        m_IsChecking = true;
+    }
+
+    /// <summary>Ends the press; no long press fires after this.</summary>
+    public void stopCheckLongPress()
+    {
+        my_isStartPress = false;
+        CancelCheck();
+    }
+
+    public void CheckIsLongPress()
+    {
+        if (!my_isStartPress || my_isLongPressTrigger)
+        {
+            return;
+        }
+        // Held for the whole press time counts, so a 0.2 s hold fires on the first check.
+        if (Time.unscaledTime - my_currentPointDownTime < my_longPressTime)
+        {
+            return;
+        }
+        my_isLongPressTrigger = true;
+        my_isStartPress = false;
+        my_onLongPress.Invoke();
+        CancelCheck();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        stopCheckLongPress();
+    }
+
+    private void CancelCheck()
+    {
+        if (!m_IsChecking)
+        {
+            return;
+        }
+        m_IsChecking = false;
+        EngineRuntime.Current?.Timers.Cancel(m_LongPressCheck);
+    }
+
+    private static EngineRuntime Runtime => EngineRuntime.Current
+        ?? throw new InvalidOperationException("A long press needs a running engine.");
+}

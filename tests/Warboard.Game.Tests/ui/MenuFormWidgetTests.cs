@@ -1,0 +1,46 @@
+using System.Numerics;
+using Warboard.Engine.UI;
+using Warboard.Game.Tests.TestSupport;
+using Warboard.Game.Ui;
+
+namespace Warboard.Game.Tests.Ui;
+
+public sealed class MenuFormWidgetTests : IDisposable
+{
+    private readonly BootedGame _game = new();
+
+    public MenuFormWidgetTests() => Assert.True(_game.RunUntil(() => MenuForm.Instance is not null));
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void The_texts_show_the_record_and_the_board_has_one_cell_per_board_place()
+    {
+        var menu = MenuForm.Instance!;
+        var texts = menu.GetComponentsInChildren<Text>(true);
+
+        Assert.Contains(texts, t => t.text == menu.m_Txt_level && t.text.Length > 0);
+        Assert.Contains(texts, t => t.text == menu.m_Txt_gold);
+        Assert.Contains(texts, t => t.text == $"{menu.m_Txt_board}: {menu.BarrackCount}");
+        var board = menu.transform.Find("Img_board")!;
+        Assert.Equal(menu.BoardWidth * menu.BoardHeight, board.childCount);
+        var shownNames = texts.Where(t => t.name == "Txt_name" && t.gameObject.activeInHierarchy).Select(t => t.text);
+        Assert.Equal(menu.Cells.ToArray().Where(c => c.Filled).Select(c => c.Name), shownNames);
+    }
+
+    [Fact]
+    public void The_buttons_are_there_but_not_interactable_and_keep_their_size_when_pressed()
+    {
+        var start = MenuForm.Instance!.StartButton!;
+        Assert.False(start.IsInteractable());
+        Assert.False(MenuForm.Instance.BarracksButton!.IsInteractable());
+        Assert.NotNull(start.GetComponent<ClickScaleEventListener>());
+
+        var centre = start.GetComponent<RectTransform>()!.worldRect;
+        UiInput.Down(_game.Backend, new Vector2(centre.x + centre.width / 2, centre.y + centre.height / 2));
+        _game.Step();
+
+        Assert.True(start.GetComponent<ClickScaleEventListener>()!.IsPressd);
+        Assert.Equal(Vector3.One, start.transform.localScale);
+    }
+}
