@@ -20,8 +20,14 @@ internal struct WorldShape
         var extent = new Vector3(radius);
         return new WorldShape
         {
-            Kind = ShapeKind.Sphere, Center = center, Rotation = Quaternion.Identity, Radius = radius,
-            P0 = center, P1 = center, Min = center - extent, Max = center + extent,
+            Kind = ShapeKind.Sphere,
+            Center = center,
+            Rotation = Quaternion.Identity,
+            Radius = radius,
+            P0 = center,
+            P1 = center,
+            Min = center - extent,
+            Max = center + extent,
         };
     }
 
@@ -35,8 +41,12 @@ internal struct WorldShape
             MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
         return new WorldShape
         {
-            Kind = ShapeKind.Box, Center = center, Rotation = rotation, HalfExtents = halfExtents,
-            Min = center - extent, Max = center + extent,
+            Kind = ShapeKind.Box,
+            Center = center,
+            Rotation = rotation,
+            HalfExtents = halfExtents,
+            Min = center - extent,
+            Max = center + extent,
         };
     }
 
@@ -45,8 +55,14 @@ internal struct WorldShape
         var extent = new Vector3(radius);
         return new WorldShape
         {
-            Kind = ShapeKind.Capsule, Center = (p0 + p1) * 0.5f, Rotation = Quaternion.Identity, Radius = radius,
-            P0 = p0, P1 = p1, Min = Vector3.Min(p0, p1) - extent, Max = Vector3.Max(p0, p1) + extent,
+            Kind = ShapeKind.Capsule,
+            Center = (p0 + p1) * 0.5f,
+            Rotation = Quaternion.Identity,
+            Radius = radius,
+            P0 = p0,
+            P1 = p1,
+            Min = Vector3.Min(p0, p1) - extent,
+            Max = Vector3.Max(p0, p1) + extent,
         };
     }
 
