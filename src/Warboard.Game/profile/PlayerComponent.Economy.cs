@@ -168,7 +168,8 @@ public sealed partial class PlayerComponent
         {
             return;
         }
-        SdkMgr.Ins.trackEvents(Constant.DataEvent.resuse);
+        // The card won is the row's card: the analytics event names it with the price paid.
+        Analytics.Send(Analytics.ResUse(row.Gold, row.Cid, data.level));
         if (row.Gold != 0)
         {
             SubGold(row.Gold);

@@ -1,4 +1,5 @@
 using Warboard.Framework;
+using Warboard.Game.Bridge;
 using Warboard.Game.Data;
 using Warboard.Game.Guide;
 using Warboard.Game.Profile;
@@ -54,6 +55,7 @@ public static class GameBoot
             GameEntry.Sound.AddSoundGroup(name, agents);
         }
         GameReport.Register();
+        _ = SdkMgr.Ins; // the bridge registers its report section when it is created
         GameEntry.Procedure.Initialize(
             new ProcedureLaunch(), new ProcedureSplash(), new ProcedureInitResources(), new ProcedureCheckVersion(),
             new ProcedurePreload(), new ProcedureChangeScene(), new ProcedureMain(), new ProcedureMenu());

@@ -76,6 +76,25 @@ public sealed class EconomyTests : IDisposable
     }
 
     [Fact]
+    public void A_draw_reports_the_gold_paid_and_the_card_won()
+    {
+        Data.gold = 1000;
+        Data.level = 4;
+        Data.lotteryCount = 1;
+        var row = Player.GetDRLotteryCard()!;
+
+        Player.Lottery(row);
+
+        var sdk = (Warboard.Game.Bridge.DefaultSdk)Warboard.Game.Bridge.SdkMgr.Ins.mSdk;
+        var sent = sdk.Recent.Last();
+        Assert.Equal(Constant.DataEvent.resuse, sent.Name);
+        Assert.Equal(row.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture), sent.Parameters["coins"]);
+        Assert.Equal(row.Cid.ToString(System.Globalization.CultureInfo.InvariantCulture), sent.Parameters["prop_id"]);
+        Assert.Equal("4", sent.Parameters["level_id"]);
+        Assert.Equal("use", sent.Parameters["res_handle"]);
+    }
+
+    [Fact]
     public void Ad_draws_cycle_through_the_table()
     {
         var ids = Enumerable.Range(0, 5).Select(_ => Player.GetDRLotteryAdCard()!.Id).ToArray();
