@@ -11,29 +11,10 @@ internal sealed partial class World
         {
             return FindByPath(name);
         }
-        for (var i = 0; i < _roots.Count; i++)
-        {
-            var found = FindActive(_roots[i], name);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-        return null;
+        return FindActiveInRoots(name, byTag: false);
     }
 
-    public GameObject? FindWithTag(string tag)
-    {
-        for (var i = 0; i < _roots.Count; i++)
-        {
-            var found = FindActiveWithTag(_roots[i], tag);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
+    public GameObject? FindWithTag(string tag) => FindActiveInRoots(tag, byTag: true);
 
     public T? FindObjectOfType<T>() where T : class
     {
@@ -109,20 +90,11 @@ internal sealed partial class World
         return null;
     }
 
-    private static GameObject? FindActive(GameObject go, string name)
+    private GameObject? FindActiveInRoots(string key, bool byTag)
     {
-        if (!go.activeInHierarchy)
+        for (var i = 0; i < _roots.Count; i++)
         {
-            return null;
-        }
-        if (go.name == name)
-        {
-            return go;
-        }
-        var children = go.transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var found = FindActive(children[i].gameObject, name);
+            var found = FindActive(_roots[i], key, byTag);
             if (found is not null)
             {
                 return found;
@@ -131,20 +103,21 @@ internal sealed partial class World
         return null;
     }
 
-    private static GameObject? FindActiveWithTag(GameObject go, string tag)
+    // Depth first, skipping inactive subtrees; matches the name, or the tag when byTag is set.
+    private static GameObject? FindActive(GameObject go, string key, bool byTag)
     {
         if (!go.activeInHierarchy)
         {
             return null;
         }
-        if (go.CompareTag(tag))
+        if (byTag ? go.CompareTag(key) : go.name == key)
         {
             return go;
         }
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var found = FindActiveWithTag(children[i].gameObject, tag);
+            var found = FindActive(children[i].gameObject, key, byTag);
             if (found is not null)
             {
                 return found;
