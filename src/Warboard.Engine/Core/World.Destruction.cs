@@ -7,7 +7,7 @@ internal sealed partial class World
     {
         if (target is Transform)
         {
-            Log.Error($"Cannot destroy the Transform of '{target.name}'; destroy its GameObject instead.");
+            RefuseTransform(target);
             return;
         }
         if (seconds > 0)
@@ -48,7 +48,7 @@ internal sealed partial class World
                 go.transform.DetachFromParent();
                 break;
             case Transform:
-                Log.Error($"Cannot destroy the Transform of '{target.name}'; destroy its GameObject instead.");
+                RefuseTransform(target);
                 break;
             case MonoBehaviour b:
                 DestroyBehaviour(b);
@@ -121,6 +121,9 @@ internal sealed partial class World
         b.IsDestroyed = true;
         _deadBehaviours++;
     }
+
+    private static void RefuseTransform(EngineObject target) =>
+        Log.Error($"Cannot destroy the Transform of '{target.name}'; destroy its GameObject instead.");
 
     private void QueueDueDelayedDestroys()
     {
