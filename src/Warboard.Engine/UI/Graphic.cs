@@ -44,6 +44,22 @@ public abstract class Graphic : MonoBehaviour
             (byte)Math.Clamp(MathF.Round(color.A * t.A / 255f * alpha), 0, 255));
     }
 
+    /// <summary>
+    /// The world rectangle and colour to paint with; false when the rectangle is empty, clipped away or the
+    /// colour is fully transparent, so there is nothing to draw.
+    /// </summary>
+    protected bool TryGetVisibleBox(DrawList list, float alpha, out Rect box, out Color32 finalColor)
+    {
+        box = rectTransform.worldRect;
+        finalColor = default;
+        if (box.width <= 0 || box.height <= 0 || list.IsClippedAway(box.x, box.y, box.width, box.height))
+        {
+            return false;
+        }
+        finalColor = FinalColor(alpha);
+        return finalColor.A != 0;
+    }
+
     protected override void Awake()
     {
         _ = rectTransform;

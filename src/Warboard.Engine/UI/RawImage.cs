@@ -20,13 +20,7 @@ public sealed class RawImage : Graphic
         {
             return;
         }
-        var r = rectTransform.worldRect;
-        if (r.width <= 0 || r.height <= 0 || list.IsClippedAway(r.x, r.y, r.width, r.height))
-        {
-            return;
-        }
-        var c = FinalColor(alpha);
-        if (c.A == 0)
+        if (!TryGetVisibleBox(list, alpha, out var r, out var c))
         {
             return;
         }
