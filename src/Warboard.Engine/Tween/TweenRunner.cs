@@ -23,22 +23,7 @@ internal sealed class TweenRunner
 
     public EngineRuntime? Runtime => _runtime;
 
-    public int ActiveCount
-    {
-        get
-        {
-            var count = 0;
-            for (var i = 0; i < _active.Count; i++)
-            {
-                count += _active[i].Killed || _active[i].Parent is not null ? 0 : 1;
-            }
-            for (var i = 0; i < _added.Count; i++)
-            {
-                count += _added[i].Killed || _added[i].Parent is not null ? 0 : 1;
-            }
-            return count;
-        }
-    }
+    public int ActiveCount => CountLive(_active) + CountLive(_added);
 
     public Tweener TakeTweener() => Adopt(_tweenerPool.Count > 0 ? _tweenerPool.Pop() : new Tweener());
 
@@ -160,6 +145,17 @@ internal sealed class TweenRunner
         }
         t.Clear();
         _tweenerPool.Push((Tweener)t);
+    }
+
+    // Live top-level tweens only: nested ones are counted through their sequence.
+    private static int CountLive(List<Tween> list)
+    {
+        var count = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            count += list[i].Killed || list[i].Parent is not null ? 0 : 1;
+        }
+        return count;
     }
 
     private static int KillIn(List<Tween> list, object? target, bool complete)
