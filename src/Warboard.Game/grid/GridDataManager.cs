@@ -56,9 +56,8 @@ public sealed partial class GridDataManager : MonoBehaviour
         m_mainSceneShowingCards.Clear();
         m_pendingHandOffs.Clear();
         m_crashCardsContainer.resetData();
-        SaveData();
+        // InitCards saves the rebuilt board.
         InitCards();
-        SaveData();
     }
 
     public void SaveData()
