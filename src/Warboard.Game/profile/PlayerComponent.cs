@@ -53,7 +53,7 @@ public sealed partial class PlayerComponent : MonoBehaviour
         if (stored is not null)
         {
             data = stored;
-            if ((data.guideCount & 0xFF) != (int)GuideEnum.Over)
+            if (IsNeedGuide() != GuideEnum.Over)
             {
                 GridDataManager.resetInstance();
                 InitCards();
