@@ -57,8 +57,7 @@ public static class BoardSanitiser
         {
             var where = $"{Where} m_allCards[{index++}]";
             if (element.ValueKind != JsonValueKind.Object
-                || !element.TryGetProperty("m_id", out var idValue)
-                || !LenientJson.TryReadInt(idValue, out var id)
+                || !LenientJson.TryReadIntProperty(element, "m_id", out var id)
                 || id < 0 || id >= kinds.Count)
             {
                 Log.Warning($"{where}: not a card kind of the card table; ignored.");

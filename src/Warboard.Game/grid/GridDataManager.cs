@@ -56,9 +56,8 @@ public sealed partial class GridDataManager : MonoBehaviour
         m_mainSceneShowingCards.Clear();
         m_pendingHandOffs.Clear();
         m_crashCardsContainer.resetData();
-        SaveData();
+        // InitCards saves the rebuilt board.
         InitCards();
-        SaveData();
     }
 
     public void SaveData()
@@ -67,9 +66,12 @@ public sealed partial class GridDataManager : MonoBehaviour
         {
             return;
         }
-        GameEntry.Setting.SetObject(kCrashCardsContainer, BoardJson.ToJson(m_crashCardsContainer));
+        StoreData();
         GameEntry.Setting.Save();
     }
+
+    /// <summary>Puts the board into the settings store without writing the file.</summary>
+    public void StoreData() => GameEntry.Setting.SetObject(kCrashCardsContainer, BoardJson.ToJson(m_crashCardsContainer));
 
     /// <summary>Start-up load: the stored board (checked and repaired), or the starting board.</summary>
     public void readModelFromLocal()

@@ -118,6 +118,13 @@ public static class LenientJson
         return true;
     }
 
+    /// <summary>A whole number under a name of an object; false (logged by the caller) when it is missing or none.</summary>
+    public static bool TryReadIntProperty(JsonElement obj, string name, out int number)
+    {
+        number = 0;
+        return obj.TryGetProperty(name, out var value) && TryReadInt(value, out number);
+    }
+
     public static void Warn(string where, string name, string problem, string action) =>
         Log.Warning($"{where}: '{name}' {problem}; {action}.");
 

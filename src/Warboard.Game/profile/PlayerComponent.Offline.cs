@@ -17,8 +17,10 @@ public sealed partial class PlayerComponent
             return;
         }
         data.offlineTime = LocalTimeHelper.CurrentSeconds().ToString(CultureInfo.InvariantCulture);
-        SavePlay();
-        GridDataManager.instance.SaveData();
+        // Both go into the store first so the settings file is written once.
+        StorePlay(data);
+        GridDataManager.instance.StoreData();
+        GameEntry.Setting.Save();
     }
 
     /// <summary>Seconds since the last offline-time save, at most 12 hours; negative when the clock went back.</summary>

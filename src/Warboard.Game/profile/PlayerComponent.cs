@@ -53,7 +53,7 @@ public sealed partial class PlayerComponent : MonoBehaviour
         if (stored is not null)
         {
             data = stored;
-            if ((data.guideCount & 0xFF) != (int)GuideEnum.Over)
+            if (IsNeedGuide() != GuideEnum.Over)
             {
                 GridDataManager.resetInstance();
                 InitCards();
@@ -73,9 +73,12 @@ public sealed partial class PlayerComponent : MonoBehaviour
         {
             return;
         }
-        GameEntry.Setting.SetObject(KEY_Player, PlayerJson.ToJson(data));
+        StorePlay(data);
         GameEntry.Setting.Save();
     }
+
+    /// <summary>Puts the record into the settings store without writing the file.</summary>
+    private static void StorePlay(Player record) => GameEntry.Setting.SetObject(KEY_Player, PlayerJson.ToJson(record));
 
     /// <summary>Clears the record and saves it.</summary>
     public void InitCards()

@@ -100,7 +100,7 @@ public static class PlayerSanitiser
             Log.Warning($"{where}: holds {LenientJson.Describe(element)}, not a card; dropped.");
             return null;
         }
-        if (!element.TryGetProperty("mId", out var idValue) || !LenientJson.TryReadInt(idValue, out var id) || !isKnownCard(id))
+        if (!LenientJson.TryReadIntProperty(element, "mId", out var id) || !isKnownCard(id))
         {
             Log.Warning($"{where}: 'mId' is missing or not a known card id; dropped.");
             return null;
@@ -180,8 +180,7 @@ public static class PlayerSanitiser
         {
             var where = $"{Where} UnlockHeightCards[{index++}]";
             if (element.ValueKind != JsonValueKind.Object
-                || !element.TryGetProperty("cid", out var cidValue)
-                || !LenientJson.TryReadInt(cidValue, out var cid)
+                || !LenientJson.TryReadIntProperty(element, "cid", out var cid)
                 || !isKnownCard(cid))
             {
                 Log.Warning($"{where}: not an entry with a known card id 'cid'; dropped.");

@@ -135,8 +135,7 @@ public sealed partial class GameEntry : MonoBehaviour
             SdkMgr.Ins.onDiyBackPressed();
             return;
         }
-        var record = Player?.data;
-        if (record is not null && (record.guideCount & 0xFF) == (int)GuideEnum.Over)
+        if (Player?.IsNeedGuide() == GuideEnum.Over)
         {
             Event.Fire(form.Logic, CloseUIOpAndroidEventArgs.Create());
         }

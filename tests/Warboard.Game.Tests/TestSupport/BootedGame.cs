@@ -19,13 +19,12 @@ public sealed class BootedGame : IDisposable
 
     public BootedGame(Action<string>? prepareDataDirectory = null, Action<string>? damageAssets = null)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "wb-game-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDirectory);
+        DataDirectory = TempDirectory.Create("wb-game-");
         prepareDataDirectory?.Invoke(DataDirectory);
         _originalAssetRoot = AssetPaths.Root;
         if (damageAssets is not null)
         {
-            _assetsCopy = Path.Combine(Path.GetTempPath(), "wb-assets-" + Guid.NewGuid().ToString("N"));
+            _assetsCopy = TempDirectory.Create("wb-assets-");
             CopyDirectory(Path.Combine(_originalAssetRoot, "Assets"), Path.Combine(_assetsCopy, "Assets"));
             damageAssets(Path.Combine(_assetsCopy, "Assets"));
             AssetPaths.Root = _assetsCopy;
@@ -84,21 +83,10 @@ public sealed class BootedGame : IDisposable
     public void Dispose()
     {
         Stop();
-        TryDelete(DataDirectory);
+        TempDirectory.TryDelete(DataDirectory);
         if (_assetsCopy is not null)
         {
-            TryDelete(_assetsCopy);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            Directory.Delete(path, true);
-        }
-        catch (IOException)
-        {
+            TempDirectory.TryDelete(_assetsCopy);
         }
     }
 

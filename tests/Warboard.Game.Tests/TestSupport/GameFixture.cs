@@ -20,15 +20,14 @@ namespace Warboard.Game.Tests.TestSupport;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public const float FrameSeconds = 1f / 60f;
+    public const float FrameSeconds = BootedGame.FrameSeconds;
     public static readonly DateTime DefaultNow = new(2030, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
     private readonly Func<DateTime> _previousClock;
 
     public GameFixture(bool loadTables = true)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "warboard-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDirectory);
+        DataDirectory = TempDirectory.Create("warboard-tests-");
         _previousClock = LocalTimeHelper.UtcNow;
         Now = DefaultNow;
         LocalTimeHelper.UtcNow = () => Now;
@@ -112,12 +111,6 @@ public sealed class GameFixture : IDisposable
         Runtime.Shutdown();
         Runtime.Dispose();
         LocalTimeHelper.UtcNow = _previousClock;
-        try
-        {
-            Directory.Delete(DataDirectory, true);
-        }
-        catch (IOException)
-        {
-        }
+        TempDirectory.TryDelete(DataDirectory);
     }
 }

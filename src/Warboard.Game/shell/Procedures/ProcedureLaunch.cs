@@ -33,17 +33,12 @@ public sealed class ProcedureLaunch : ProcedureBase
         {
             return;
         }
-        var language = GameEntry.Localization.Language;
         var stored = GameEntry.Setting.HasSetting(Constant.Setting.Language)
             ? GameEntry.Setting.GetString(Constant.Setting.Language)
             : null;
-        if (Enum.TryParse<Language>(stored, out var parsed) && Enum.IsDefined(parsed))
-        {
-            language = parsed;
-        }
         // The game ships English texts only. The choice is stored whenever the store does not say
         // so already, so a fresh or unreadable setting is written once as "English".
-        language = Language.English;
+        const Language language = Language.English;
         if (stored != language.ToString())
         {
             GameEntry.Setting.SetString(Constant.Setting.Language, language.ToString());

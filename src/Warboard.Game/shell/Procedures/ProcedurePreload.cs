@@ -40,6 +40,7 @@ public sealed class ProcedurePreload : ProcedureBase
     private readonly List<string> m_Failures = new();
     private int m_LoadCount;
     private int m_LoadCompCount;
+    private string[] m_ProgressTexts = Array.Empty<string>();
     private LoadAssetCallbacks? m_AssetCallbacks;
 
     public override bool UseNativeDialog => true;
@@ -67,6 +68,7 @@ public sealed class ProcedurePreload : ProcedureBase
         m_LoadedFlag.Clear();
         PreloadResources();
         m_LoadCount = m_LoadedFlag.Count;
+        m_ProgressTexts = ProgressTexts(m_LoadCount);
     }
 
     protected override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
@@ -80,8 +82,7 @@ public sealed class ProcedurePreload : ProcedureBase
                 return;
             }
             m_LoadCompCount++;
-            GameEntry.LauncherCanvas.SetProgressTxt(
-                ((float)m_LoadCompCount / m_LoadCount).ToString("0%", CultureInfo.InvariantCulture));
+            GameEntry.LauncherCanvas.SetProgressTxt(m_ProgressTexts[m_LoadCompCount]);
         }
         GridDataManager.instance.readModelFromLocal();
         GameEntry.Player.InitPlay();
@@ -97,6 +98,17 @@ public sealed class ProcedurePreload : ProcedureBase
             Active = null;
         }
         base.OnLeave(procedureOwner, isShutdown);
+    }
+
+    // PERF: the walk runs every frame until all loads are done; its texts are formatted once here.
+    private static string[] ProgressTexts(int loadCount)
+    {
+        var texts = new string[loadCount + 1];
+        for (var done = 0; done <= loadCount; done++)
+        {
+            texts[done] = ((float)done / loadCount).ToString("0%", CultureInfo.InvariantCulture);
+        }
+        return texts;
     }
 
     private void PreloadResources()
