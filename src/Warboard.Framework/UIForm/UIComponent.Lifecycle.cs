@@ -124,7 +124,8 @@ public sealed partial class UIComponent
         {
             return;
         }
-        Fail(serialId, assetName, loading.Group.Name, loading.PauseCoveredUIForm, errorMessage, loading.UserData);
+        // The resource loader has already logged why the file could not be read.
+        Fire(OpenUIFormFailureEventArgs.Create(serialId, assetName, loading.Group.Name, loading.PauseCoveredUIForm, errorMessage, loading.UserData));
     }
 
     private UIForm? CreateForm(LoadingForm loading, object asset, out string? error)
