@@ -42,7 +42,7 @@ public sealed class ResourceComponent : FrameworkComponent
     }
 
     public bool HasAsset(string assetName) =>
-        m_Cache.ContainsKey(assetName) || m_CodeTemplates.ContainsKey(assetName) || AssetExists(assetName);
+        m_Cache.ContainsKey(assetName) || m_CodeTemplates.ContainsKey(assetName) || File.Exists(AssetReader.FilePathOf(assetName));
 
     /// <summary>Serves <paramref name="assetName"/> from code: loads of it return this template instead of a file.</summary>
     public void RegisterCodeTemplate(string assetName, Func<Transform?, GameObject> create)
@@ -138,16 +138,6 @@ public sealed class ResourceComponent : FrameworkComponent
         {
             Log.Exception(exception);
         }
-    }
-
-    private static bool AssetExists(string assetName)
-    {
-        var extension = Path.GetExtension(assetName);
-        if (extension.Length == 0)
-        {
-            return Warboard.Engine.Content.AssetPaths.Exists(assetName + ".json");
-        }
-        return Warboard.Engine.Content.AssetPaths.Exists(assetName);
     }
 
     private static int ComparePending(PendingLoad a, PendingLoad b)

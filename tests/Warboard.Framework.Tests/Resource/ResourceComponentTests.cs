@@ -33,6 +33,19 @@ public sealed class ResourceComponentTests : IDisposable
         Assert.Equal(new[] { "Assets/b.bytes:Byte[]", "Assets/d.txt:String", "Assets/a.txt:String", "Assets/c.xml:String" }, order);
     }
 
+    [Theory]
+    [InlineData("Assets/Forms/Menu", true)]
+    [InlineData("Assets/Forms/Menu.prefab", true)]
+    [InlineData("Assets/Forms/Menu.json", true)]
+    [InlineData("Assets/Forms/Other.prefab", false)]
+    [InlineData("Assets/Forms/Menu.txt", false)]
+    public void HasAsset_LooksForTheFileALoadWouldRead(string assetName, bool expected)
+    {
+        _fx.WriteAsset("Assets/Forms/Menu.json", "{}");
+
+        Assert.Equal(expected, FrameworkFixture.Get<ResourceComponent>().HasAsset(assetName));
+    }
+
     [Fact]
     public void MissingAsset_FailsNamingTheFile_AndLoadsRequestedByCallbacksWaitAFrame()
     {
