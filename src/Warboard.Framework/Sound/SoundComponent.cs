@@ -196,7 +196,8 @@ public sealed class SoundComponent : FrameworkComponent
         {
             return;
         }
-        Fail(token.SerialId, assetName, loading.Group.Name, errorMessage, token.UserData);
+        // The resource loader has already logged why the file could not be read.
+        Fire(PlaySoundFailureEventArgs.Create(token.SerialId, assetName, loading.Group.Name, errorMessage, token.UserData));
     }
 
     private int StartVoice(IAudioDevice device, string assetName, float volume, bool loop)
