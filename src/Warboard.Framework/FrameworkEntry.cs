@@ -29,9 +29,6 @@ public static class FrameworkEntry
     /// <summary>Name of the root object that carries every service.</summary>
     public const string RootName = "GameFramework";
 
-    // The data-table service is added by name so the registry does not depend on its folder.
-    private const string DataTableComponentTypeName = "Warboard.Framework.DataTable.DataTableComponent";
-
     private static readonly List<FrameworkComponent> s_components = new();
     private static FrameworkComponent[] s_updateOrder = Array.Empty<FrameworkComponent>();
     private static bool s_orderDirty;
@@ -179,11 +176,7 @@ public static class FrameworkEntry
         root.AddComponent<SettingComponent>();
         root.AddComponent<ConfigComponent>();
         root.AddComponent<LocalizationComponent>();
-        var dataTableType = typeof(FrameworkEntry).Assembly.GetType(DataTableComponentTypeName);
-        if (dataTableType is not null)
-        {
-            root.AddComponent(dataTableType);
-        }
+        root.AddComponent<DataTable.DataTableComponent>();
         root.AddComponent<SceneComponent>();
         root.AddComponent<SoundComponent>();
         root.AddComponent<UIComponent>();

@@ -15,54 +15,28 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "synth-audio")
-        {
-            return SynthAudio(args);
-        }
-        if (args.Length == 0 || args[0] != "compile-tables")
+        var command = args.Length > 0 ? args[0] : null;
+        if (command is not ("compile-tables" or "synth-audio"))
         {
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        var synthAudio = command == "synth-audio";
         var check = false;
-        string? root = null;
-        for (var i = 1; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--check":
-                    check = true;
-                    break;
-                case "--root" when i + 1 < args.Length:
-                    root = args[++i];
-                    break;
-                default:
-                    Console.Error.WriteLine($"unknown option '{args[i]}'\n{Usage}");
-                    return 2;
-            }
-        }
-        root ??= FindRoot();
-        if (root is null)
-        {
-            return 2;
-        }
-        var command = new CompileTablesCommand(Path.Combine(root, CompileTablesCommand.TablesFolder), Console.Out, Console.Error);
-        return check ? command.Check() : command.Compile();
-    }
-
-    private static int SynthAudio(string[] args)
-    {
         string? root = null;
         HashSet<string>? only = null;
         for (var i = 1; i < args.Length; i++)
         {
             switch (args[i])
             {
+                case "--check" when !synthAudio:
+                    check = true;
+                    break;
+                case "--only" when synthAudio && i + 1 < args.Length:
+                    (only ??= new HashSet<string>(StringComparer.Ordinal)).Add(args[++i]);
+                    break;
                 case "--root" when i + 1 < args.Length:
                     root = args[++i];
-                    break;
-                case "--only" when i + 1 < args.Length:
-                    (only ??= new HashSet<string>(StringComparer.Ordinal)).Add(args[++i]);
                     break;
                 default:
                     Console.Error.WriteLine($"unknown option '{args[i]}'\n{Usage}");
@@ -74,7 +48,12 @@ public static class Program
         {
             return 2;
         }
-        return new SynthAudioCommand(root, Console.Out, Console.Error).Run(only);
+        if (synthAudio)
+        {
+            return new SynthAudioCommand(root, Console.Out, Console.Error).Run(only);
+        }
+        var tables = new CompileTablesCommand(Path.Combine(root, CompileTablesCommand.TablesFolder), Console.Out, Console.Error);
+        return check ? tables.Check() : tables.Compile();
     }
 
     // The checkout holding Warboard.sln above the working directory; null (and a message) when there is none.

@@ -65,8 +65,9 @@ public sealed class ConfigComponent : FrameworkComponent
         Fire(LoadConfigSuccessEventArgs.Create(assetName, duration, userData));
     }
 
+    // The resource loader has already logged why the file could not be read.
     private void OnLoadFailure(string assetName, LoadResourceStatus status, string errorMessage, object? userData) =>
-        Fail(assetName, errorMessage, userData);
+        Fire(LoadConfigFailureEventArgs.Create(assetName, errorMessage, userData));
 
     private void Fail(string assetName, string errorMessage, object? userData)
     {

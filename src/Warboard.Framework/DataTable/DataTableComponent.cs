@@ -40,7 +40,7 @@ public sealed class DataTableComponent : FrameworkComponent
         var resource = FrameworkEntry.GetComponent<ResourceComponent>();
         if (resource is null)
         {
-            Loader.OnAssetFailed(dataTableName, dataTableAssetName, "the resource loader is not running", userData);
+            Loader.OnNoAssetLoader(dataTableName, dataTableAssetName, userData);
             return;
         }
         resource.LoadAsset(dataTableAssetName, priority, m_Callbacks, new Request(dataTableName, userData));

@@ -6,7 +6,7 @@ namespace Warboard.Framework.DataTable;
 /// <summary>
 /// The load flow of the data-table service without the asset loader: checks a request, turns the
 /// loaded file into a table, and reports success or failure through the given fire action.
-/// Every failure is logged and fired with a message naming the file, the row and the reason.
+/// Every failure is logged once and fired with a message naming the file, the row and the reason.
 /// </summary>
 public sealed class DataTableLoader(DataTableManager manager, Action<GameEventArgs> fire)
 {
@@ -61,9 +61,13 @@ public sealed class DataTableLoader(DataTableManager manager, Action<GameEventAr
         fire(LoadDataTableSuccessEventArgs.Create(dataTableName, dataTableAssetName, userData));
     }
 
-    /// <summary>The asset loader could not deliver the file.</summary>
+    /// <summary>The asset loader could not deliver the file; it has already logged why, so this only fires.</summary>
     public void OnAssetFailed(string dataTableName, string dataTableAssetName, string reason, object? userData) =>
-        Fail(dataTableName, dataTableAssetName, $"{dataTableAssetName}: {reason}", userData);
+        fire(LoadDataTableFailureEventArgs.Create(dataTableName, dataTableAssetName, $"{dataTableAssetName}: {reason}", userData));
+
+    /// <summary>There is no asset loader to ask for the file.</summary>
+    public void OnNoAssetLoader(string dataTableName, string dataTableAssetName, object? userData) =>
+        Fail(dataTableName, dataTableAssetName, $"{dataTableAssetName}: the resource loader is not running", userData);
 
     private void Fail(string dataTableName, string dataTableAssetName, string message, object? userData)
     {

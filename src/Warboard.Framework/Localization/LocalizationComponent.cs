@@ -106,8 +106,9 @@ public sealed class LocalizationComponent : FrameworkComponent
         Fire(LoadDictionarySuccessEventArgs.Create(assetName, duration, userData));
     }
 
+    // The resource loader has already logged why the file could not be read.
     private void OnLoadFailure(string assetName, LoadResourceStatus status, string errorMessage, object? userData) =>
-        Fail(assetName, errorMessage, userData);
+        Fire(LoadDictionaryFailureEventArgs.Create(assetName, errorMessage, userData));
 
     private void Fail(string assetName, string errorMessage, object? userData)
     {

@@ -9,11 +9,18 @@ namespace Warboard.Framework.Resource;
 /// </summary>
 internal static class AssetReader
 {
+    /// <summary>The file an asset name is read from: "&lt;name&gt;.json" for a template, the name itself otherwise.</summary>
+    public static string FilePathOf(string assetName)
+    {
+        var extension = Path.GetExtension(assetName);
+        return IsTemplate(extension) ? AssetPaths.Resolve(TemplatePathOf(assetName, extension) + ".json") : AssetPaths.Resolve(assetName);
+    }
+
     public static bool TryRead(string assetName, out object asset, out LoadResourceStatus status, out string errorMessage)
     {
         asset = null!;
         var extension = Path.GetExtension(assetName).ToLowerInvariant();
-        if (extension is "" or ".prefab")
+        if (IsTemplate(extension))
         {
             return TryReadTemplate(assetName, extension, out asset, out status, out errorMessage);
         }
@@ -47,7 +54,7 @@ internal static class AssetReader
 
     private static bool TryReadTemplate(string assetName, string extension, out object asset, out LoadResourceStatus status, out string errorMessage)
     {
-        var templatePath = extension.Length == 0 ? assetName : assetName[..^extension.Length];
+        var templatePath = TemplatePathOf(assetName, extension);
         var filePath = AssetPaths.Resolve(templatePath + ".json");
         if (!File.Exists(filePath))
         {
@@ -64,4 +71,9 @@ internal static class AssetReader
         status = LoadResourceStatus.Success;
         return true;
     }
+
+    private static bool IsTemplate(string extension) => extension.Length == 0 || extension.Equals(".prefab", StringComparison.OrdinalIgnoreCase);
+
+    private static string TemplatePathOf(string assetName, string extension) =>
+        extension.Length == 0 ? assetName : assetName[..^extension.Length];
 }

@@ -42,7 +42,7 @@ public sealed class ResourceComponent : FrameworkComponent
     }
 
     public bool HasAsset(string assetName) =>
-        m_Cache.ContainsKey(assetName) || m_CodeTemplates.ContainsKey(assetName) || AssetExists(assetName);
+        m_Cache.ContainsKey(assetName) || m_CodeTemplates.ContainsKey(assetName) || File.Exists(AssetReader.FilePathOf(assetName));
 
     /// <summary>Serves <paramref name="assetName"/> from code: loads of it return this template instead of a file.</summary>
     public void RegisterCodeTemplate(string assetName, Func<Transform?, GameObject> create)
@@ -100,7 +100,7 @@ public sealed class ResourceComponent : FrameworkComponent
         m_InitCallbacks.Clear();
         foreach (var callback in callbacks)
         {
-            Guard(() => callback());
+            FrameworkGuard.Run(() => callback());
         }
     }
 
@@ -109,7 +109,7 @@ public sealed class ResourceComponent : FrameworkComponent
         var duration = Time.realtimeSinceStartup - load.RequestedAt;
         if (m_CodeTemplates.TryGetValue(load.AssetName, out var codeTemplate))
         {
-            Guard(() => load.Callbacks.Success(load.AssetName, codeTemplate, duration, load.UserData));
+            FrameworkGuard.Run(() => load.Callbacks.Success(load.AssetName, codeTemplate, duration, load.UserData));
             return;
         }
         if (!m_Cache.TryGetValue(load.AssetName, out var asset))
@@ -119,35 +119,13 @@ public sealed class ResourceComponent : FrameworkComponent
                 Log.Error("Resource: " + errorMessage);
                 if (load.Callbacks.Failure is { } failure)
                 {
-                    Guard(() => failure(load.AssetName, status, errorMessage, load.UserData));
+                    FrameworkGuard.Run(() => failure(load.AssetName, status, errorMessage, load.UserData));
                 }
                 return;
             }
             m_Cache[load.AssetName] = asset;
         }
-        Guard(() => load.Callbacks.Success(load.AssetName, asset, duration, load.UserData));
-    }
-
-    private static void Guard(Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-        }
-    }
-
-    private static bool AssetExists(string assetName)
-    {
-        var extension = Path.GetExtension(assetName);
-        if (extension.Length == 0)
-        {
-            return Warboard.Engine.Content.AssetPaths.Exists(assetName + ".json");
-        }
-        return Warboard.Engine.Content.AssetPaths.Exists(assetName);
+        FrameworkGuard.Run(() => load.Callbacks.Success(load.AssetName, asset, duration, load.UserData));
     }
 
     private static int ComparePending(PendingLoad a, PendingLoad b)

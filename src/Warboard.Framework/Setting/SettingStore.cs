@@ -46,11 +46,7 @@ public sealed class SettingStore
         {
             text = File.ReadAllText(FilePath, Encoding.UTF8);
         }
-        catch (IOException exception)
-        {
-            return Quarantine("it cannot be read: " + exception.Message);
-        }
-        catch (UnauthorizedAccessException exception)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             return Quarantine("it cannot be read: " + exception.Message);
         }

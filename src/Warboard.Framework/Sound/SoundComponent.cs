@@ -121,11 +121,13 @@ public sealed class SoundComponent : FrameworkComponent
         var device = Device;
         foreach (var group in m_Groups.Values)
         {
-            foreach (var agent in group.Agents)
+            // PERF: indexed, so the per-frame walk does not box the agent list's enumerator.
+            var agents = group.Agents;
+            for (var i = 0; i < agents.Count; i++)
             {
-                if (!agent.IsFree)
+                if (!agents[i].IsFree)
                 {
-                    StepAgent(agent, device, realElapseSeconds);
+                    StepAgent(agents[i], device, realElapseSeconds);
                 }
             }
         }
@@ -194,7 +196,8 @@ public sealed class SoundComponent : FrameworkComponent
         {
             return;
         }
-        Fail(token.SerialId, assetName, loading.Group.Name, errorMessage, token.UserData);
+        // The resource loader has already logged why the file could not be read.
+        Fire(PlaySoundFailureEventArgs.Create(token.SerialId, assetName, loading.Group.Name, errorMessage, token.UserData));
     }
 
     private int StartVoice(IAudioDevice device, string assetName, float volume, bool loop)

@@ -42,8 +42,8 @@ public sealed partial class UIComponent
             return;
         }
         uiForm.UIGroup.MoveToTop(uiForm);
-        Guard(() => uiForm.UIGroup.Refresh());
-        Guard(() => uiForm.Logic.OnRefocus(userData));
+        FrameworkGuard.Run(() => uiForm.UIGroup.Refresh());
+        FrameworkGuard.Run(() => uiForm.Logic.OnRefocus(userData));
     }
 
     public void RefocusUIForm(int serialId, object? userData = null)
@@ -93,7 +93,7 @@ public sealed partial class UIComponent
         {
             foreach (var form in stack)
             {
-                Guard(() => form.Logic.OnRecycle());
+                FrameworkGuard.Run(() => form.Logic.OnRecycle());
             }
         }
         m_Recycled.Clear();
@@ -124,7 +124,8 @@ public sealed partial class UIComponent
         {
             return;
         }
-        Fail(serialId, assetName, loading.Group.Name, loading.PauseCoveredUIForm, errorMessage, loading.UserData);
+        // The resource loader has already logged why the file could not be read.
+        Fire(OpenUIFormFailureEventArgs.Create(serialId, assetName, loading.Group.Name, loading.PauseCoveredUIForm, errorMessage, loading.UserData));
     }
 
     private UIForm? CreateForm(LoadingForm loading, object asset, out string? error)
@@ -200,8 +201,8 @@ public sealed partial class UIComponent
             form.transform.SetParent(loading.Group.Root.transform, false);
         }
         loading.Group.AddOnTop(form);
-        Guard(() => form.Logic.OnOpen(loading.UserData));
-        Guard(() => loading.Group.Refresh());
+        FrameworkGuard.Run(() => form.Logic.OnOpen(loading.UserData));
+        FrameworkGuard.Run(() => loading.Group.Refresh());
         Fire(OpenUIFormSuccessEventArgs.Create(form, duration, loading.UserData));
     }
 
@@ -214,9 +215,9 @@ public sealed partial class UIComponent
             return;
         }
         var serialId = form.SerialId;
-        Guard(() => group.Remove(form));
-        Guard(() => form.Logic.OnClose(isShutdown, userData));
-        Guard(() => group.Refresh());
+        FrameworkGuard.Run(() => group.Remove(form));
+        FrameworkGuard.Run(() => form.Logic.OnClose(isShutdown, userData));
+        FrameworkGuard.Run(() => group.Refresh());
         form.SerialId = 0;
         Fire(CloseUIFormCompleteEventArgs.Create(serialId, form.UIFormAssetName, group, userData));
         Recycle(form);
@@ -230,17 +231,5 @@ public sealed partial class UIComponent
             m_Recycled.Add(form.UIFormAssetName, stack);
         }
         stack.Push(form);
-    }
-
-    private static void Guard(Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-        }
     }
 }

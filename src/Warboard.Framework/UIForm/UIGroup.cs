@@ -49,16 +49,7 @@ public sealed class UIGroup
 
     internal void Remove(UIForm form)
     {
-        if (!form.IsCovered)
-        {
-            form.IsCovered = true;
-            form.Logic.OnCover();
-        }
-        if (!form.IsPaused)
-        {
-            form.IsPaused = true;
-            form.Logic.OnPause();
-        }
+        CoverAndPause(form);
         m_Forms.Remove(form);
     }
 
@@ -95,11 +86,7 @@ public sealed class UIGroup
             }
             if (cover)
             {
-                if (!form.IsCovered)
-                {
-                    form.IsCovered = true;
-                    form.Logic.OnCover();
-                }
+                Cover(form);
                 continue;
             }
             if (form.IsCovered)
@@ -118,13 +105,18 @@ public sealed class UIGroup
         form.Logic.OnDepthChanged(Depth, depthInGroup);
     }
 
-    private static void CoverAndPause(UIForm form)
+    private static void Cover(UIForm form)
     {
         if (!form.IsCovered)
         {
             form.IsCovered = true;
             form.Logic.OnCover();
         }
+    }
+
+    private static void CoverAndPause(UIForm form)
+    {
+        Cover(form);
         if (!form.IsPaused)
         {
             form.IsPaused = true;

@@ -19,32 +19,37 @@ public sealed class SynthAudioCommand(string root, TextWriter output, TextWriter
             errors.WriteLine(exception.Message);
             return 1;
         }
-        var wanted = assets.FindAll(asset => only is null || only.Contains(asset.AssetName));
+        var lame = LameEncoder.Find();
         var problems = 0;
-        foreach (var asset in wanted)
+        var missingLame = false;
+        var wanted = new List<AudioAsset>();
+        foreach (var asset in assets)
         {
+            if (only is not null && !only.Contains(asset.AssetName))
+            {
+                continue;
+            }
             if (!SoundLibrary.Knows(asset.AssetName))
             {
                 errors.WriteLine($"{asset.Table}.txt id {asset.Id}: no recipe for '{asset.AssetName}'");
                 problems++;
+                continue;
             }
-        }
-        wanted.RemoveAll(asset => !SoundLibrary.Knows(asset.AssetName));
-        var wavs = new byte[wanted.Count][];
-        Parallel.For(0, wanted.Count, i => wavs[i] = WavWriter.Encode(SoundLibrary.Render(wanted[i].AssetName)));
-        var lame = LameEncoder.Find();
-        var missingLame = false;
-        for (var i = 0; i < wanted.Count; i++)
-        {
-            var asset = wanted[i];
+            // An MP3 without lame could not be written, so it is not rendered either.
             if (asset.IsMp3 && lame is null)
             {
                 missingLame = true;
                 problems++;
                 continue;
             }
-            var bytes = asset.IsMp3 ? LameEncoder.Encode(lame!, wavs[i]) : wavs[i];
-            Write(asset, bytes);
+            wanted.Add(asset);
+        }
+        var wavs = new byte[wanted.Count][];
+        Parallel.For(0, wanted.Count, i => wavs[i] = WavWriter.Encode(SoundLibrary.Render(wanted[i].AssetName)));
+        for (var i = 0; i < wanted.Count; i++)
+        {
+            var asset = wanted[i];
+            Write(asset, asset.IsMp3 ? LameEncoder.Encode(lame!, wavs[i]) : wavs[i]);
         }
         if (missingLame)
         {

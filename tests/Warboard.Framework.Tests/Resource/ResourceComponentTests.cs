@@ -1,5 +1,7 @@
+using Warboard.Engine.Core;
 using Warboard.Framework.Config;
 using Warboard.Framework.Events;
+using Warboard.Framework.Localization;
 using Warboard.Framework.Resource;
 using Warboard.Framework.Tests.Support;
 
@@ -31,6 +33,45 @@ public sealed class ResourceComponentTests : IDisposable
         _fx.Step();
 
         Assert.Equal(new[] { "Assets/b.bytes:Byte[]", "Assets/d.txt:String", "Assets/a.txt:String", "Assets/c.xml:String" }, order);
+    }
+
+    [Theory]
+    [InlineData("Assets/Forms/Menu", true)]
+    [InlineData("Assets/Forms/Menu.prefab", true)]
+    [InlineData("Assets/Forms/Menu.json", true)]
+    [InlineData("Assets/Forms/Other.prefab", false)]
+    [InlineData("Assets/Forms/Menu.txt", false)]
+    public void HasAsset_LooksForTheFileALoadWouldRead(string assetName, bool expected)
+    {
+        _fx.WriteAsset("Assets/Forms/Menu.json", "{}");
+
+        Assert.Equal(expected, FrameworkFixture.Get<ResourceComponent>().HasAsset(assetName));
+    }
+
+    [Theory]
+    [InlineData("config")]
+    [InlineData("dictionary")]
+    public void MissingFile_ReadByAService_IsLoggedOnce_AndStillFailsTheRequest(string service)
+    {
+        const string asset = "Assets/ETModel/Missing.txt";
+        var failures = 0;
+        var events = FrameworkFixture.Get<EventComponent>();
+        events.Subscribe(LoadConfigFailureEventArgs.EventId, (_, _) => failures++);
+        events.Subscribe(LoadDictionaryFailureEventArgs.EventId, (_, _) => failures++);
+        using var log = new LogCapture();
+
+        if (service == "config")
+        {
+            FrameworkFixture.Get<ConfigComponent>().ReadData(asset, null);
+        }
+        else
+        {
+            FrameworkFixture.Get<LocalizationComponent>().ReadData(asset, null);
+        }
+        _fx.Step(2);
+
+        Assert.Equal(1, failures);
+        Assert.Single(log.Messages, m => m.Type == LogType.Error && m.Message.Contains(asset, StringComparison.Ordinal));
     }
 
     [Fact]
