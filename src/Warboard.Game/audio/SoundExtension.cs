@@ -94,11 +94,11 @@ public static class SoundExtension
 
     /// <summary>True for a muted group, and for a group that does not exist.</summary>
     public static bool IsMuted(this SoundComponent soundComponent, string soundGroupName) =>
-        string.IsNullOrEmpty(soundGroupName) || soundComponent.GetSoundGroup(soundGroupName) is not { } group || group.Mute;
+        FindGroup(soundComponent, soundGroupName) is not { } group || group.Mute;
 
     public static void Mute(this SoundComponent soundComponent, string soundGroupName, bool mute)
     {
-        if (string.IsNullOrEmpty(soundGroupName) || soundComponent.GetSoundGroup(soundGroupName) is not { } group)
+        if (FindGroup(soundComponent, soundGroupName) is not { } group)
         {
             return;
         }
@@ -109,11 +109,11 @@ public static class SoundExtension
 
     /// <summary>The group's volume; 0 for a group that does not exist.</summary>
     public static float GetVolume(this SoundComponent soundComponent, string soundGroupName) =>
-        string.IsNullOrEmpty(soundGroupName) || soundComponent.GetSoundGroup(soundGroupName) is not { } group ? 0f : group.Volume;
+        FindGroup(soundComponent, soundGroupName) is { } group ? group.Volume : 0f;
 
     public static void SetVolume(this SoundComponent soundComponent, string soundGroupName, float volume)
     {
-        if (string.IsNullOrEmpty(soundGroupName) || soundComponent.GetSoundGroup(soundGroupName) is not { } group)
+        if (FindGroup(soundComponent, soundGroupName) is not { } group)
         {
             return;
         }
@@ -121,4 +121,8 @@ public static class SoundExtension
         GameEntry.Setting.SetFloat(string.Format(Constant.Setting.SoundGroupVolume, soundGroupName), volume);
         GameEntry.Setting.Save();
     }
+
+    // An empty name names no group.
+    private static Warboard.Framework.Sound.SoundGroup? FindGroup(SoundComponent soundComponent, string soundGroupName) =>
+        string.IsNullOrEmpty(soundGroupName) ? null : soundComponent.GetSoundGroup(soundGroupName);
 }
