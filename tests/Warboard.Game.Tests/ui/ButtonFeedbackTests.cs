@@ -11,11 +11,7 @@ public sealed class ButtonFeedbackTests : IDisposable
 {
     private readonly BootedGame _game = new();
 
-    public ButtonFeedbackTests()
-    {
-        Assert.True(_game.RunUntil(() => MenuForm.Instance is not null));
-        Assert.True(_game.RunUntil(() => !GameEntry.LauncherCanvas.OverlayObject!.activeSelf));
-    }
+    public ButtonFeedbackTests() => Assert.True(_game.RunUntilPlayable());
 
     public void Dispose() => _game.Dispose();
 

@@ -31,7 +31,7 @@ public sealed class MenuFormWidgetTests : IDisposable
     [Fact]
     public void The_buttons_are_there_but_not_interactable_and_keep_their_size_when_pressed()
     {
-        Assert.True(_game.RunUntil(() => !GameEntry.LauncherCanvas.OverlayObject!.activeSelf)); // the loading overlay takes presses until it is gone
+        Assert.True(_game.RunUntilPlayable());
         var start = MenuForm.Instance!.StartButton!;
         Assert.False(start.IsInteractable());
         Assert.False(MenuForm.Instance.BarracksButton!.IsInteractable());
