@@ -24,7 +24,7 @@ public static class OutputPaths
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"{option}: the folder '{directory}' cannot be created ({e.Message}).";
+            return $"{option}: the folder '{directory}' cannot be created ({e.Message.TrimEnd('.')}).";
         }
     }
 
@@ -34,6 +34,10 @@ public static class OutputPaths
         if (Directory.Exists(path))
         {
             return $"{option}: '{path}' is a folder, not a file.";
+        }
+        if (FileAbove(path) is { } file)
+        {
+            return $"{option}: '{path}' cannot be written, because '{file}' is a file.";
         }
         var directory = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(directory) && CheckDirectory(directory, option) is { } problem)
@@ -52,7 +56,7 @@ public static class OutputPaths
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"{option}: '{path}' cannot be written ({e.Message}).";
+            return $"{option}: '{path}' cannot be written ({e.Message.TrimEnd('.')}).";
         }
     }
 

@@ -45,8 +45,8 @@ public static class Program
     /// <summary>Everything the run will write is checked before it starts; the first problem, or null.</summary>
     private static string? CheckOutputPaths(RunOptions options, string dataDirectory)
     {
-        var problem = OutputPaths.CheckDirectory(dataDirectory, options.DataDirectory is null ? "the data directory" : "--data-dir");
-        if (problem is null && options.ReportPath is not null)
+        string? problem = null;
+        if (options.ReportPath is not null)
         {
             problem = OutputPaths.CheckWritableFile(options.ReportPath, "--report");
         }
@@ -54,7 +54,8 @@ public static class Program
         {
             problem = OutputPaths.CheckWritableFile(options.ScreenshotPath, "--screenshot");
         }
-        return problem;
+        // Last, because checking the data directory creates it.
+        return problem ?? OutputPaths.CheckDirectory(dataDirectory, options.DataDirectory is null ? "the data directory" : "--data-dir");
     }
 
     private static int Run(RunOptions options, string dataDirectory)

@@ -23,7 +23,7 @@ public static class SaveFailureNotice
             Log.Debug($"Saving '{filePath}' failed again: {reason}");
             return;
         }
-        Log.Error($"Progress cannot be saved: '{filePath}' cannot be written ({reason}). "
+        Log.Error($"Progress cannot be saved: '{filePath}' cannot be written ({reason.TrimEnd('.')}). "
             + "The game keeps trying at every save point and does not repeat this message.");
     }
 

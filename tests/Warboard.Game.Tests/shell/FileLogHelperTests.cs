@@ -75,6 +75,26 @@ public sealed class FileLogHelperTests : IDisposable
     }
 
     [Fact]
+    public void Development_traces_reach_the_log_only_at_the_debug_level()
+    {
+        using var log = new FileLogHelper(_dir);
+        var id = Guid.NewGuid().ToString("N");
+        try
+        {
+            Log.Debug("hidden trace " + id);
+            Log.DebugEnabled = true;
+            Log.Debug("shown trace " + id);
+        }
+        finally
+        {
+            Log.DebugEnabled = false;
+        }
+        var text = File.ReadAllText(log.CurrentLogPath);
+        Assert.DoesNotContain("hidden trace " + id, text, StringComparison.Ordinal);
+        Assert.Contains("[Debug] shown trace " + id, text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_long_run_keeps_the_log_under_its_cap_with_the_newest_lines()
     {
         const long cap = 16 * 1024;
@@ -102,6 +122,7 @@ public sealed class FileLogHelperTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_dir, "previous.log", "keep"));
         File.CreateSymbolicLink(Path.Combine(_dir, "current.log"), "/dev/full");
         var log = new FileLogHelper(_dir);
+        Assert.Equal("/dev/full", new FileInfo(log.CurrentLogPath).LinkTarget);
         Log.Info("lost line");
         Log.Error("lost error");
         log.Dispose();

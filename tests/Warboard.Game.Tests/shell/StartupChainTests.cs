@@ -144,19 +144,21 @@ public sealed class StartupChainTests
         "{\"player\": {\"level\": 12, \"gold\": 9000, \"guideCount\": 200}, "
         + "\"CrashCardsContainer\": {\"m_allInUseCards\": [{\"m_id\": 6, \"m_starLevel\": 4}, {\"m_id\": 2, \"m_starLevel\": 0}]}}";
 
-    public static TheoryData<string, string, string> BrokenContent => new()
+    // The last column is the progress the overlay stays at: the loads done before the first failed one.
+    public static TheoryData<string, string, string, string> BrokenContent => new()
     {
-        { "card row 4 removed", "Card.bytes", "Card.bytes: record 5 (byte offset " },
-        { "empty skill table", "Skill.bytes", "Skill.bytes: (table): the table has no rows; the game needs at least one" },
-        { "card table missing", "Card.bytes", "Card.bytes: the file is missing" },
-        { "Scene.Main not a number", "DefaultConfig.txt", "DefaultConfig.txt: the key 'Scene.Main' is 'abc', not a whole number" },
-        { "Game.RewardMultiple missing", "DefaultConfig.txt", "DefaultConfig.txt: the key 'Game.RewardMultiple' is missing; it needs a whole number" },
-        { "Scene.Main names no scene", "DefaultConfig.txt", "DefaultConfig.txt: the key 'Scene.Main' is 99, which names no row of the scene table" },
+        { "card row 4 removed", "Card.bytes", "Card.bytes: record 5 (byte offset ", "3%" },
+        { "empty skill table", "Skill.bytes", "Skill.bytes: (table): the table has no rows; the game needs at least one", "40%" },
+        { "card table missing", "Card.bytes", "Card.bytes: the file is missing", "3%" },
+        { "Scene.Main not a number", "DefaultConfig.txt", "DefaultConfig.txt: the key 'Scene.Main' is 'abc', not a whole number", "0%" },
+        { "Game.RewardMultiple missing", "DefaultConfig.txt", "DefaultConfig.txt: the key 'Game.RewardMultiple' is missing; it needs a whole number", "0%" },
+        { "Scene.Main names no scene", "DefaultConfig.txt", "DefaultConfig.txt: the key 'Scene.Main' is 99, which names no row of the scene table", "100%" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenContent))]
-    public void Broken_content_stops_the_start_up_names_the_file_and_keeps_the_stored_progress(string damage, string file, string panelStart)
+    public void Broken_content_stops_the_start_up_names_the_file_and_keeps_the_stored_progress(string damage, string file, string panelStart,
+        string progress)
     {
         using var game = new BootedGame(
             prepareDataDirectory: dir => File.WriteAllText(Path.Combine(dir, "settings.json"), StoredProgress),
@@ -166,6 +168,7 @@ public sealed class StartupChainTests
         Assert.Equal(nameof(ProcedurePreload), game.CurrentProcedure);
         Assert.Contains(file, Assert.Single(ProcedurePreload.LastFailures), StringComparison.Ordinal);
         var panel = GameEntry.LauncherCanvas.m_PreloadUI!;
+        Assert.Equal(progress, panel.m_DescriptionText);
         Assert.StartsWith(panelStart, panel.m_ErrorText, StringComparison.Ordinal);
         var fullPath = string.Concat(panel.ErrorPathLines);
         Assert.EndsWith("/" + file, fullPath, StringComparison.Ordinal);

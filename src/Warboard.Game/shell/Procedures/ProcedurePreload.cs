@@ -86,10 +86,6 @@ public sealed partial class ProcedurePreload : ProcedureBase
     protected override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
-        if (m_Failures.Count > 0)
-        {
-            return;
-        }
         m_LoadCompCount = 0;
         foreach (var (_, done) in m_LoadedFlag)
         {
@@ -99,6 +95,11 @@ public sealed partial class ProcedurePreload : ProcedureBase
             }
             m_LoadCompCount++;
             GameEntry.LauncherCanvas.SetProgressTxt(m_ProgressTexts[m_LoadCompCount]);
+        }
+        // A failed check below leaves every entry true; the start-up still stops there.
+        if (m_Failures.Count > 0)
+        {
+            return;
         }
         var mainSceneId = GameEntry.Config.GetInt("Scene.Main");
         var configPath = AssetUtility.GetConfigAsset(ConfigName, false);

@@ -38,7 +38,7 @@ public sealed class FileLogHelper : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _stream = null;
-            Log.Warning($"File log: '{CurrentLogPath}' cannot be written ({e.Message}); this run keeps no log file.");
+            Log.Warning($"File log: '{CurrentLogPath}' cannot be written ({e.Message.TrimEnd('.')}); this run keeps no log file.");
         }
         Log.MessageReceived += OnLogMessage;
     }
