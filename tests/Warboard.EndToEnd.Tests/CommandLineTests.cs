@@ -78,6 +78,23 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_readme_shows_the_help_text_as_the_game_prints_it()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Warboard.sln")))
+        {
+            dir = dir.Parent;
+        }
+        Assert.NotNull(dir);
+        var readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md")).Replace("\r\n", "\n", StringComparison.Ordinal);
+        var start = readme.IndexOf("```\nWarboard [options]\n", StringComparison.Ordinal);
+        Assert.True(start >= 0, "README.md has no command-line block");
+        start += "```\n".Length;
+        var block = readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)].TrimEnd();
+        Assert.Equal(CommandLine.Usage.Replace("\r\n", "\n", StringComparison.Ordinal)["Usage: ".Length..].TrimEnd(), block);
+    }
+
+    [Fact]
     public void HelpPrintsUsageAndExitsZero()
     {
         var result = GameProcess.Run(new[] { "--help" });
