@@ -13,8 +13,9 @@ public static class Program
     public const int ExitNoDisplay = 3;
 
     private const int MaxReportedErrors = 20;
+    private const string DefaultDataDirectory = "the data directory";
     private static readonly List<string> s_errorMessages = new();
-    // Set while a fatal error is logged: its one line on standard error comes from the handler.
+    // Set while a fatal error goes to the log, so standard error shows it once, from the handler's own line.
     private static bool s_reportingFatal;
 
     public static int Main(string[] args)
@@ -35,7 +36,8 @@ public static class Program
         if (CheckOutputPaths(options, dataDirectory) is { } problem)
         {
             Console.Error.WriteLine("Warboard: " + problem);
-            return ExitUsage;
+            // The default folder is the machine's fault, not the command line's.
+            return options.DataDirectory is null && problem.StartsWith(DefaultDataDirectory, StringComparison.Ordinal) ? ExitFatal : ExitUsage;
         }
         Log.DebugEnabled = options.Verbose;
         Log.MessageReceived += OnLogMessage;
@@ -55,7 +57,7 @@ public static class Program
             problem = OutputPaths.CheckWritableFile(options.ScreenshotPath, "--screenshot");
         }
         // Last, because checking the data directory creates it.
-        return problem ?? OutputPaths.CheckDirectory(dataDirectory, options.DataDirectory is null ? "the data directory" : "--data-dir");
+        return problem ?? OutputPaths.CheckDirectory(dataDirectory, options.DataDirectory is null ? DefaultDataDirectory : "--data-dir");
     }
 
     private static int Run(RunOptions options, string dataDirectory)

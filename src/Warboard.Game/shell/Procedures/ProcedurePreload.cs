@@ -1,14 +1,10 @@
 using System.Globalization;
 using Warboard.Engine.Core;
-using Warboard.Framework.Config;
-using Warboard.Framework.DataTable;
-using Warboard.Framework.Events;
-using Warboard.Framework.Localization;
 using Warboard.Framework.Resource;
 using Warboard.Game.Data;
 using Warboard.Game.Grid;
-using Warboard.Game.Shell.Launch;
 using Warboard.Game.Shell.Constants;
+using Warboard.Game.Shell.Launch;
 using Warboard.Game.Shell.Utility;
 using Warboard.Game.Ui;
 using ProcedureOwner = Warboard.Framework.Fsm.IFsm<Warboard.Framework.Procedure.ProcedureComponent>;
