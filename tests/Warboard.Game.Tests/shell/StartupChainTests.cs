@@ -173,6 +173,7 @@ public sealed class StartupChainTests
         var fullPath = string.Concat(panel.ErrorPathLines);
         Assert.EndsWith("/" + file, fullPath, StringComparison.Ordinal);
         Assert.True(Path.IsPathRooted(fullPath), fullPath);
+        Assert.All(panel.ErrorPathLines.SkipLast(1), line => Assert.EndsWith("/", line, StringComparison.Ordinal));
         Assert.All(panel.ErrorReasonLines, line => AssertFits(line, PreloadUI.ReasonSize));
         Assert.All(panel.ErrorPathLines, line => AssertFits(line, PreloadUI.PathSize));
         game.Stop();

@@ -105,7 +105,12 @@ public sealed class PreloadUI : Graphic2D
         var reason = lineBreak < 0 ? m_ErrorText : m_ErrorText[..lineBreak];
         var path = lineBreak < 0 ? string.Empty : m_ErrorText[(lineBreak + 1)..];
         Wrap(reason, ReasonSize, MaxReasonLines, m_ReasonLines);
-        Wrap(path, PathSize, MaxPathLines, m_PathLines);
+        // A path breaks after a "/" where it can, so no folder name is cut in two.
+        Wrap(path.Replace("/", "/ ", StringComparison.Ordinal), PathSize, MaxPathLines, m_PathLines);
+        for (var i = 0; i < m_PathLines.Count; i++)
+        {
+            m_PathLines[i] = m_PathLines[i].Replace("/ ", "/", StringComparison.Ordinal);
+        }
     }
 
     private static void Wrap(string text, float fontSize, int maxLines, List<string> lines)
