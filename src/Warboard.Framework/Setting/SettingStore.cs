@@ -10,7 +10,8 @@ namespace Warboard.Framework.Setting;
 /// Typed settings kept in one JSON object file, keys in insertion order. Saving writes a temporary
 /// file and renames it over the old one, so a crash never leaves half a file. A file that cannot
 /// be read is moved aside as "&lt;name&gt;.corrupt-yyyyMMdd-HHmmss" and the store starts empty; if it
-/// cannot be moved, saving is refused so the player's data is never overwritten.
+/// cannot be moved, saving is refused so the player's data is never overwritten. A single value
+/// that cannot be read is kept aside inside the store as its raw text (see <see cref="KeepAside"/>).
 /// </summary>
 public sealed class SettingStore
 {
@@ -20,6 +21,7 @@ public sealed class SettingStore
     private static readonly JsonSerializerOptions s_fileOptions = new() { WriteIndented = true };
 
     private readonly OrderedDictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
+    private readonly List<string> _keptAside = new();
     private readonly Func<DateTime> _clock;
     private bool _saveBlocked;
 
@@ -32,11 +34,19 @@ public sealed class SettingStore
     public string FilePath { get; }
     public int Count => _values.Count;
 
+    /// <summary>Where the last Load moved an unreadable file; null when it moved none.</summary>
+    public string? QuarantinedPath { get; private set; }
+
+    /// <summary>The keys that received a value kept aside since the last Load, in order.</summary>
+    public IReadOnlyList<string> KeptAsideKeys => _keptAside;
+
     /// <summary>Reads the file; a missing file gives an empty store. False when the file was unreadable.</summary>
     public bool Load()
     {
         _values.Clear();
+        _keptAside.Clear();
         _saveBlocked = false;
+        QuarantinedPath = null;
         if (!File.Exists(FilePath))
         {
             return true;
@@ -61,26 +71,19 @@ public sealed class SettingStore
             Log.Error($"Settings: not saving over '{FilePath}', which could not be read or moved aside.");
             return false;
         }
-        var root = new JsonObject();
-        foreach (var pair in _values)
-        {
-            root[pair.Key] = pair.Value?.DeepClone();
-        }
-        var tempPath = FilePath + ".tmp";
+        byte[] bytes;
         try
         {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.UTF8.GetBytes(root.ToJsonString(s_fileOptions));
-                stream.Write(bytes);
-                stream.Flush(true);
-            }
-            File.Move(tempPath, FilePath, overwrite: true);
+            bytes = Encoding.UTF8.GetBytes(Serialise());
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException)
+        {
+            Log.Error($"Settings: could not write '{FilePath}': a stored value cannot be written ({exception.Message}).");
+            return false;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath, bytes);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -88,6 +91,66 @@ public sealed class SettingStore
             Log.Error($"Settings: could not write '{FilePath}': {exception.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// Keeps text that could not be used under "&lt;key&gt;.&lt;reason&gt;-yyyyMMdd-HHmmss" (with a number
+    /// added when that key is taken) and answers that key. Text already kept aside for the key is
+    /// not stored twice: its existing key is answered instead.
+    /// </summary>
+    public string KeepAside(string key, string raw, string reason, DateTime stamp)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        ArgumentNullException.ThrowIfNull(raw);
+        var asideKey = FindKeptAside(key, raw);
+        if (asideKey is null)
+        {
+            var baseKey = $"{key}.{reason}-{stamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+            asideKey = baseKey;
+            for (var n = 1; _values.ContainsKey(asideKey); n++)
+            {
+                asideKey = baseKey + "-" + n.ToString(CultureInfo.InvariantCulture);
+            }
+            Set(asideKey, Primitive(raw));
+        }
+        if (!_keptAside.Contains(asideKey))
+        {
+            _keptAside.Add(asideKey);
+        }
+        return asideKey;
+    }
+
+    /// <summary>Removes a copy kept aside by <see cref="KeepAside"/> that turned out to hold nothing lost.</summary>
+    public void ForgetKeptAside(string asideKey)
+    {
+        _values.Remove(asideKey);
+        _keptAside.Remove(asideKey);
+    }
+
+    private string? FindKeptAside(string key, string raw)
+    {
+        var prefix = key + ".";
+        foreach (var pair in _values)
+        {
+            if (pair.Key.StartsWith(prefix, StringComparison.Ordinal)
+                && pair.Value is JsonValue value
+                && value.GetValueKind() == JsonValueKind.String
+                && value.GetValue<string>() == raw)
+            {
+                return pair.Key;
+            }
+        }
+        return null;
+    }
+
+    private string Serialise()
+    {
+        var root = new JsonObject();
+        foreach (var pair in _values)
+        {
+            root[pair.Key] = pair.Value?.DeepClone();
+        }
+        return root.ToJsonString(s_fileOptions);
     }
 
     public bool HasSetting(string key) => _values.ContainsKey(key);
@@ -197,22 +260,16 @@ public sealed class SettingStore
 
     private bool ParseFile(string text)
     {
-        JsonNode? root;
-        try
+        var unreadable = new List<KeyValuePair<string, string>>();
+        var failure = SettingFileReader.Read(text, _values, unreadable);
+        if (failure is not null)
         {
-            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true });
+            return Quarantine(failure);
         }
-        catch (JsonException exception)
+        foreach (var (key, raw) in unreadable)
         {
-            return Quarantine("it is not valid JSON: " + exception.Message);
-        }
-        if (root is not JsonObject obj)
-        {
-            return Quarantine("its top level is not a JSON object");
-        }
-        foreach (var pair in obj)
-        {
-            _values[pair.Key] = pair.Value?.DeepClone();
+            var asideKey = KeepAside(key, raw, "unreadable", _clock());
+            Log.Error($"Settings: the value of '{key}' in '{FilePath}' holds text that cannot be read; kept as '{asideKey}' and treated as missing.");
         }
         return true;
     }
@@ -224,6 +281,7 @@ public sealed class SettingStore
         try
         {
             File.Move(FilePath, asidePath);
+            QuarantinedPath = asidePath;
             Log.Error($"Settings: '{FilePath}' was unreadable ({reason}); kept as '{asidePath}', starting with empty settings.");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
