@@ -41,6 +41,9 @@ public sealed class SettingComponent : FrameworkComponent
         return Store.Save();
     }
 
+    /// <summary>Successful writes of the file during this run.</summary>
+    public int WriteCount => Store.WriteCount;
+
     /// <summary>True while a requested write waits for the end of the frame.</summary>
     public bool IsSavePending => m_SavePending;
 

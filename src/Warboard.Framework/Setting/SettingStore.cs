@@ -37,6 +37,9 @@ public sealed class SettingStore
     /// <summary>Where the last Load moved an unreadable file; null when it moved none.</summary>
     public string? QuarantinedPath { get; private set; }
 
+    /// <summary>Successful writes of the file by this store.</summary>
+    public int WriteCount { get; private set; }
+
     /// <summary>The keys that received a value kept aside since the last Load, in order.</summary>
     public IReadOnlyList<string> KeptAsideKeys => _keptAside;
 
@@ -84,6 +87,7 @@ public sealed class SettingStore
         try
         {
             AtomicFile.WriteAllBytes(FilePath, bytes);
+            WriteCount++;
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
