@@ -13,7 +13,7 @@ namespace Warboard.Framework.Setting;
 /// cannot be moved, saving is refused so the player's data is never overwritten. A single value
 /// that cannot be read is kept aside inside the store as its raw text (see <see cref="KeepAside"/>).
 /// </summary>
-public sealed class SettingStore
+public sealed partial class SettingStore
 {
     /// <summary>Fields count as well as properties, so plain record classes round-trip.</summary>
     public static readonly JsonSerializerOptions ObjectOptions = new() { IncludeFields = true };
@@ -95,56 +95,6 @@ public sealed class SettingStore
             Log.Error($"Settings: could not write '{FilePath}': {exception.Message}");
             return false;
         }
-    }
-
-    /// <summary>
-    /// Keeps text that could not be used under "&lt;key&gt;.&lt;reason&gt;-yyyyMMdd-HHmmss" (with a number
-    /// added when that key is taken) and answers that key. Text already kept aside for the key is
-    /// not stored twice: its existing key is answered instead.
-    /// </summary>
-    public string KeepAside(string key, string raw, string reason, DateTime stamp)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(key);
-        ArgumentNullException.ThrowIfNull(raw);
-        var asideKey = FindKeptAside(key, raw);
-        if (asideKey is null)
-        {
-            var baseKey = $"{key}.{reason}-{stamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-            asideKey = baseKey;
-            for (var n = 1; _values.ContainsKey(asideKey); n++)
-            {
-                asideKey = baseKey + "-" + n.ToString(CultureInfo.InvariantCulture);
-            }
-            Set(asideKey, Primitive(raw));
-        }
-        if (!_keptAside.Contains(asideKey))
-        {
-            _keptAside.Add(asideKey);
-        }
-        return asideKey;
-    }
-
-    /// <summary>Removes a copy kept aside by <see cref="KeepAside"/> that turned out to hold nothing lost.</summary>
-    public void ForgetKeptAside(string asideKey)
-    {
-        _values.Remove(asideKey);
-        _keptAside.Remove(asideKey);
-    }
-
-    private string? FindKeptAside(string key, string raw)
-    {
-        var prefix = key + ".";
-        foreach (var pair in _values)
-        {
-            if (pair.Key.StartsWith(prefix, StringComparison.Ordinal)
-                && pair.Value is JsonValue value
-                && value.GetValueKind() == JsonValueKind.String
-                && value.GetValue<string>() == raw)
-            {
-                return pair.Key;
-            }
-        }
-        return null;
     }
 
     private string Serialise()
