@@ -215,7 +215,16 @@ public sealed partial class SettingStore
     private bool ParseFile(string text)
     {
         var unreadable = new List<KeyValuePair<string, string>>();
-        var failure = SettingFileReader.Read(text, _values, unreadable);
+        string? failure;
+        try
+        {
+            failure = SettingFileReader.Read(text, _values, unreadable);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // Whatever else the reader trips over ends where every unreadable file ends.
+            failure = "it cannot be read: " + exception.Message;
+        }
         if (failure is not null)
         {
             return Quarantine(failure);
