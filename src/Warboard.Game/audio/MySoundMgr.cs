@@ -5,9 +5,9 @@ using Warboard.Game.Data;
 namespace Warboard.Game.Audio;
 
 /// <summary>
-/// The per-attack sound hooks that unit kinds call. Each hook plays its row of the "Sound" table on
-/// its own source, a few voices at most and each at a slightly different pitch, so a hundred
-/// archers sound like a volley and not like one deafening, phasing note.
+/// The per-attack sound hooks that unit kinds call. Each hook plays one of its rows of the "Sound"
+/// table on its own source, a few voices at most and each at a slightly different pitch, so a
+/// hundred archers sound like a volley and not like one deafening, phasing note.
 /// </summary>
 public sealed class MySoundMgr : MonoBehaviour
 {
@@ -33,16 +33,17 @@ public sealed class MySoundMgr : MonoBehaviour
     private const float UnknownClipSeconds = 0.5f;
 
     public AudioSource[] m_sources = Array.Empty<AudioSource>();
-    /// <summary>The "Sound" table row of each hook, in hook order.</summary>
-    public int[] m_soundIds = { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
+    /// <summary>The "Sound" table rows of each hook, in hook order.</summary>
+    public SfxHookRows[] m_hooks = DefaultHooks();
     public int m_maxVoicesPerSound = 4;
     public float m_minRepeatSeconds = 0.03f;
     /// <summary>Each voice plays at a pitch drawn from 1 ± this.</summary>
     public float m_pitchVariation = 0.08f;
 
-    private readonly AudioClip?[] m_clips = new AudioClip?[HookCount];
-    private readonly float[] m_volumes = new float[HookCount];
+    private readonly AudioClip[][] m_clips = new AudioClip[HookCount][];
+    private readonly float[][] m_volumes = new float[HookCount][];
     private readonly bool[] m_resolved = new bool[HookCount];
+    private readonly AudioClip?[] m_lastClips = new AudioClip?[HookCount];
     private SfxVoiceLimiter? m_limiter;
 
     public SfxVoiceLimiter Limiter => m_limiter ??= new SfxVoiceLimiter(HookCount, m_maxVoicesPerSound, m_minRepeatSeconds);
@@ -66,8 +67,11 @@ public sealed class MySoundMgr : MonoBehaviour
     /// <summary>Voices of a hook's sound still sounding now.</summary>
     public int VoicesPlaying(Hook hook) => Limiter.Playing((int)hook, Time.unscaledTime);
 
-    /// <summary>The clip a hook plays, or none while the table is not loaded or names no row.</summary>
-    public AudioClip? Clip(Hook hook) => Resolve((int)hook) ? m_clips[(int)hook] : null;
+    /// <summary>The clip a hook last started, if any.</summary>
+    public AudioClip? LastClip(Hook hook) => m_lastClips[(int)hook];
+
+    /// <summary>The clips a hook picks from; empty while the table is not loaded or when it names no row.</summary>
+    public IReadOnlyList<AudioClip> Clips(Hook hook) => Resolve((int)hook) ? m_clips[(int)hook] : Array.Empty<AudioClip>();
 
     protected override void Awake()
     {
@@ -88,11 +92,13 @@ public sealed class MySoundMgr : MonoBehaviour
     private void Play(Hook hook)
     {
         var index = (int)hook;
-        if (!Resolve(index) || m_clips[index] is not { } clip || index >= m_sources.Length || !m_sources[index])
+        if (!Resolve(index) || m_clips[index].Length == 0 || index >= m_sources.Length || !m_sources[index])
         {
             return;
         }
-        var volume = m_volumes[index] * EffectVolume();
+        var take = m_clips[index].Length == 1 ? 0 : CosmeticRandom.Range(0, m_clips[index].Length);
+        var clip = m_clips[index][take];
+        var volume = m_volumes[index][take] * EffectVolume();
         if (volume <= 0f)
         {
             return;
@@ -106,6 +112,7 @@ public sealed class MySoundMgr : MonoBehaviour
         var source = m_sources[index];
         source.pitch = pitch;
         source.PlayOneShot(clip, volume);
+        m_lastClips[index] = clip;
     }
 
     // The audio player's effect volume, and the settings screen's "Sound" group on top, so muting
@@ -135,14 +142,36 @@ public sealed class MySoundMgr : MonoBehaviour
             return false;
         }
         m_resolved[index] = true;
-        var row = index < m_soundIds.Length ? table.GetDataRow(m_soundIds[index]) : null;
-        if (row is null)
+        var ids = index < m_hooks.Length ? m_hooks[index].m_soundIds : Array.Empty<int>();
+        var clips = new List<AudioClip>(ids.Length);
+        var volumes = new List<float>(ids.Length);
+        foreach (var id in ids)
         {
-            Log.Warning($"Sound hook {(Hook)index} names no row of the Sound table.");
-            return true;
+            var row = table.GetDataRow(id);
+            if (row is null || AudioClip.Load(AssetUtility.GetSoundAsset(row.AssetName)) is not { } clip)
+            {
+                Log.Warning($"Sound hook {(Hook)index} names row {id}, which the Sound table does not have.");
+                continue;
+            }
+            clips.Add(clip);
+            volumes.Add(row.Volume);
         }
-        m_clips[index] = AudioClip.Load(AssetUtility.GetSoundAsset(row.AssetName));
-        m_volumes[index] = row.Volume;
+        if (clips.Count == 0)
+        {
+            Log.Warning($"Sound hook {(Hook)index} has no sound to play.");
+        }
+        m_clips[index] = clips.ToArray();
+        m_volumes[index] = volumes.ToArray();
         return true;
+    }
+
+    private static SfxHookRows[] DefaultHooks()
+    {
+        var hooks = new SfxHookRows[HookCount];
+        for (var i = 0; i < HookCount; i++)
+        {
+            hooks[i] = new SfxHookRows { m_soundIds = new[] { i + 1 } };
+        }
+        return hooks;
     }
 }

@@ -17,24 +17,45 @@ public sealed class MySoundMgrTests : IDisposable
     private static MySoundMgr Sounds => AudioManager.instance!.MySoundMgr!;
 
     [Theory]
-    [InlineData(MySoundMgr.Hook.PlayerArrow, "PlayerArrow")]
-    [InlineData(MySoundMgr.Hook.PlayerArrowHit, "PlayerArrowHit")]
+    [InlineData(MySoundMgr.Hook.PlayerArrow, "PlayerArrow PlayerArrow2")]
+    [InlineData(MySoundMgr.Hook.PlayerArrowHit, "PlayerArrowHit PlayerArrowHit2")]
     [InlineData(MySoundMgr.Hook.PlayerMagic, "PlayerMagic")]
     [InlineData(MySoundMgr.Hook.PlayerMagicHit, "PlayerMagicHit")]
     [InlineData(MySoundMgr.Hook.PlayerPunch, "PlayerPunch")]
     [InlineData(MySoundMgr.Hook.PlayerPunchHit, "PlayerPunchHit")]
     [InlineData(MySoundMgr.Hook.PlayerSlash, "PlayerSlash")]
-    [InlineData(MySoundMgr.Hook.PlayerSlashHit, "PlayerSlashHit")]
+    [InlineData(MySoundMgr.Hook.PlayerSlashHit, "PlayerSlashHit PlayerSlashHit2")]
     [InlineData(MySoundMgr.Hook.ZombieFireBall, "EnemyFireBall")]
     [InlineData(MySoundMgr.Hook.ZombieFireBallHit, "EnemyFireBallHit")]
     [InlineData(MySoundMgr.Hook.ZombiePunch, "EnemyPunch")]
-    [InlineData(MySoundMgr.Hook.ZombiePunchHit, "EnemyPunchHit")]
-    public void Every_hook_plays_its_sound_table_clip(MySoundMgr.Hook hook, string clipName)
+    [InlineData(MySoundMgr.Hook.ZombiePunchHit, "EnemyPunchHit EnemyPunchHit2")]
+    public void Every_hook_plays_its_sound_table_clips(MySoundMgr.Hook hook, string clipNames)
     {
-        var clip = Sounds.Clip(hook);
-        Assert.NotNull(clip);
-        Assert.Equal(clipName, clip.name);
-        Assert.InRange(clip.length, 0.1f, 3f);
+        var clips = Sounds.Clips(hook);
+        Assert.Equal(clipNames.Split(' '), clips.Select(c => c.name));
+        Assert.All(clips, c => Assert.InRange(c.length, 0.1f, 3f));
+    }
+
+    [Fact]
+    public void A_hook_with_two_takes_plays_both_and_counts_them_as_one_sound()
+    {
+        var sounds = new GameObject("Sounds").AddComponent<MySoundMgr>();
+        sounds.m_hooks[0].m_soundIds = new[] { 1, 21 };
+        sounds.m_minRepeatSeconds = 0f;
+        var played = new HashSet<string>();
+        for (var i = 0; i < 40; i++)
+        {
+            sounds.playSfx_playerArrow(Vector3.Zero);
+            played.Add(sounds.LastClip(MySoundMgr.Hook.PlayerArrow)!.name);
+            _game.Step(30);
+        }
+        Assert.Equal(new[] { "PlayerArrow", "PlayerArrow2" }, played.Order());
+        for (var i = 0; i < 10; i++)
+        {
+            sounds.playSfx_playerArrow(Vector3.Zero);
+        }
+        Assert.Equal(4, sounds.VoicesPlaying(MySoundMgr.Hook.PlayerArrow));
+        Assert.Equal(2, sounds.Clips(MySoundMgr.Hook.PlayerArrow).Count);
     }
 
     [Fact]
