@@ -105,6 +105,25 @@ public sealed class MySoundMgrTests : IDisposable
     }
 
     [Fact]
+    public void Sounding_the_hooks_allocates_nothing_once_their_clips_are_known()
+    {
+        // No limits, so every call goes all the way to the source.
+        var sounds = new GameObject("Sounds").AddComponent<MySoundMgr>();
+        sounds.m_maxVoicesPerSound = 2000;
+        sounds.m_minRepeatSeconds = 0f;
+        sounds.playSfx_playerArrow(Vector3.Zero);
+        sounds.playSfx_zombiePunchHit(Vector3.Zero);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 500; i++)
+        {
+            sounds.playSfx_playerArrow(Vector3.Zero);
+            sounds.playSfx_zombiePunchHit(Vector3.Zero);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(501, sounds.VoicesPlaying(MySoundMgr.Hook.PlayerArrow));
+    }
+
+    [Fact]
     public void Muting_the_sound_group_silences_the_hooks()
     {
         GameEntry.Sound.Mute("Sound", true);
