@@ -115,12 +115,12 @@ public sealed class RenderModelsCommand
                 var (model, plan) = s_posedModels[r];
                 var (state, time, label) = s_poses[c];
                 var x = (c - (s_poses.Length - 1) / 2f) * 3.3f;
-                var z = ((rows - 1) / 2f - r) * 4.2f + 1.2f;
+                var z = ((rows - 1) / 2f - r) * 4.8f + 1.2f;
                 var text = c == 0 ? plan + ": " + label : label;
                 objects.Add(ModelSheet.Place(model, new Vector3(x, 0, z), 240f, state, time, text));
             }
         }
-        objects.AddRange(ModelSheet.AddCameraAndLights(new Vector3(0, 18.2f, -24.6f), new Vector3(35, 0, 0), 60f, 12.5f));
+        objects.AddRange(ModelSheet.AddCameraAndLights(new Vector3(0, 18.2f, -24.6f), new Vector3(35, 0, 0), 60f, 13.6f));
         return objects;
     }
 
