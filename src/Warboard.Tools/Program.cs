@@ -1,6 +1,7 @@
 using System.Globalization;
 using Warboard.Tools.Audio;
 using Warboard.Tools.Fuzz;
+using Warboard.Tools.Looks;
 
 namespace Warboard.Tools;
 
@@ -10,6 +11,7 @@ public static class Program
         "usage: Warboard.Tools compile-tables [--check] [--root <dir>]\n" +
         "       Warboard.Tools synth-audio [--only <name>]... [--root <dir>]\n" +
         "       Warboard.Tools fuzz-settings [--seconds <s>] [--seed <n>] [--cases <n>] [--out <dir>] [--root <dir>]\n" +
+        "       Warboard.Tools render-models [--out <dir>] [--root <dir>]\n" +
         "  compile-tables   compile Assets/ETModel/DataTables/*.txt into the .bytes beside each\n" +
         "  --check          compile in memory only; list stale or missing .bytes and exit 1 if any\n" +
         "  synth-audio      render every sound the Music, Sound and UISound tables name (MP3s need lame on PATH)\n" +
@@ -18,6 +20,8 @@ public static class Program
         "                   that no start crashes, hangs or loses progress without keeping it aside\n" +
         "  --seconds <s>    how long to run (default 180); --cases <n> stops after n cases\n" +
         "  --seed <n>       seed of the damages (default 1); --out <dir> where failing cases go\n" +
+        "  render-models    open a window, line up every model template and save models.png and poses.png\n" +
+        "  --out <dir>      where render-models writes (default: docs)\n" +
         "  --root <dir>     the checkout (default: the nearest folder above the working directory holding Warboard.sln)";
 
     public static int Main(string[] args)
@@ -27,12 +31,14 @@ public static class Program
         {
             return FuzzSettings(args);
         }
-        if (command is not ("compile-tables" or "synth-audio"))
+        if (command is not ("compile-tables" or "synth-audio" or "render-models"))
         {
             Console.Error.WriteLine(Usage);
             return 2;
         }
         var synthAudio = command == "synth-audio";
+        var renderModels = command == "render-models";
+        string? outDirectory = null;
         var check = false;
         string? root = null;
         HashSet<string>? only = null;
@@ -40,7 +46,10 @@ public static class Program
         {
             switch (args[i])
             {
-                case "--check" when !synthAudio:
+                case "--out" when renderModels && i + 1 < args.Length:
+                    outDirectory = args[++i];
+                    break;
+                case "--check" when command == "compile-tables":
                     check = true;
                     break;
                 case "--only" when synthAudio && i + 1 < args.Length:
@@ -58,6 +67,10 @@ public static class Program
         if (root is null)
         {
             return 2;
+        }
+        if (renderModels)
+        {
+            return new RenderModelsCommand(root, Console.Out, Console.Error).Run(outDirectory ?? Path.Combine(root, "docs"));
         }
         if (synthAudio)
         {
