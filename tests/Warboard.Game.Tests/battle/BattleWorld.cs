@@ -1,0 +1,37 @@
+using Warboard.Engine.Core;
+using Warboard.Engine.Platform;
+
+namespace Warboard.Game.Tests.Battle;
+
+/// <summary>A bare headless runtime for battle pieces: seeded, stepped with a fixed frame time.</summary>
+public sealed class BattleWorld : IDisposable
+{
+    public const float FrameSeconds = 0.02f;
+
+    public BattleWorld(int seed = 7)
+    {
+        Runtime = new EngineRuntime(new NullBackend(), seed);
+        Time.fixedDeltaTime = FrameSeconds;
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    public float Now => Time.time;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Tick(FrameSeconds);
+        }
+    }
+
+    /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public void Run(float seconds) => Step((int)MathF.Round(seconds / FrameSeconds));
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        Runtime.Dispose();
+    }
+}
