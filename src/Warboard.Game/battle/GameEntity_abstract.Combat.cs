@@ -123,6 +123,9 @@ public abstract partial class GameEntity_abstract
             attackWhenTargetExistInHitRange();
             return;
         }
+        // An attack asked for while the last one played (a pause that ended mid-swing, a new target)
+        // would otherwise start again at once and the pause would never be seen between blows.
+        m_animator?.ResetTrigger(AnimatorParameter_Attack);
         if (m_isInAttackIdle)
         {
             return;

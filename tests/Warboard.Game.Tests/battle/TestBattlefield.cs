@@ -23,7 +23,8 @@ public sealed class TestBattlefield : IDisposable
     public const string SoldierTemplate = "Assets/ART/Templates/test/TestSoldier";
     public const string ZombieTemplate = "Assets/ART/Templates/test/TestZombie";
 
-    public TestBattlefield(int seed = 7, EN_GAME_MODE mode = EN_GAME_MODE.en_game_mode_CRASH_LEVEL, Action<GameManager>? configure = null)
+    public TestBattlefield(int seed = 7, EN_GAME_MODE mode = EN_GAME_MODE.en_game_mode_CRASH_LEVEL, Action<GameManager>? configure = null,
+        Type? managerType = null)
     {
         Runtime = new EngineRuntime(new NullBackend(), seed);
         Time.fixedDeltaTime = FrameSeconds;
@@ -36,7 +37,7 @@ public sealed class TestBattlefield : IDisposable
         field.size = new Vector2(40, 60);
         var managerObject = new GameObject("GameManager");
         managerObject.SetActive(false);
-        Manager = managerObject.AddComponent<GameManager>();
+        Manager = (GameManager)managerObject.AddComponent(managerType ?? typeof(GameManager));
         Manager.m_gameMode = mode;
         Manager.m_zombiesPrefab = new Template?[] { TemplateLibrary.Load(ZombieTemplate) };
         Manager.m_battleEventLog.m_keepEvents = true;
@@ -52,6 +53,7 @@ public sealed class TestBattlefield : IDisposable
     {
         var soldier = TemplateLibrary.Instantiate(SoldierTemplate).GetComponent<TestSoldier>()!;
         soldier.transform.SetPositionAndRotation(new Vector3(x, 0, z), Quaternion.Identity);
+        soldier.IdleWaitForCommand();
         Entities.Add(soldier);
         return soldier;
     }
@@ -60,11 +62,12 @@ public sealed class TestBattlefield : IDisposable
     {
         var zombie = (TestZombie)Manager.m_poolManager.getZombieEntity(0, null)!;
         zombie.transform.SetPositionAndRotation(new Vector3(x, 0, z), RotationMath.FromEuler(0, 180, 0));
+        zombie.IdleWaitForCommand();
         Entities.Add(zombie);
         return zombie;
     }
 
-    /// <summary>Lets every entity register, then starts the battle with every sensor on.</summary>
+    /// <summary>Lets every entity register, then starts the battle and switches every sensor on, as formations do.</summary>
     public void StartBattle()
     {
         Step();
@@ -82,6 +85,12 @@ public sealed class TestBattlefield : IDisposable
             Runtime.Tick(FrameSeconds);
         }
     }
+
+    /// <summary>The frame numbers of the hits <paramref name="victim"/> took, in order.</summary>
+    public List<int> HitFrames(GameEntity_abstract victim) =>
+        Manager.m_battleEventLog.Events.Where(e => e.Kind == BattleEventKind.Hit && e.Subject == victim.m_battleSerial).Select(e => e.Frame).ToList();
+
+    public int Outcomes => Manager.m_battleEventLog.Events.Count(e => e.Kind is BattleEventKind.Victory or BattleEventKind.Defeat);
 
     public void Run(float seconds) => Step((int)MathF.Round(seconds / FrameSeconds));
 

@@ -7,8 +7,13 @@ namespace Warboard.Game.Tests.Battle;
 public sealed class TestSoldier : GameEntityCharacter_abstract
 {
     public int m_idleEntries;
+    public int m_visionReports;
 
-    public override GameEntity_abstract? OnDetectEnity_Vision_findTargetEntity(GameEntity_abstract gameEntity) => gameEntity;
+    public override GameEntity_abstract? OnDetectEnity_Vision_findTargetEntity(GameEntity_abstract gameEntity)
+    {
+        m_visionReports++;
+        return gameEntity;
+    }
 
     public override void OnAnimCheckCollisonStart()
     {
