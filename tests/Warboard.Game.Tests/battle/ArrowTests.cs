@@ -1,0 +1,135 @@
+using Warboard.Engine.Core;
+using System.Numerics;
+using Warboard.Game.Battle;
+using Warboard.Game.Battle.Projectile;
+
+namespace Warboard.Game.Tests.Battle;
+
+public sealed class ArrowTests : IDisposable
+{
+    private readonly ProjectileRange _range = new();
+
+    public void Dispose() => _range.Dispose();
+
+    [Fact]
+    public void An_arc_with_a_one_second_climb_returns_the_arrow_to_the_pool_two_point_two_seconds_after_launch()
+    {
+        var target = TestFighter.Create("target", new Vector3(0, 0, 40));
+        var arrow = _range.Arrow(EN_ARROW_TYPE.archer, true, target, 10, Vector3.Zero);
+        var apex = 9.81f / 2f;
+
+        MyTools.ShootArrowAtTarget(Vector3.Zero, new Vector3(0, 0, 10), Vector3.Zero, arrow, 3f, 6f, apex, apex, 0f, 0f, 0f);
+        _range.World.Run(2.16f);
+        Assert.Equal(0, _range.Idle(EN_PROJECTILE_TYPE.projectile_Arrow));
+        Assert.Empty(target.m_hits);
+
+        _range.World.Run(0.06f);
+        Assert.Equal(1, _range.Idle(EN_PROJECTILE_TYPE.projectile_Arrow));
+        Assert.Equal(new[] { 10 }, target.m_hits);
+    }
+
+    [Fact]
+    public void A_ballistic_arrow_lands_on_its_aim_point_under_the_engines_gravity()
+    {
+        var target = TestFighter.Create("target", new Vector3(2, 0, 12));
+        var arrow = _range.Arrow(EN_ARROW_TYPE.archer, true, target, 10, Vector3.Zero);
+        var heights = new List<float>();
+
+        MyTools.ShootArrowAtTarget(Vector3.Zero, target.transform.position, Vector3.Zero, arrow, 3f, 6f, 1f, 3f, 0f, 0f, 0f);
+        for (var i = 0; i < 120 && target.m_hits.Count == 0; i++)
+        {
+            _range.World.Step();
+            heights.Add(arrow.transform.position.Y);
+        }
+
+        Assert.Equal(new[] { 10 }, target.m_hits);
+        Assert.True(arrow.gameObject.activeSelf, "the arrow struck in flight, not through its guaranteed hit");
+        Assert.InRange(heights.Max(), 2.7f, 3.1f);
+    }
+
+    [Fact]
+    public void An_unlocked_bolt_damages_every_enemy_it_crosses_and_its_target_only_once()
+    {
+        var first = TestFighter.Create("first", new Vector3(0, 0, 3));
+        var second = TestFighter.Create("second", new Vector3(0, 0, 6));
+        var target = TestFighter.Create("target", new Vector3(0, 0, 9));
+        _range.World.Step();
+
+        _range.Bolt(false, target, 25, Vector3.Zero);
+        _range.World.Run(1.5f);
+
+        Assert.Equal(new[] { 25 }, first.m_hits);
+        Assert.Equal(new[] { 25 }, second.m_hits);
+        Assert.Equal(new[] { 25 }, target.m_hits);
+        Assert.Equal(1, _range.Idle(EN_PROJECTILE_TYPE.projectile_Arrow));
+    }
+
+    [Fact]
+    public void A_locked_bolt_passes_others_and_still_strikes_a_target_that_dodged_when_its_timer_ends()
+    {
+        var bystander = TestFighter.Create("bystander", new Vector3(0, 0, 4));
+        var target = TestFighter.Create("target", new Vector3(0, 0, 8));
+        _range.World.Step();
+
+        _range.Bolt(true, target, 25, Vector3.Zero);
+        target.transform.position = new Vector3(6, 0, 8);
+        _range.World.Run(1.5f);
+
+        Assert.Empty(bystander.m_hits);
+        Assert.Equal(new[] { 25 }, target.m_hits);
+    }
+
+    [Fact]
+    public void A_shot_whose_target_is_gone_damages_nothing_when_it_ends()
+    {
+        var target = TestFighter.Create("target", new Vector3(0, 0, 8));
+        var bystander = TestFighter.Create("bystander", new Vector3(0, 0, 4));
+        _range.World.Step();
+        var arrow = _range.Bolt(true, target, 25, Vector3.Zero);
+        EngineObject.Destroy(target.gameObject);
+
+        _range.World.Run(1.5f);
+
+        Assert.Empty(bystander.m_hits);
+        Assert.False(arrow.gameObject.activeSelf);
+        Assert.Null(arrow.m_targetGameEntity ? arrow.m_targetGameEntity : null);
+    }
+
+    [Theory]
+    [InlineData(EN_ARROW_TYPE.archer, false, true, 1f)]
+    [InlineData(EN_ARROW_TYPE.long_bow, false, true, 2f)]
+    [InlineData(EN_ARROW_TYPE.cross_bow, true, false, 1f)]
+    public void A_pooled_arrow_takes_each_shots_bow_again_whatever_it_flew_before(EN_ARROW_TYPE kind, bool straight, bool gravity, float depth)
+    {
+        foreach (var before in new[] { EN_ARROW_TYPE.cross_bow, EN_ARROW_TYPE.long_bow, EN_ARROW_TYPE.archer })
+        {
+            var arrow = _range.Arrow(before, false, null, 10, Vector3.Zero);
+            arrow.SetIsSkillArrow(true);
+            _range.Pool.recycleProjectile(arrow);
+
+            arrow = _range.Arrow(kind, false, null, 10, Vector3.Zero);
+
+            Assert.Equal(straight, arrow.m_movementForward!.enabled);
+            Assert.Equal(!straight, arrow.m_movementArrow!.enabled);
+            Assert.Equal(gravity, arrow.m_rigidBody!.useGravity);
+            Assert.Equal(straight, arrow.m_rigidBody.isKinematic);
+            Assert.Equal(depth, arrow.transform.localScale.Z);
+            _range.Pool.recycleProjectile(arrow);
+        }
+    }
+
+    [Fact]
+    public void A_long_bow_skill_arrow_marks_its_target_until_its_flight_ends()
+    {
+        var target = TestFighter.Create("target", new Vector3(0, 0, 8));
+        var arrow = _range.Arrow(EN_ARROW_TYPE.long_bow, false, target, 10, Vector3.Zero);
+        arrow.SetIsSkillArrow(true);
+
+        Assert.True(target.m_isLockedBySkillLongBow);
+        Assert.Equal(HitCollisionProjectile_ArrowTemplate.s_skillScale, arrow.transform.localScale);
+        _range.Pool.recycleProjectile(arrow);
+
+        Assert.False(target.m_isLockedBySkillLongBow);
+        Assert.Equal(new[] { 10 }, target.m_hits);
+    }
+}
