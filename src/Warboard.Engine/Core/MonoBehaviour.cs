@@ -4,13 +4,16 @@ using Warboard.Engine.Physics;
 namespace Warboard.Engine.Core;
 
 /// <summary>A scripted component: lifecycle hooks the runtime calls, and suspended routines.</summary>
-public abstract class MonoBehaviour : Behaviour
+public abstract partial class MonoBehaviour : Behaviour
 {
     internal bool Awoken { get; set; }
     internal bool EnabledDelivered { get; set; }
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
     internal int RunningCoroutines { get; set; }
+
+    /// <summary>This behaviour's pending timed calls (made on the first one).</summary>
+    internal List<TimedCall>? TimedCalls { get; set; }
 
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine)

@@ -2,17 +2,18 @@ namespace Warboard.Engine.Core;
 
 /// <summary>
 /// Timed calls of one runtime, fired after the frame's routines. Scaled timers stop while the game
-/// clock is paused; unscaled ones keep going.
+/// clock is paused; unscaled ones keep going. A call may belong to a behaviour: it then ends when
+/// the behaviour is destroyed.
 /// </summary>
 public sealed class Timers
 {
     private const int MaxFiresPerFrame = 1000;
-    private static readonly Predicate<Entry> s_isCancelled = e => e.Cancelled;
 
     private readonly WorldClock _clock;
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _added = new();
-    private readonly Dictionary<long, Entry> _byId = new();
+    private readonly List<TimedCall> _entries = new();
+    private readonly List<TimedCall> _added = new();
+    private readonly Stack<TimedCall> _free = new();
+    private readonly Dictionary<long, TimedCall> _byId = new();
     private long _nextId;
 
     internal Timers(WorldClock clock) => _clock = clock;
@@ -21,25 +22,30 @@ public sealed class Timers
     public int Count => _byId.Count;
 
     /// <summary>Calls <paramref name="action"/> once, <paramref name="seconds"/> from now.</summary>
-    public TimerHandle Once(float seconds, Action action, bool unscaled = false) =>
-        Schedule(seconds, 0, repeat: false, action, unscaled);
+    public TimerHandle Once(float seconds, Action action, bool unscaled = false)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var call = Schedule(seconds, 0, repeat: false, unscaled);
+        call.Action = action;
+        return call.Handle;
+    }
 
     /// <summary>Calls <paramref name="action"/> every <paramref name="interval"/> seconds, the first time after <paramref name="firstDelay"/>.</summary>
     public TimerHandle Every(float interval, float firstDelay, Action action, bool unscaled = false)
     {
-        if (interval <= 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(interval), "A repeating timer needs a positive interval.");
-        }
-        return Schedule(firstDelay, interval, repeat: true, action, unscaled);
+        ArgumentNullException.ThrowIfNull(action);
+        CheckInterval(interval);
+        var call = Schedule(firstDelay, interval, repeat: true, unscaled);
+        call.Action = action;
+        return call.Handle;
     }
 
     /// <summary>Stops a timer; unknown or finished handles are ignored.</summary>
     public void Cancel(TimerHandle handle)
     {
-        if (_byId.Remove(handle.Id, out var entry))
+        if (_byId.TryGetValue(handle.Id, out var call))
         {
-            entry.Cancelled = true;
+            End(call);
         }
     }
 
@@ -47,11 +53,66 @@ public sealed class Timers
 
     public void CancelAll()
     {
-        foreach (var entry in _byId.Values)
+        foreach (var call in _byId.Values)
         {
-            entry.Cancelled = true;
+            call.Cancelled = true;
+            call.Owner?.TimedCalls?.Clear();
         }
         _byId.Clear();
+    }
+
+    internal static void CheckInterval(float interval)
+    {
+        if (!(interval > 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(interval), "A repeating timer needs a positive interval.");
+        }
+    }
+
+    /// <summary>Schedules a call that belongs to <paramref name="owner"/>: by method name, or a delegate.</summary>
+    internal void ScheduleOwned(MonoBehaviour owner, float delay, float interval, bool repeat, bool unscaled,
+        string? methodName, Action<MonoBehaviour>? method, Action? action)
+    {
+        var call = Schedule(delay, interval, repeat, unscaled);
+        call.Owner = owner;
+        call.MethodName = methodName;
+        call.Method = method;
+        call.Action = action;
+        (owner.TimedCalls ??= new List<TimedCall>()).Add(call);
+    }
+
+    /// <summary>Ends the owner's calls that match (no name and no action: all of them).</summary>
+    internal static void CancelOwned(Timers timers, MonoBehaviour owner, string? methodName, Action? action)
+    {
+        var calls = owner.TimedCalls;
+        if (calls is null)
+        {
+            return;
+        }
+        for (var i = calls.Count - 1; i >= 0; i--)
+        {
+            if (i < calls.Count && Matches(calls[i], methodName, action))
+            {
+                timers.End(calls[i]);
+            }
+        }
+    }
+
+    internal static bool IsOwnedScheduled(MonoBehaviour owner, string? methodName, Action? action)
+    {
+        var calls = owner.TimedCalls;
+        if (calls is null)
+        {
+            return false;
+        }
+        for (var i = 0; i < calls.Count; i++)
+        {
+            if (Matches(calls[i], methodName, action))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Fires every due timer; a repeating timer catches up on every interval it missed.</summary>
@@ -59,30 +120,44 @@ public sealed class Timers
     {
         _entries.AddRange(_added);
         _added.Clear();
+        // PERF: index walk; calls scheduled by a callback wait in _added until the next tick.
         var count = _entries.Count;
         for (var i = 0; i < count; i++)
         {
             FireDue(_entries[i]);
         }
-        _entries.RemoveAll(s_isCancelled);
+        Compact();
     }
 
-    private void FireDue(Entry entry)
+    private static bool Matches(TimedCall call, string? methodName, Action? action)
     {
-        var now = entry.Unscaled ? _clock.UnscaledTime : _clock.Time;
-        for (var fires = 0; fires < MaxFiresPerFrame && !entry.Cancelled && entry.Due <= now + WorldClock.Epsilon; fires++)
+        if (methodName is not null)
         {
-            if (entry.Repeat)
+            return call.MethodName == methodName;
+        }
+        if (action is not null)
+        {
+            return call.Action is not null && call.Action.Equals(action);
+        }
+        return true;
+    }
+
+    private void FireDue(TimedCall call)
+    {
+        var now = call.Unscaled ? _clock.UnscaledTime : _clock.Time;
+        for (var fires = 0; fires < MaxFiresPerFrame && !call.Cancelled && call.Due <= now + WorldClock.Epsilon; fires++)
+        {
+            if (call.Repeat)
             {
-                entry.Due += entry.Interval;
+                call.Due += call.Interval;
             }
             else
             {
-                Cancel(entry.Handle);
+                End(call);
             }
             try
             {
-                entry.Action();
+                call.Fire();
             }
             catch (Exception e)
             {
@@ -91,25 +166,46 @@ public sealed class Timers
         }
     }
 
-    private TimerHandle Schedule(float delay, float interval, bool repeat, Action action, bool unscaled)
+    private void End(TimedCall call)
     {
-        ArgumentNullException.ThrowIfNull(action);
-        var handle = new TimerHandle(++_nextId);
-        var start = unscaled ? _clock.UnscaledTime : _clock.Time;
-        var entry = new Entry(handle, start + Math.Max(0f, delay), interval, repeat, unscaled, action);
-        _byId.Add(handle.Id, entry);
-        _added.Add(entry);
-        return handle;
+        if (call.Cancelled)
+        {
+            return;
+        }
+        call.Cancelled = true;
+        _byId.Remove(call.Handle.Id);
+        call.Owner?.TimedCalls?.Remove(call);
     }
 
-    private sealed class Entry(TimerHandle handle, double due, float interval, bool repeat, bool unscaled, Action action)
+    // Ended calls leave the walk list and go back to the free list; a handle never names a reused call.
+    private void Compact()
     {
-        public TimerHandle Handle { get; } = handle;
-        public double Due { get; set; } = due;
-        public float Interval { get; } = interval;
-        public bool Repeat { get; } = repeat;
-        public bool Unscaled { get; } = unscaled;
-        public Action Action { get; } = action;
-        public bool Cancelled { get; set; }
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var call = _entries[i];
+            if (!call.Cancelled)
+            {
+                _entries[kept++] = call;
+                continue;
+            }
+            call.Clear();
+            _free.Push(call);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
+    }
+
+    private TimedCall Schedule(float delay, float interval, bool repeat, bool unscaled)
+    {
+        var call = _free.Count > 0 ? _free.Pop() : new TimedCall();
+        call.Handle = new TimerHandle(++_nextId);
+        call.Due = (unscaled ? _clock.UnscaledTime : _clock.Time) + Math.Max(0f, delay);
+        call.Interval = interval;
+        call.Repeat = repeat;
+        call.Unscaled = unscaled;
+        call.Cancelled = false;
+        _byId.Add(call.Handle.Id, call);
+        _added.Add(call);
+        return call;
     }
 }

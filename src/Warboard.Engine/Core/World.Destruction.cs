@@ -118,6 +118,11 @@ internal sealed partial class World
         {
             b.Invoke(MonoBehaviour.Hook.OnDestroy);
         }
+        // After OnDestroy, so a call scheduled there ends too.
+        if (b.TimedCalls is { Count: > 0 })
+        {
+            Timers.CancelOwned(Timers, b, null, null);
+        }
         b.IsDestroyed = true;
         _deadBehaviours++;
     }

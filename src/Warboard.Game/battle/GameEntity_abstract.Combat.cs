@@ -22,19 +22,18 @@ public abstract partial class GameEntity_abstract
     public void setHp(int hpValue)
     {
         var old = m_hp;
-        m_hp = hpValue;
-        if (hpValue <= 0)
-        {
-            m_hp = 0;
-            // A second blow on a dead entity changes nothing: it died once and reported its loss once.
-            if (old > 0)
-            {
-                die();
-            }
-        }
+        m_hp = Math.Max(0, hpValue);
         if (m_hp < old)
         {
             GameManager.instance?.m_battleEventLog.recordHit(this, old - m_hp);
+        }
+        // A second blow on a dead entity changes nothing: it died once and reported its loss once.
+        if (hpValue <= 0 && old > 0)
+        {
+            die();
+        }
+        if (m_hp < old)
+        {
             takeDamageUIUpdate(old - m_hp);
         }
         if (m_showTopUI && m_hpBar && m_hpBg && m_initHp > 0)
@@ -124,6 +123,9 @@ public abstract partial class GameEntity_abstract
             attackWhenTargetExistInHitRange();
             return;
         }
+        // An attack asked for while the last one played (a pause that ended mid-swing, a new target)
+        // would otherwise start again at once and the pause would never be seen between blows.
+        m_animator?.ResetTrigger(AnimatorParameter_Attack);
         if (m_isInAttackIdle)
         {
             return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Warboard.Game.Battle.Effect;
 
 namespace Warboard.Game.Battle;
 
@@ -6,19 +7,47 @@ namespace Warboard.Game.Battle;
 // pulse, melee hit collider, death sinking.
 public abstract partial class GameEntity_abstract
 {
-    private bool isMarching()
+    public MoveToTarget? m_moveToTargetScript;
+    public RotateToTarget? m_rotateToTargetScript;
+    public Scale? m_scaleScript;
+    public DeathDisappear? m_DeathDisappear;
+
+    // PERF: the march callbacks are made once; subscribing them to an empty callback allocates nothing.
+    private Action<bool>? m_onMarchArrived;
+    private Action<bool>? m_onMarchRotated;
+
+    public DeathDisappear getDeathDisappear()
     {
-        var marching = false;
-        queryMarching(ref marching);
-        return marching;
+        if (!m_DeathDisappear)
+        {
+            m_DeathDisappear = GetComponent<DeathDisappear>() ?? gameObject.AddComponent<DeathDisappear>();
+        }
+        return m_DeathDisappear!;
     }
 
-    private float marchSpeed()
+    public void startDeathDisappear() => getDeathDisappear().enabled = true;
+
+    public void stopDeathDisappear()
     {
-        var speed = 0f;
-        queryMarchSpeed(ref speed);
-        return speed;
+        if (m_DeathDisappear)
+        {
+            m_DeathDisappear!.enabled = false;
+        }
     }
+
+    private void takeAuxiliaryComponents()
+    {
+        m_scaleScript = GetComponent<Scale>();
+        m_moveToTargetScript = GetComponent<MoveToTarget>();
+        m_rotateToTargetScript = GetComponent<RotateToTarget>();
+        m_onMarchArrived = onMarchArrived;
+        m_onMarchRotated = onMarchRotated;
+        takeFacingComponent();
+    }
+
+    private bool isMarching() => m_moveToTargetScript && m_moveToTargetScript!.enabled;
+
+    private float marchSpeed() => m_moveToTargetScript ? m_moveToTargetScript!.m_moveSpeed : 0f;
 
     private void stopMarchOnDeath()
     {
@@ -28,23 +57,83 @@ public abstract partial class GameEntity_abstract
         }
     }
 
-    partial void queryMarching(ref bool marching);
+    private void startMarch(Vector3 targetPos, float moveSpeed)
+    {
+        if (!m_moveToTargetScript)
+        {
+            return;
+        }
+        var mover = m_moveToTargetScript!;
+        mover.enabled = true;
+        mover.m_moveSpeed = moveSpeed;
+        mover.MoveToTargetCallback -= m_onMarchArrived;
+        mover.MoveToTargetCallback += m_onMarchArrived;
+        mover.startMove(targetPos);
+    }
 
-    partial void queryMarchSpeed(ref float speed);
+    private void stopMarch()
+    {
+        if (m_moveToTargetScript)
+        {
+            m_moveToTargetScript!.MoveToTargetCallback -= m_onMarchArrived;
+            m_moveToTargetScript.enabled = false;
+        }
+        if (m_rotateToTargetScript)
+        {
+            m_rotateToTargetScript!.RotateToTargetCallback -= m_onMarchRotated;
+            m_rotateToTargetScript.enabled = false;
+        }
+    }
 
-    partial void startMarch(Vector3 targetPos, float moveSpeed);
+    private void onMarchArrived(bool arrived)
+    {
+        if (IsDead())
+        {
+            return;
+        }
+        var mover = m_moveToTargetScript!;
+        mover.MoveToTargetCallback -= m_onMarchArrived;
+        mover.enabled = false;
+        setFacingEnabled(false);
+        if (!m_rotateToTargetScript)
+        {
+            onMarchRotated(true);
+            return;
+        }
+        var rotator = m_rotateToTargetScript!;
+        rotator.m_targetRotation = m_MoveAndRotateTargetRotation;
+        rotator.enabled = true;
+        rotator.RotateToTargetCallback -= m_onMarchRotated;
+        rotator.RotateToTargetCallback += m_onMarchRotated;
+    }
 
-    partial void stopMarch();
+    private void onMarchRotated(bool reached)
+    {
+        if (IsDead())
+        {
+            return;
+        }
+        if (m_rotateToTargetScript)
+        {
+            m_rotateToTargetScript!.RotateToTargetCallback -= m_onMarchRotated;
+            m_rotateToTargetScript.enabled = false;
+        }
+        RestartVisionRadar();
+        RestartHitRadar();
+        GotoIdleState_forOverride();
+    }
+
+    private void startScalePulse()
+    {
+        if (m_scaleScript)
+        {
+            m_scaleScript!.ScaleBecomeLarge();
+        }
+    }
+
+    partial void takeFacingComponent();
 
     partial void setFacingEnabled(bool value);
 
     partial void setMeleeColliderEnabled(bool value);
-
-    partial void startScalePulse();
-
-    partial void startDeathDisappear();
-
-    partial void stopDeathDisappear();
-
-    partial void takeAuxiliaryComponents();
 }

@@ -178,6 +178,10 @@ public partial class GameManager : MonoBehaviour
 
     public virtual void myGenerateEnemy()
     {
+        if (GameEntry.Player is null)
+        {
+            return;
+        }
         var path = AssetUtility.GetArtTemplateAsset(Global.instance.getCurrentLevelConfigName(m_gameMode));
         var template = loadTemplateOrNull(path);
         if (template is null)

@@ -74,10 +74,14 @@ public abstract class Radar_abstract : MonoBehaviour
     public void RestartRadar()
     {
         m_detectedEntities.Clear();
-        if (m_collider)
+        if (!m_collider)
         {
-            m_collider!.enabled = true;
+            return;
         }
+        // A sensor that was never stopped is switched off first, so that restarting it still
+        // rebuilds its list from what stands inside instead of leaving it empty.
+        m_collider!.enabled = false;
+        m_collider.enabled = true;
     }
 
     public void StopRadar()

@@ -14,8 +14,6 @@ public class MyButton : Button
     public float my_longPressTime = 0.2f;
     public bool my_isLongPressTrigger;
 
-    private TimerHandle m_LongPressCheck;
-    private bool m_IsChecking;
     private Action? m_CheckIsLongPress;
 
     public override void OnPointerDown(PointerEventData eventData)
@@ -65,8 +63,8 @@ public class MyButton : Button
         my_isStartPress = true;
         my_isLongPressTrigger = false;
         m_CheckIsLongPress ??= CheckIsLongPress;
-        m_LongPressCheck = Runtime.Timers.Every(my_longPressTime, my_longPressTime, m_CheckIsLongPress, unscaled: true);
-        m_IsChecking = true;
+        // Unscaled: a long press works on screens shown while the game clock is paused.
+        InvokeRepeating(m_CheckIsLongPress, my_longPressTime, my_longPressTime, unscaled: true);
     }
 
     /// <summary>Ends the press; no long press fires after this.</summary>
@@ -101,14 +99,9 @@ public class MyButton : Button
 
     private void CancelCheck()
     {
-        if (!m_IsChecking)
+        if (m_CheckIsLongPress is not null)
         {
-            return;
+            CancelInvoke(m_CheckIsLongPress);
         }
-        m_IsChecking = false;
-        EngineRuntime.Current?.Timers.Cancel(m_LongPressCheck);
     }
-
-    private static EngineRuntime Runtime => EngineRuntime.Current
-        ?? throw new InvalidOperationException("A long press needs a running engine.");
 }

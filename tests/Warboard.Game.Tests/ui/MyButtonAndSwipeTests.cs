@@ -76,8 +76,10 @@ public sealed class MyButtonAndSwipeTests : IDisposable
         var before = _game.Runtime.Timers.Count;
         _button.startCheckLongPress();
         Assert.Equal(before + 1, _game.Runtime.Timers.Count);
+        Assert.True(_button.IsInvoking());
         _button.stopCheckLongPress();
         Assert.Equal(before, _game.Runtime.Timers.Count);
+        Assert.False(_button.IsInvoking());
         _game.Step(30);
         Assert.Empty(_journal);
     }
