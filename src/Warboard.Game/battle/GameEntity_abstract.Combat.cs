@@ -104,7 +104,19 @@ public abstract partial class GameEntity_abstract
             return;
         }
         m_isInHitRange = value;
-        setFacingEnabled(value);
+        if (m_RotateTowardsTarget)
+        {
+            if (IsDead())
+            {
+                m_RotateTowardsTarget!.enabled = false;
+                Log.Info("setIsInHitRange isDead");
+            }
+            else
+            {
+                m_RotateTowardsTarget!.enabled = value;
+                Log.Info(value ? "setIsInHitRange = True" : "setIsInHitRange = False");
+            }
+        }
         if (value)
         {
             OnGameEntityInAttackState.Invoke(this);
