@@ -122,6 +122,23 @@ public sealed class SmallEffectTests : IDisposable
     }
 
     [Fact]
+    public void The_lift_check_starts_along_its_heading_and_pushes_by_half_the_air_density_times_its_squared_speed()
+    {
+        var glider = new GameObject("glider");
+        glider.transform.rotation = RotationMath.FromEuler(0, 0, 30);
+        glider.AddComponent<Rigidbody>();
+        var floating = glider.AddComponent<ConstantForce>();
+        var lift = glider.AddComponent<FeatherFall2D>();
+
+        _world.Step();
+
+        Assert.False(floating.enabled);
+        Assert.Equal(0.5f * 0.1293f, lift.m_upforce, 3);
+        Assert.Contains(_world.Log, m => m.Message.StartsWith("upforce = ", StringComparison.Ordinal));
+        Assert.Contains(_world.Log, m => m.Message.StartsWith("transform.right=", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_tween_check_slides_forward_on_space_and_logs_its_callback()
     {
         var mover = new GameObject("mover").AddComponent<MoveWithCallback>();
