@@ -186,7 +186,9 @@ public partial class GameManager
 
     private void endBattle(bool isWin)
     {
-        Log.Info((isWin ? "GameSucceed m_isGameOver=" : "GameFailed m_isGameOver=") + (m_isGameOver ? "True" : "False"));
+        Log.Info(isWin
+            ? (m_isGameOver ? "GameSucceed m_isGameOver=True" : "GameSucceed m_isGameOver=False")
+            : (m_isGameOver ? "GameFailed m_isGameOver=True" : "GameFailed m_isGameOver=False"));
         if (m_isGameOver)
         {
             return;
