@@ -1,4 +1,5 @@
 using Warboard.Game.Audio;
+using Warboard.Game.Battle.Coin;
 using Warboard.Game.Units;
 
 namespace Warboard.Game.Battle;
@@ -150,8 +151,8 @@ public partial class GameManager
 
     public event Action<float, float>? PlayerHpChanged;
 
-    /// <summary>The outcome (true for a victory), raised once per battle.</summary>
-    public event Action<bool>? BattleEnded;
+    /// <summary>The outcome (true for a victory) and the battle's coins, raised once per battle.</summary>
+    public event Action<bool, int>? BattleEnded;
 
     /// <summary>The battle's first attack starts the music and tells every entity that the sides have met.</summary>
     public void checkToPlayMusic()
@@ -199,7 +200,8 @@ public partial class GameManager
         {
             AudioManager.instance!.StopMusic();
         }
-        BattleEnded?.Invoke(isWin);
+        var coins = CoinManager.Instance ? CoinManager.Instance!.m_totalCoins : 0;
+        BattleEnded?.Invoke(isWin, coins);
     }
 
     private static float fraction(float current, float total) => total > 0f ? current / total : 0f;

@@ -24,9 +24,10 @@ public sealed class TestBattlefield : IDisposable
     public const string ZombieTemplate = "Assets/ART/Templates/test/TestZombie";
 
     public TestBattlefield(int seed = 7, EN_GAME_MODE mode = EN_GAME_MODE.en_game_mode_CRASH_LEVEL, Action<GameManager>? configure = null,
-        Type? managerType = null)
+        Type? managerType = null, EngineRuntime? runtime = null)
     {
-        Runtime = new EngineRuntime(new NullBackend(), seed);
+        m_ownsRuntime = runtime is null;
+        Runtime = runtime ?? new EngineRuntime(new NullBackend(), seed);
         Time.fixedDeltaTime = FrameSeconds;
         for (var layer = 0; layer < 32; layer++)
         {
@@ -44,6 +45,8 @@ public sealed class TestBattlefield : IDisposable
         configure?.Invoke(Manager);
         managerObject.SetActive(true);
     }
+
+    private readonly bool m_ownsRuntime;
 
     public EngineRuntime Runtime { get; }
     public GameManager Manager { get; }
@@ -107,8 +110,11 @@ public sealed class TestBattlefield : IDisposable
 
     public void Dispose()
     {
-        Runtime.Shutdown();
-        Runtime.Dispose();
+        if (m_ownsRuntime)
+        {
+            Runtime.Shutdown();
+            Runtime.Dispose();
+        }
         GameManager.instance = null;
     }
 }
