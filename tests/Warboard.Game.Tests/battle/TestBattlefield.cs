@@ -22,6 +22,8 @@ public sealed class TestBattlefield : IDisposable
     public const int EnemySensorLayer = 13;
     public const string SoldierTemplate = "Assets/ART/Templates/test/TestSoldier";
     public const string ZombieTemplate = "Assets/ART/Templates/test/TestZombie";
+    public const string ArcherTemplate = "Assets/ART/Templates/test/TestArcher";
+    public const string ArrowTemplate = "Assets/ART/Templates/projectile/ArrowTemplate";
 
     public TestBattlefield(int seed = 7, EN_GAME_MODE mode = EN_GAME_MODE.en_game_mode_CRASH_LEVEL, Action<GameManager>? configure = null,
         Type? managerType = null, EngineRuntime? runtime = null)
@@ -41,6 +43,7 @@ public sealed class TestBattlefield : IDisposable
         Manager = (GameManager)managerObject.AddComponent(managerType ?? typeof(GameManager));
         Manager.m_gameMode = mode;
         Manager.m_zombiesPrefab = new Template?[] { TemplateLibrary.Load(ZombieTemplate) };
+        Manager.m_projectilePrefab = new Template?[] { TemplateLibrary.Load(ArrowTemplate) };
         Manager.m_battleEventLog.m_keepEvents = true;
         configure?.Invoke(Manager);
         managerObject.SetActive(true);
@@ -59,6 +62,15 @@ public sealed class TestBattlefield : IDisposable
         soldier.IdleWaitForCommand();
         Entities.Add(soldier);
         return soldier;
+    }
+
+    public TestArcher Archer(float x, float z)
+    {
+        var archer = TemplateLibrary.Instantiate(ArcherTemplate).GetComponent<TestArcher>()!;
+        archer.transform.SetPositionAndRotation(new Vector3(x, 0, z), Quaternion.Identity);
+        archer.IdleWaitForCommand();
+        Entities.Add(archer);
+        return archer;
     }
 
     public TestZombie Zombie(float x, float z)
