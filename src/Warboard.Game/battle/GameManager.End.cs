@@ -162,11 +162,11 @@ public partial class GameManager
             return;
         }
         m_isStartedBattleMusic = true;
-        if (!AudioManager.instance)
+        // The meeting of the sides is battle behaviour: it happens whether or not anything plays music.
+        if (AudioManager.instance)
         {
-            return;
+            AudioManager.instance!.PlayMusicWithName(AudioManager.Muisc_BattleBg, 5f);
         }
-        AudioManager.instance!.PlayMusicWithName(AudioManager.Muisc_BattleBg, 5f);
         for (var i = 0; i < m_allEnemies.Count; i++)
         {
             m_allEnemies[i].notifyWhenTwoSidesMeet();
