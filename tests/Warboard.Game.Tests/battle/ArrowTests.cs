@@ -95,6 +95,31 @@ public sealed class ArrowTests : IDisposable
         Assert.Null(arrow.m_targetGameEntity ? arrow.m_targetGameEntity : null);
     }
 
+    [Fact]
+    public void An_arrow_destroyed_in_flight_still_strikes_its_target()
+    {
+        var target = TestFighter.Create("target", new Vector3(0, 0, 30));
+        var arrow = _range.Bolt(true, target, 25, Vector3.Zero);
+        _range.World.Step(2);
+
+        EngineObject.Destroy(arrow.gameObject);
+        _range.World.Step();
+
+        Assert.Equal(new[] { 25 }, target.m_hits);
+    }
+
+    [Fact]
+    public void Shutting_the_battle_down_with_arrows_in_flight_logs_no_error()
+    {
+        var target = TestFighter.Create("target", new Vector3(0, 0, 30));
+        _range.Bolt(true, target, 25, Vector3.Zero);
+        _range.World.Step(2);
+
+        _range.World.Runtime.Shutdown();
+
+        Assert.DoesNotContain(_range.World.Log, m => m.Type is LogType.Error or LogType.Exception);
+    }
+
     [Theory]
     [InlineData(EN_ARROW_TYPE.archer, false, true, 1f)]
     [InlineData(EN_ARROW_TYPE.long_bow, false, true, 2f)]
