@@ -141,6 +141,8 @@ public partial class GameManager
         return total;
     }
 
+    // PERF: the bar refresh does not log the side's current value: that line would format a number on every hit.
+
     /// <summary>The bar of the battle screen, when one is open, follows the enemy side's total.</summary>
     public void updateEnemyUI() => EnemyHpChanged?.Invoke(m_levelEnemyCurrentHp, fraction(m_levelEnemyCurrentHp, m_levelEnemyTotalHp));
 
