@@ -215,9 +215,18 @@ public sealed class ArrowTests : IDisposable
 
         Assert.True(target.m_isLockedBySkillLongBow);
         Assert.Equal(HitCollisionProjectile_ArrowTemplate.s_skillScale, arrow.transform.localScale);
+        Assert.True(arrow.m_particle!.gameObject.activeSelf);
+        Assert.False(arrow.m_tail!.gameObject.activeSelf);
         _range.Pool.recycleProjectile(arrow);
 
         Assert.False(target.m_isLockedBySkillLongBow);
         Assert.Equal(new[] { 10 }, target.m_hits);
+        Assert.False(arrow.m_particle.gameObject.activeSelf || arrow.m_tail.gameObject.activeSelf);
+
+        var normal = _range.Arrow(EN_ARROW_TYPE.long_bow, false, null, 10, Vector3.Zero);
+        Assert.Same(arrow, normal);
+        Assert.True(normal.m_tail.gameObject.activeSelf);
+        Assert.False(normal.m_particle.gameObject.activeSelf);
+        Assert.Equal(HitCollisionProjectile_ArrowTemplate.s_longArrowScale, normal.transform.localScale);
     }
 }
