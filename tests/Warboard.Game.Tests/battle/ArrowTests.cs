@@ -225,8 +225,8 @@ public sealed class ArrowTests : IDisposable
 
         var normal = _range.Arrow(EN_ARROW_TYPE.long_bow, false, null, 10, Vector3.Zero);
         Assert.Same(arrow, normal);
-        Assert.True(normal.m_tail.gameObject.activeSelf);
-        Assert.False(normal.m_particle.gameObject.activeSelf);
+        Assert.True(normal.m_tail!.gameObject.activeSelf);
+        Assert.False(normal.m_particle!.gameObject.activeSelf);
         Assert.Equal(HitCollisionProjectile_ArrowTemplate.s_longArrowScale, normal.transform.localScale);
     }
 }
