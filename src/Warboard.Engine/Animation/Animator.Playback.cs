@@ -37,6 +37,9 @@ public sealed partial class Animator
     public void CrossFadeInFixedTime(string stateName, float seconds, int layer = -1, float normalizedTimeOffset = 0f) =>
         Request(StringToHash(stateName), seconds, normalizedTimeOffset);
 
+    public void CrossFadeInFixedTime(int stateNameHash, float seconds, int layer = -1, float normalizedTimeOffset = 0f) =>
+        Request(stateNameHash, seconds, normalizedTimeOffset);
+
     /// <summary>Advances the machine by a scaled frame time (the animation system calls this).</summary>
     internal void Step(float deltaSeconds)
     {

@@ -1,3 +1,4 @@
+using Warboard.Engine.Content;
 using System.Numerics;
 using System.Text.Json;
 using Warboard.Game.Data;
@@ -135,6 +136,19 @@ public sealed partial class GridDataManager : MonoBehaviour
     public GridContainer? InstantiateGridLayout(GameObject layoutTemplate, Transform? parent)
     {
         var grid = Instantiate(layoutTemplate, parent).GetComponent<GridContainer>();
+        if (grid is null)
+        {
+            Log.Error("InstantiateGridLayout: the layout template has no GridContainer.");
+            return null;
+        }
+        AttachGridLayout(grid);
+        return grid;
+    }
+
+    /// <summary>Creates the level's board layout from a template file under <paramref name="parent"/>.</summary>
+    public GridContainer? InstantiateGridLayout(Template layoutTemplate, Transform? parent)
+    {
+        var grid = layoutTemplate.Instantiate(parent).GetComponent<GridContainer>();
         if (grid is null)
         {
             Log.Error("InstantiateGridLayout: the layout template has no GridContainer.");

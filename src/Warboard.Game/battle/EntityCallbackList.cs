@@ -1,0 +1,96 @@
+namespace Warboard.Game.Battle;
+
+/// <summary>
+/// Subscribers of an entity's death or attack-state notice. Adding the same handler twice keeps one
+/// entry, so a sensor that re-detects an entity after a restart does not hear its death twice.
+/// PERF: handlers are cached delegates kept in one list; subscribing and raising allocate nothing.
+/// </summary>
+public sealed class EntityCallbackList
+{
+    private readonly List<Action<GameEntity_abstract>?> m_handlers = new();
+    private int m_raising;
+    private bool m_hasRemovals;
+
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < m_handlers.Count; i++)
+            {
+                if (m_handlers[i] is not null)
+                {
+                    count++;
+                }
+            }
+            return count;
+        }
+    }
+
+    public void Add(Action<GameEntity_abstract> handler)
+    {
+        if (!m_handlers.Contains(handler))
+        {
+            m_handlers.Add(handler);
+        }
+    }
+
+    public void Remove(Action<GameEntity_abstract> handler)
+    {
+        var index = m_handlers.IndexOf(handler);
+        if (index < 0)
+        {
+            return;
+        }
+        if (m_raising > 0)
+        {
+            m_handlers[index] = null;
+            m_hasRemovals = true;
+            return;
+        }
+        m_handlers.RemoveAt(index);
+    }
+
+    public void Clear()
+    {
+        if (m_raising > 0)
+        {
+            for (var i = 0; i < m_handlers.Count; i++)
+            {
+                m_handlers[i] = null;
+            }
+            m_hasRemovals = true;
+            return;
+        }
+        m_handlers.Clear();
+    }
+
+    /// <summary>Calls every handler in subscription order; handlers added meanwhile wait for the next notice.</summary>
+    public void Invoke(GameEntity_abstract entity)
+    {
+        m_raising++;
+        var count = m_handlers.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var handler = m_handlers[i];
+            if (handler is null)
+            {
+                continue;
+            }
+            try
+            {
+                handler(entity);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        m_raising--;
+        if (m_raising == 0 && m_hasRemovals)
+        {
+            m_hasRemovals = false;
+            m_handlers.RemoveAll(static h => h is null);
+        }
+    }
+}

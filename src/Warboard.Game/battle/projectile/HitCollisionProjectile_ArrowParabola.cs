@@ -1,0 +1,6 @@
+namespace Warboard.Game.Battle.Projectile;
+
+/// <summary>An arrow template variant that flies a ballistic arc.</summary>
+public class HitCollisionProjectile_ArrowParabola : HitCollisionProjectile_Arrow
+{
+}
