@@ -12,6 +12,11 @@ public abstract class MonoBehaviour : Behaviour
     internal bool StartQueued { get; set; }
     internal int RunningCoroutines { get; set; }
 
+    /// <summary>Which trigger callbacks this behaviour's type overrides (TriggerHandlers bits), found once per type.</summary>
+    internal int TriggerHandlerMask => _triggerHandlerMask >= 0 ? _triggerHandlerMask : _triggerHandlerMask = TriggerHandlers.Of(GetType());
+
+    private int _triggerHandlerMask = -1;
+
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine)
     {

@@ -2,7 +2,9 @@ namespace Warboard.Engine.Physics;
 
 /// <summary>
 /// The trigger contacts alive from step to step. Each step touches the pairs found overlapping;
-/// new ones enter, old ones stay, untouched ones (or ones whose collider came alive again) exit.
+/// new ones enter, old ones stay, untouched ones exit. A contact whose collider was switched off
+/// since it began (disabled, deactivated, destroyed) ends without an exit; when the collider is
+/// on again and still overlapping, the contact enters anew.
 /// </summary>
 internal sealed class TriggerPairs
 {
@@ -26,8 +28,8 @@ internal sealed class TriggerPairs
         Stays.Clear();
     }
 
-    /// <summary>Records that a and b overlap this step; a has the lower id.</summary>
-    public void Touch(Collider a, Collider b)
+    /// <summary>Records that a and b overlap this step; a has the lower id. handlers: the TriggerHandlers bits either side hears.</summary>
+    public void Touch(Collider a, Collider b, int handlers)
     {
         var key = ((long)a.Id << 32) | (uint)b.Id;
         if (_index.TryGetValue(key, out var existing))
@@ -36,23 +38,27 @@ internal sealed class TriggerPairs
             slot.Stamp = _stamp;
             if (slot.EpochA == a.Epoch && slot.EpochB == b.Epoch)
             {
-                Stays.Add(new TriggerEvent(a, b, TriggerPhase.Stay));
+                // PERF: a stay nobody handles is not queued at all.
+                if ((handlers & TriggerHandlers.Stay) != 0)
+                {
+                    Stays.Add(new TriggerEvent(a, b, TriggerPhase.Stay, a.Epoch, b.Epoch));
+                }
                 return;
             }
-            // One side was switched off and on again since the contact began: report it anew.
-            Exits.Add(new TriggerEvent(a, b, TriggerPhase.Exit));
+            // One side was switched off and on again since the contact began: the old contact
+            // ended silently, this is a new one.
             slot.EpochA = a.Epoch;
             slot.EpochB = b.Epoch;
-            Enters.Add(new TriggerEvent(a, b, TriggerPhase.Enter));
+            QueueEnter(a, b, handlers);
             return;
         }
         var index = Allocate();
         _slots[index] = new Slot { A = a, B = b, Key = key, EpochA = a.Epoch, EpochB = b.Epoch, Stamp = _stamp };
         _index[key] = index;
-        Enters.Add(new TriggerEvent(a, b, TriggerPhase.Enter));
+        QueueEnter(a, b, handlers);
     }
 
-    /// <summary>Ends every contact not touched this step.</summary>
+    /// <summary>Ends every contact not touched this step: an exit only when both colliders are still on as they were.</summary>
     public void End()
     {
         for (var i = 0; i < _slotCount; i++)
@@ -62,10 +68,24 @@ internal sealed class TriggerPairs
             {
                 continue;
             }
-            Exits.Add(new TriggerEvent(slot.A, slot.B!, TriggerPhase.Exit));
+            var a = slot.A;
+            var b = slot.B!;
+            if (a.IsLive && b.IsLive && a.Epoch == slot.EpochA && b.Epoch == slot.EpochB
+                && ((a.Handlers | b.Handlers) & TriggerHandlers.Exit) != 0)
+            {
+                Exits.Add(new TriggerEvent(a, b, TriggerPhase.Exit, slot.EpochA, slot.EpochB));
+            }
             _index.Remove(slot.Key);
             slot = default;
             _free.Add(i);
+        }
+    }
+
+    private void QueueEnter(Collider a, Collider b, int handlers)
+    {
+        if ((handlers & TriggerHandlers.Enter) != 0)
+        {
+            Enters.Add(new TriggerEvent(a, b, TriggerPhase.Enter, a.Epoch, b.Epoch));
         }
     }
 
