@@ -5,7 +5,7 @@ namespace Warboard.Bench;
 /// <summary>
 /// A Stopwatch harness for profiling the physics stress field outside BenchmarkDotNet (run it under
 /// perf or dotnet-trace): `dotnet run -c Release --project bench/Warboard.Bench -- physics-profile [steps] [radius]`.
-/// Prints milliseconds per step, bytes allocated per step after warm-up and the live sensor contacts.
+/// Prints milliseconds per step, bytes allocated per step after a warm-up of a few march cycles and the live sensor contacts.
 /// </summary>
 public static class PhysicsProfile
 {
@@ -14,7 +14,7 @@ public static class PhysicsProfile
         var steps = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000;
         var radius = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10f;
         using var field = new PhysicsStressField(200, radius);
-        for (var i = 0; i < 300; i++)
+        for (var i = 0; i < 1000; i++)
         {
             field.Step();
         }

@@ -8,7 +8,8 @@ namespace Warboard.Engine.Physics;
 /// </summary>
 internal sealed class TriggerPairs
 {
-    private readonly Dictionary<long, int> _index = new();
+    // PERF: pair keys are two ids side by side; a Dictionary's long hash (their xor) piles them up.
+    private readonly ContactIndex _index = new();
     private readonly List<int> _free = new();
     private Slot[] _slots = new Slot[64];
     private int _slotCount;
@@ -54,7 +55,7 @@ internal sealed class TriggerPairs
         }
         var index = Allocate();
         _slots[index] = new Slot { A = a, B = b, Key = key, EpochA = a.Epoch, EpochB = b.Epoch, Stamp = _stamp };
-        _index[key] = index;
+        _index.Add(key, index);
         QueueEnter(a, b, handlers);
     }
 
