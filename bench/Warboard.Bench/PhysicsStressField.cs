@@ -2,30 +2,35 @@ using System.Numerics;
 using Warboard.Engine.Core;
 using Warboard.Engine.Physics;
 using Warboard.Engine.Platform;
-using PhysicsApi = Warboard.Engine.Physics.Physics;
+using Warboard.Game.Shell;
 
 namespace Warboard.Bench;
 
 /// <summary>
 /// Two armies of units facing each other on an open field, each unit a kinematic body with a
-/// capsule, a vision trigger and a hit trigger on four layers (each side's sensors meet only the
-/// other side's bodies), every unit moving each step. Shared by the benchmark and the profile harness.
+/// capsule, a vision trigger and a hit trigger on the game's four battle layers from its layer file
+/// (each side's sensors meet only the other side's bodies), every unit moving each step. Shared by
+/// the benchmark and the profile harness.
 /// </summary>
 public sealed class PhysicsStressField : IDisposable
 {
-    public const int PlayerBodyLayer = 10;
-    public const int EnemyBodyLayer = 11;
-    public const int PlayerSensorLayer = 12;
-    public const int EnemySensorLayer = 13;
     public const float StepSeconds = 0.02f;
 
     private readonly List<Marcher> _marchers = new();
     private readonly List<Sensor> _sensors = new();
+    private readonly int _playerBody;
+    private readonly int _enemyBody;
+    private readonly int _playerSensor;
+    private readonly int _enemySensor;
 
     public PhysicsStressField(int perSide, float visionRadius, float hitRadius = 1.5f)
     {
         Runtime = new EngineRuntime(new NullBackend(), 1);
-        MeetOnlyOpponents();
+        GameBoot.LoadLayers();
+        _playerBody = LayerMask.NameToLayer("PlayerBody");
+        _enemyBody = LayerMask.NameToLayer("EnemyBody");
+        _playerSensor = LayerMask.NameToLayer("PlayerSensor");
+        _enemySensor = LayerMask.NameToLayer("EnemySensor");
         var columns = (int)MathF.Ceiling(MathF.Sqrt(perSide * 2f));
         for (var i = 0; i < perSide; i++)
         {
@@ -59,23 +64,10 @@ public sealed class PhysicsStressField : IDisposable
         Runtime.Dispose();
     }
 
-    private static void MeetOnlyOpponents()
-    {
-        for (var a = PlayerBodyLayer; a <= EnemySensorLayer; a++)
-        {
-            for (var b = PlayerBodyLayer; b <= EnemySensorLayer; b++)
-            {
-                PhysicsApi.IgnoreLayerCollision(a, b, true);
-            }
-        }
-        PhysicsApi.IgnoreLayerCollision(PlayerSensorLayer, EnemyBodyLayer, false);
-        PhysicsApi.IgnoreLayerCollision(EnemySensorLayer, PlayerBodyLayer, false);
-    }
-
     private void AddUnit(int index, int columns, bool player, float visionRadius, float hitRadius)
     {
         var side = player ? -1f : 1f;
-        var unit = new GameObject((player ? "player " : "enemy ") + index) { layer = player ? PlayerBodyLayer : EnemyBodyLayer };
+        var unit = new GameObject((player ? "player " : "enemy ") + index) { layer = player ? _playerBody : _enemyBody };
         var home = new Vector3((index % columns - columns * 0.5f) * 2f, 0, side * (5 + index / columns * 2f));
         unit.transform.position = home;
         unit.AddComponent<Rigidbody>().isKinematic = true;
@@ -95,7 +87,7 @@ public sealed class PhysicsStressField : IDisposable
 
     private void AddSensor(GameObject unit, string name, float radius, bool player)
     {
-        var go = new GameObject(name) { layer = player ? PlayerSensorLayer : EnemySensorLayer };
+        var go = new GameObject(name) { layer = player ? _playerSensor : _enemySensor };
         go.transform.SetParent(unit.transform, false);
         var sphere = go.AddComponent<SphereCollider>();
         sphere.isTrigger = true;

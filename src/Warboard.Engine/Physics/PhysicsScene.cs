@@ -24,6 +24,8 @@ internal sealed partial class PhysicsScene
     private WorldShape[] _shapes = new WorldShape[64];
     private int[] _layers = new int[64];
     private Rigidbody?[] _liveBodies = new Rigidbody?[64];
+    private int[] _liveHandlers = new int[64];
+    private bool[] _liveTriggers = new bool[64];
     private int _liveCount;
     private int _nextId;
     private int _tableVersion;
@@ -113,7 +115,7 @@ internal sealed partial class PhysicsScene
             {
                 var a = _live[first];
                 var b = _live[second];
-                _pairs.Touch(a, b, a.Handlers | b.Handlers);
+                _pairs.Touch(a, b, _liveHandlers[first] | _liveHandlers[second]);
             }
         }
         _pairs.End();
@@ -185,6 +187,8 @@ internal sealed partial class PhysicsScene
             _shapes = new WorldShape[size];
             _layers = new int[size];
             _liveBodies = new Rigidbody?[size];
+            _liveHandlers = new int[size];
+            _liveTriggers = new bool[size];
         }
         _liveCount = 0;
         for (var i = 0; i < _colliders.Count; i++)
@@ -197,6 +201,9 @@ internal sealed partial class PhysicsScene
             var body = collider.Body;
             _live[_liveCount] = collider;
             _liveBodies[_liveCount] = body is not null && body.IsLive ? body : null;
+            // PERF: what the pair tests read about a collider sits in flat arrays for the step.
+            _liveHandlers[_liveCount] = collider.Handlers;
+            _liveTriggers[_liveCount] = collider.isTrigger;
             _shapes[_liveCount] = collider.BuildWorldShape();
             _layers[_liveCount] = collider.gameObject.layer & 31;
             _liveCount++;
@@ -205,9 +212,7 @@ internal sealed partial class PhysicsScene
 
     private bool CanTrigger(int first, int second)
     {
-        var a = _live[first];
-        var b = _live[second];
-        if (!a.isTrigger && !b.isTrigger)
+        if (!_liveTriggers[first] && !_liveTriggers[second])
         {
             return false;
         }

@@ -112,4 +112,54 @@ public class BroadPhaseTests
             Assert.Equal(new[] { 1, 2 }, ends);
         });
     }
+
+    /// <summary>Wanders on a seeded path so contacts begin and end all the time.</summary>
+    private sealed class Wanderer : MonoBehaviour
+    {
+        public System.Random? random;
+
+        protected override void FixedUpdate()
+        {
+            var step = new Vector3((float)random!.NextDouble() - 0.5f, 0, (float)random.NextDouble() - 0.5f) * 3;
+            transform.position = Vector3.Clamp(transform.position + step, new Vector3(-15, 0, -15), new Vector3(15, 0, 15));
+        }
+    }
+
+    [Fact]
+    public void Contacts_follow_the_overlaps_step_after_step_while_everything_moves()
+    {
+        using var w = new TestWorld();
+        var pairs = new HashSet<string>();
+        var random = new System.Random(11);
+        var spheres = new List<SphereCollider>();
+        for (var i = 0; i < 120; i++)
+        {
+            var go = new GameObject("w" + i.ToString("000", System.Globalization.CultureInfo.InvariantCulture));
+            go.transform.position = new Vector3(random.Next(-15, 15), 0, random.Next(-15, 15));
+            go.AddComponent<Rigidbody>().isKinematic = true;
+            var sphere = go.AddComponent<SphereCollider>();
+            sphere.isTrigger = i % 2 == 0;
+            sphere.radius = i % 10 == 0 ? 4 : 1;
+            go.AddComponent<PairLog>().pairs = pairs;
+            go.AddComponent<Wanderer>().random = random;
+            spheres.Add(sphere);
+        }
+        for (var frame = 0; frame < 60; frame++)
+        {
+            w.Step(1, Frame);
+            var expected = new HashSet<string>();
+            foreach (var a in spheres)
+            {
+                foreach (var b in spheres)
+                {
+                    if (string.CompareOrdinal(a.name, b.name) < 0 && (a.isTrigger || b.isTrigger)
+                        && Vector3.Distance(a.transform.position, b.transform.position) <= a.radius + b.radius)
+                    {
+                        expected.Add(PairLog.Key(a.name, b.name));
+                    }
+                }
+            }
+            Assert.Equal(expected.Order(), pairs.Order());
+        }
+    }
 }
