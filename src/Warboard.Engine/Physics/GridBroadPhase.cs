@@ -9,6 +9,9 @@ internal sealed class GridBroadPhase
 {
     private readonly SpatialGrid _grid = new();
 
+    // PERF: the bounds alone, packed, so a bucket walk does not drag whole shapes through the cache.
+    private Bounds[] _bounds = new Bounds[64];
+
     /// <summary>Pairs of indices into the shape array, lower index first.</summary>
     public List<(int First, int Second)> Candidates { get; } = new();
 
@@ -21,6 +24,14 @@ internal sealed class GridBroadPhase
     {
         Candidates.Clear();
         _grid.Build(shapes, layers, count);
+        if (_bounds.Length < count)
+        {
+            _bounds = new Bounds[Math.Max(count, _bounds.Length * 2)];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            _bounds[i] = new Bounds(shapes[i]);
+        }
         var present = _grid.KeysPresent;
         for (var a = 0; a < count; a++)
         {
@@ -33,18 +44,19 @@ internal sealed class GridBroadPhase
             var wanted = meets[layer] & present & (uint.MaxValue << layer);
             if (wanted != 0)
             {
-                FindInCells(shapes, a, layer, wanted);
+                FindInCells(a, layer, wanted);
             }
         }
         for (var i = 0; i < _grid.LargeCount; i++)
         {
-            FindAgainstAll(shapes, layers, count, meets, _grid.LargeAt(i));
+            FindAgainstAll(layers, count, meets, _grid.LargeAt(i));
         }
     }
 
-    private void FindInCells(WorldShape[] shapes, int a, int layer, uint wanted)
+    private void FindInCells(int a, int layer, uint wanted)
     {
         ref readonly var range = ref _grid.RangeOf(a);
+        ref readonly var boundsA = ref _bounds[a];
         for (var other = 0; wanted != 0; other++, wanted >>= 1)
         {
             if ((wanted & 1) == 0)
@@ -68,7 +80,7 @@ internal sealed class GridBroadPhase
                         {
                             continue;
                         }
-                        if (shapes[a].BoundsOverlap(shapes[b]))
+                        if (boundsA.Overlaps(_bounds[b]))
                         {
                             Candidates.Add(a < b ? (a, b) : (b, a));
                         }
@@ -79,7 +91,7 @@ internal sealed class GridBroadPhase
     }
 
     // Large shapes sit in no bucket: each meets every shape of a meeting layer directly, two large ones once.
-    private void FindAgainstAll(WorldShape[] shapes, int[] layers, int count, uint[] meets, int a)
+    private void FindAgainstAll(int[] layers, int count, uint[] meets, int a)
     {
         var row = meets[layers[a]];
         for (var b = 0; b < count; b++)
@@ -88,10 +100,26 @@ internal sealed class GridBroadPhase
             {
                 continue;
             }
-            if (shapes[a].BoundsOverlap(shapes[b]))
+            if (_bounds[a].Overlaps(_bounds[b]))
             {
                 Candidates.Add(a < b ? (a, b) : (b, a));
             }
         }
+    }
+
+    private readonly struct Bounds
+    {
+        private readonly float _minX, _minY, _minZ, _maxX, _maxY, _maxZ;
+
+        public Bounds(in WorldShape shape)
+        {
+            (_minX, _minY, _minZ) = (shape.Min.X, shape.Min.Y, shape.Min.Z);
+            (_maxX, _maxY, _maxZ) = (shape.Max.X, shape.Max.Y, shape.Max.Z);
+        }
+
+        public bool Overlaps(in Bounds other) =>
+            _minX <= other._maxX && _maxX >= other._minX
+            && _minZ <= other._maxZ && _maxZ >= other._minZ
+            && _minY <= other._maxY && _maxY >= other._minY;
     }
 }

@@ -25,6 +25,7 @@ internal sealed partial class PhysicsScene
     private int[] _layers = new int[64];
     private Rigidbody?[] _liveBodies = new Rigidbody?[64];
     private int[] _liveHandlers = new int[64];
+    private TriggerPairs.ColliderStamp[] _liveStamps = new TriggerPairs.ColliderStamp[64];
     private bool[] _liveTriggers = new bool[64];
     private int _liveCount;
     private int _nextId;
@@ -115,7 +116,7 @@ internal sealed partial class PhysicsScene
             {
                 var a = _live[first];
                 var b = _live[second];
-                _pairs.Touch(a, b, _liveHandlers[first] | _liveHandlers[second]);
+                _pairs.Touch(a, b, _liveStamps[first], _liveStamps[second], _liveHandlers[first] | _liveHandlers[second]);
             }
         }
         _pairs.End();
@@ -188,6 +189,7 @@ internal sealed partial class PhysicsScene
             _layers = new int[size];
             _liveBodies = new Rigidbody?[size];
             _liveHandlers = new int[size];
+            _liveStamps = new TriggerPairs.ColliderStamp[size];
             _liveTriggers = new bool[size];
         }
         _liveCount = 0;
@@ -203,6 +205,7 @@ internal sealed partial class PhysicsScene
             _liveBodies[_liveCount] = body is not null && body.IsLive ? body : null;
             // PERF: what the pair tests read about a collider sits in flat arrays for the step.
             _liveHandlers[_liveCount] = collider.Handlers;
+            _liveStamps[_liveCount] = new TriggerPairs.ColliderStamp(collider.Id, collider.Epoch);
             _liveTriggers[_liveCount] = collider.isTrigger;
             _shapes[_liveCount] = collider.BuildWorldShape();
             _layers[_liveCount] = collider.gameObject.layer & 31;

@@ -19,11 +19,9 @@ internal sealed class SpatialGrid
     private CellRange[] _ranges = new CellRange[64];
     private int[] _keys = new int[64];
     private int[] _large = new int[8];
-    private long[] _slotKeys = new long[256];
-    private int[] _slotHeads = new int[256];
-    private int[] _slotStamps = new int[256];
-    private int[] _nodeEntries = new int[256];
-    private int[] _nodeNext = new int[256];
+    // PERF: a slot's key, head and stamp (and a node's entry and link) sit together, one cache line per probe.
+    private Slot[] _slots = new Slot[256];
+    private Node[] _nodes = new Node[256];
     private int _nodeCount;
     private int _stamp;
     private float _inverseCellSize = 0.25f;
@@ -101,23 +99,24 @@ internal sealed class SpatialGrid
     public int Head(int x, int z, int key)
     {
         var cell = PackCell(x, z, key);
-        var mask = _slotKeys.Length - 1;
-        for (var slot = Hash(cell) & mask; ; slot = (slot + 1) & mask)
+        var mask = _slots.Length - 1;
+        for (var index = Hash(cell) & mask; ; index = (index + 1) & mask)
         {
-            if (_slotStamps[slot] != _stamp)
+            ref readonly var slot = ref _slots[index];
+            if (slot.Stamp != _stamp)
             {
                 return NoNode;
             }
-            if (_slotKeys[slot] == cell)
+            if (slot.Key == cell)
             {
-                return _slotHeads[slot];
+                return slot.Head;
             }
         }
     }
 
-    public int EntryOf(int node) => _nodeEntries[node];
+    public int EntryOf(int node) => _nodes[node].Entry;
 
-    public int Next(int node) => _nodeNext[node];
+    public int Next(int node) => _nodes[node].Next;
 
     /// <summary>The cells covered by world bounds; Large when they are more than MaxCellsPerEntry.</summary>
     public CellRange RangeOf(Vector3 min, Vector3 max)
@@ -155,25 +154,26 @@ internal sealed class SpatialGrid
 
     private void Insert(long cell, int entry)
     {
-        var mask = _slotKeys.Length - 1;
-        var slot = Hash(cell) & mask;
-        while (_slotStamps[slot] == _stamp && _slotKeys[slot] != cell)
+        var mask = _slots.Length - 1;
+        var index = Hash(cell) & mask;
+        while (_slots[index].Stamp == _stamp && _slots[index].Key != cell)
         {
-            slot = (slot + 1) & mask;
+            index = (index + 1) & mask;
         }
+        ref var slot = ref _slots[index];
         var node = _nodeCount++;
-        _nodeEntries[node] = entry;
-        if (_slotStamps[slot] != _stamp)
+        _nodes[node].Entry = entry;
+        if (slot.Stamp != _stamp)
         {
-            _slotStamps[slot] = _stamp;
-            _slotKeys[slot] = cell;
-            _nodeNext[node] = NoNode;
+            slot.Stamp = _stamp;
+            slot.Key = cell;
+            _nodes[node].Next = NoNode;
         }
         else
         {
-            _nodeNext[node] = _slotHeads[slot];
+            _nodes[node].Next = slot.Head;
         }
-        _slotHeads[slot] = node;
+        slot.Head = node;
     }
 
     private void AddLarge(int entry)
@@ -198,14 +198,12 @@ internal sealed class SpatialGrid
 
     private void GrowTable(int nodes)
     {
-        if (_nodeEntries.Length < nodes)
+        if (_nodes.Length < nodes)
         {
-            var size = Math.Max(nodes, _nodeEntries.Length * 2);
-            _nodeEntries = new int[size];
-            _nodeNext = new int[size];
+            _nodes = new Node[Math.Max(nodes, _nodes.Length * 2)];
         }
         // At most half full keeps the probes short.
-        var slots = _slotKeys.Length;
+        var slots = _slots.Length;
         if (slots >= nodes * 2)
         {
             return;
@@ -214,10 +212,21 @@ internal sealed class SpatialGrid
         {
             slots *= 2;
         }
-        _slotKeys = new long[slots];
-        _slotHeads = new int[slots];
-        _slotStamps = new int[slots];
+        _slots = new Slot[slots];
         _stamp = 0;
+    }
+
+    private struct Slot
+    {
+        public long Key;
+        public int Head;
+        public int Stamp;
+    }
+
+    private struct Node
+    {
+        public int Entry;
+        public int Next;
     }
 
     /// <summary>The inclusive cell rectangle an entry covers.</summary>

@@ -29,32 +29,35 @@ internal sealed class TriggerPairs
         Stays.Clear();
     }
 
-    /// <summary>Records that a and b overlap this step; a has the lower id. handlers: the TriggerHandlers bits either side hears.</summary>
-    public void Touch(Collider a, Collider b, int handlers)
+    /// <summary>
+    /// Records that a and b overlap this step; a has the lower id. The ids and epochs are the
+    /// colliders' own, passed in from the step's flat arrays; handlers: the TriggerHandlers bits either side hears.
+    /// </summary>
+    public void Touch(Collider a, Collider b, in ColliderStamp stampA, in ColliderStamp stampB, int handlers)
     {
-        var key = ((long)a.Id << 32) | (uint)b.Id;
+        var key = ((long)stampA.Id << 32) | (uint)stampB.Id;
         if (_index.TryGetValue(key, out var existing))
         {
             ref var slot = ref _slots[existing];
             slot.Stamp = _stamp;
-            if (slot.EpochA == a.Epoch && slot.EpochB == b.Epoch)
+            if (slot.EpochA == stampA.Epoch && slot.EpochB == stampB.Epoch)
             {
                 // PERF: a stay nobody handles is not queued at all.
                 if ((handlers & TriggerHandlers.Stay) != 0)
                 {
-                    Stays.Add(new TriggerEvent(a, b, TriggerPhase.Stay, a.Epoch, b.Epoch));
+                    Stays.Add(new TriggerEvent(a, b, TriggerPhase.Stay, stampA.Epoch, stampB.Epoch));
                 }
                 return;
             }
             // One side was switched off and on again since the contact began: the old contact
             // ended silently, this is a new one.
-            slot.EpochA = a.Epoch;
-            slot.EpochB = b.Epoch;
+            slot.EpochA = stampA.Epoch;
+            slot.EpochB = stampB.Epoch;
             QueueEnter(a, b, handlers);
             return;
         }
         var index = Allocate();
-        _slots[index] = new Slot { A = a, B = b, Key = key, EpochA = a.Epoch, EpochB = b.Epoch, Stamp = _stamp };
+        _slots[index] = new Slot { A = a, B = b, Key = key, EpochA = stampA.Epoch, EpochB = stampB.Epoch, Stamp = _stamp };
         _index.Add(key, index);
         QueueEnter(a, b, handlers);
     }
@@ -89,6 +92,9 @@ internal sealed class TriggerPairs
             Enters.Add(new TriggerEvent(a, b, TriggerPhase.Enter, a.Epoch, b.Epoch));
         }
     }
+
+    /// <summary>A collider's id and epoch as the step saw them.</summary>
+    internal readonly record struct ColliderStamp(int Id, int Epoch);
 
     private int Allocate()
     {
