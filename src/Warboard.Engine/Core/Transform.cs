@@ -52,9 +52,6 @@ public sealed class Transform : Component, IEnumerable<Transform>
     /// <summary>Counts every local change of any transform, so the physics can tell whether its query grid is current.</summary>
     internal static long MoveVersion { get; private set; }
 
-    /// <summary>Counts parent changes of any transform, so colliders know when to look their body up again.</summary>
-    internal static int HierarchyVersion { get; private set; }
-
     public Transform? parent
     {
         get => _parent;
@@ -276,8 +273,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
     /// <summary>Moves this transform under a new parent without touching its local values or hooks.</summary>
     internal void Reparent(Transform? newParent)
     {
-        HierarchyVersion++;
         MoveVersion++;
+        NotifyParentChanged(this);
         var world = gameObject.World;
         if (_parent is null)
         {
@@ -298,7 +295,6 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     internal void DetachFromParent()
     {
-        HierarchyVersion++;
         MoveVersion++;
         if (_parent is null)
         {
@@ -307,6 +303,20 @@ public sealed class Transform : Component, IEnumerable<Transform>
         }
         _parent._children.Remove(this);
         _parent = null;
+    }
+
+    // Every component below a moved transform hears of it (colliders look their body up again).
+    private static void NotifyParentChanged(Transform moved)
+    {
+        var go = moved.gameObject;
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            go.ComponentAt(i).OnParentChanged();
+        }
+        for (var i = 0; i < moved._children.Count; i++)
+        {
+            NotifyParentChanged(moved._children[i]);
+        }
     }
 
     private Transform? FindDirectChild(string childName)

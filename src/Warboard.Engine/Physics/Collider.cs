@@ -16,7 +16,7 @@ public abstract class Collider : Behaviour
     [SerializeField] private Vector3 _center;
 
     private Rigidbody? _body;
-    private int _bodyVersion = -1;
+    private bool _bodyKnown;
     private int _handlers;
     private int _ownComponentsVersion = -1;
     private int _bodyComponentsVersion = -1;
@@ -47,18 +47,17 @@ public abstract class Collider : Behaviour
     public Rigidbody? attachedRigidbody => gameObject is null ? null : Body;
 
     /// <summary>
-    /// The attached body, kept until the hierarchy or the set of bodies changes.
-    /// PERF: one version compare per use instead of a walk up the parents.
+    /// The attached body, kept until this object or an ancestor gets a new parent, or a body is
+    /// added above or destroyed. PERF: a flag test per use instead of a walk up the parents.
     /// </summary>
     internal Rigidbody? Body
     {
         get
         {
-            var version = Transform.HierarchyVersion + Rigidbody.AttachCount;
-            if (version != _bodyVersion || (_body is not null && _body.IsDestroyed))
+            if (!_bodyKnown || (_body is not null && _body.IsDestroyed))
             {
                 _body = gameObject.GetComponentInParent<Rigidbody>(includeInactive: true);
-                _bodyVersion = version;
+                _bodyKnown = true;
                 _bodyComponentsVersion = -1;
             }
             return _body;
@@ -124,6 +123,11 @@ public abstract class Collider : Behaviour
         WasLive = IsLive;
         Epoch = 1;
     }
+
+    internal override void OnParentChanged() => ForgetBody();
+
+    /// <summary>Looks the body up again on next use.</summary>
+    internal void ForgetBody() => _bodyKnown = false;
 
     internal override void OnLiveStateChanged()
     {
