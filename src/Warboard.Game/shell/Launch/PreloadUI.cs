@@ -1,3 +1,4 @@
+using System.Numerics;
 using Warboard.Engine.Rendering;
 using Warboard.Engine.UI;
 
@@ -24,6 +25,9 @@ public sealed class PreloadUI : Graphic2D
     public void SetProgressTxt(string description) => m_DescriptionText = description;
 
     public void SetErrorTxt(string error) => m_ErrorText = error;
+
+    // The overlay covers the whole screen while it is shown, fading or not; its canvas group says when it stops blocking.
+    public override bool BlocksPointer(Vector2 screenPoint) => true;
 
     public override void Draw(DrawList list)
     {
