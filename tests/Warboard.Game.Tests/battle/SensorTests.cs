@@ -1,0 +1,118 @@
+using Warboard.Engine.Core;
+using Warboard.Engine.Physics;
+using Warboard.Game.Battle;
+
+namespace Warboard.Game.Tests.Battle;
+
+public class SensorTests
+{
+    [Fact]
+    public void A_restarted_sensor_lists_everything_inside_again_and_its_entity_hears_of_each()
+    {
+        using var field = new TestBattlefield();
+        var soldier = field.Soldier(0, 0);
+        var near = field.Zombie(-2, 5);
+        var far = field.Zombie(2, 6);
+        field.StartBattle();
+        near.IdleWaitForCommand();
+        far.IdleWaitForCommand();
+        soldier.m_navMeshAgent!.speed = 0.01f;
+        field.Step(2);
+        Assert.Equal(2, soldier.m_visionRadar!.m_detectedEntities.Count);
+
+        soldier.StopVisionRadar();
+        field.Step();
+        Assert.Empty(soldier.m_visionRadar.m_detectedEntities);
+        soldier.m_visionReports = 0;
+        soldier.RestartVisionRadar();
+        field.Step();
+
+        Assert.Equal(2, soldier.m_visionReports);
+        Assert.Contains(near, soldier.m_visionRadar.m_detectedEntities);
+        Assert.Contains(far, soldier.m_visionRadar.m_detectedEntities);
+    }
+
+    [Fact]
+    public void A_dead_arrival_is_not_listed_and_a_second_arrival_lists_once()
+    {
+        using var field = new TestBattlefield();
+        var soldier = field.Soldier(0, 0);
+        var dead = field.Zombie(0, 20);
+        var alive = field.Zombie(3, 20);
+        field.StartBattle();
+        dead.InterfaceHittable_TakeDamage(1000);
+        var vision = soldier.m_visionRadar!;
+        soldier.m_visionReports = 0;
+
+        vision.OnDetectEnity(dead);
+        vision.OnDetectEnity(alive);
+        vision.OnDetectEnity(alive);
+
+        Assert.Equal(new GameEntity_abstract[] { alive }, vision.m_detectedEntities);
+        Assert.Equal(1, soldier.m_visionReports);
+        Assert.Equal(1, alive.OnEntityDead_Vision.Count);
+    }
+
+    [Fact]
+    public void A_death_reaches_every_sensor_that_listed_the_dead_one_at_once()
+    {
+        using var field = new TestBattlefield();
+        var soldier = field.Soldier(0, 0);
+        var zombie = field.Zombie(0, 1.5f);
+        field.StartBattle();
+        zombie.IdleWaitForCommand();
+        field.Step();
+        Assert.Contains(zombie, soldier.m_hitRadar!.m_detectedEntities);
+        Assert.Contains(zombie, soldier.m_visionRadar!.m_detectedEntities);
+
+        zombie.InterfaceHittable_TakeDamage(1000);
+
+        Assert.Empty(soldier.m_hitRadar.m_detectedEntities);
+        Assert.Empty(soldier.m_visionRadar.m_detectedEntities);
+        Assert.Null(soldier.m_targetGameEntity);
+        Assert.False(soldier.m_isInHitRange);
+    }
+
+    [Fact]
+    public void Picking_from_sight_skips_entities_beyond_the_battle_area_limit()
+    {
+        using var field = new TestBattlefield(mode: EN_GAME_MODE.en_game_mode_TIME_LEVEL);
+        var soldier = field.Soldier(0, 0);
+        var beyond = field.Zombie(0, 30);
+        var within = field.Zombie(0, 10);
+        var vision = soldier.m_visionRadar!;
+        vision.m_detectedEntities.Add(beyond);
+        vision.m_detectedEntities.Add(within);
+
+        Assert.Equal(within, vision.GetOneDetectedEntity(true));
+        Assert.Equal(beyond, vision.GetOneDetectedEntity(false));
+    }
+
+    [Fact]
+    public void The_army_sensor_opens_the_idle_notifications_at_its_first_sighting_and_closes_them_at_its_last_loss()
+    {
+        using var field = new TestBattlefield();
+        var chiefObject = new GameObject("Chief");
+        var chief = chiefObject.AddComponent<TestChief>();
+        var sensorObject = new GameObject("Radar") { layer = TestBattlefield.PlayerSensorLayer };
+        sensorObject.transform.SetParent(chiefObject.transform, false);
+        var sphere = sensorObject.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = 6f;
+        chief.m_radarVision = sensorObject.AddComponent<Radar_Vision_ChiefCommander>();
+        var first = field.Zombie(0, 3);
+        field.StartBattle();
+        first.IdleWaitForCommand();
+        field.Step();
+        Assert.Equal(new[] { true }, chief.m_openings);
+
+        var second = field.Zombie(2, 3);
+        field.Step(2);
+        Assert.Equal(2, chief.m_radarVision.m_detectedEntities.Count);
+        first.InterfaceHittable_TakeDamage(1000);
+        Assert.Equal(new[] { true }, chief.m_openings);
+        second.InterfaceHittable_TakeDamage(1000);
+        Assert.Equal(new[] { true, false }, chief.m_openings);
+        Assert.Null(chief.GetTarget_raw(chiefObject.transform, true, true));
+    }
+}
