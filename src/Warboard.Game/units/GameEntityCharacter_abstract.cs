@@ -1,4 +1,5 @@
 using Warboard.Game.Battle;
+using Warboard.Game.Battle.Skill;
 
 namespace Warboard.Game.Units;
 
@@ -6,6 +7,7 @@ namespace Warboard.Game.Units;
 public abstract class GameEntityCharacter_abstract : GameEntity_abstract
 {
     public IdleNotify? m_idleNotify;
+    public GameObject? m_hornRushEffect;
 
     protected override void myAwake()
     {
@@ -18,6 +20,13 @@ public abstract class GameEntityCharacter_abstract : GameEntity_abstract
         GameManager.instance?.addGameEntity_Character(this);
         startFindTargetAccordingToAttraction();
     }
+
+    public void AddHornRushEffect() => HornRushAura.Add(this);
+
+    public void RemoveHornRushEffect() => HornRushAura.Remove(this);
+
+    /// <summary>The horn rush lasts until the unit first has an enemy in hit range.</summary>
+    public override void OnDetectEntityHit_after() => RemoveHornRushEffect();
 
     public override bool isTargetVisibleInBattleArea(Transform inTargetTransform)
     {

@@ -41,6 +41,17 @@ public abstract class GameEntityEnemy_abstract : GameEntity_abstract
         OnEntityDead_Vision.Clear();
     }
 
+    /// <summary>Revealed by a detection volume: the body can be struck and the sensors look again.</summary>
+    public void becomVisible()
+    {
+        if (m_myCollider)
+        {
+            m_myCollider!.enabled = true;
+        }
+        RestartHitRadar();
+        RestartVisionRadar();
+    }
+
     /// <summary>The body goes back to the pool instead of being destroyed.</summary>
     public override void destroyDelay(float inTime) => scheduleRecycle(inTime);
 

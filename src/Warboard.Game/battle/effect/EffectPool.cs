@@ -137,8 +137,14 @@ public sealed class EffectPool : MonoBehaviour
             var due = m_timed[i];
             m_timed[i] = m_timed[^1];
             m_timed.RemoveAt(m_timed.Count - 1);
+            if (!due.Copy)
+            {
+                // Destroyed with the object it was shown on.
+                Forget(due.Copy);
+                continue;
+            }
             // A copy returned early and taken again belongs to its new user, not to this old timer.
-            if (!due.Copy || m_takes.GetValueOrDefault(due.Copy) == due.Take)
+            if (m_takes.GetValueOrDefault(due.Copy) == due.Take)
             {
                 Return(due.Copy);
             }
@@ -167,10 +173,15 @@ public sealed class EffectPool : MonoBehaviour
                 return copy;
             }
             // Destroyed with its scene while it waited.
-            m_origin.Remove(copy);
-            m_takes.Remove(copy);
+            Forget(copy);
         }
         return null;
+    }
+
+    private void Forget(GameObject copy)
+    {
+        m_origin.Remove(copy);
+        m_takes.Remove(copy);
     }
 
     private readonly record struct TimedReturn(GameObject Copy, int Take, float Due);
