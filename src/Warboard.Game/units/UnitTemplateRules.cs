@@ -19,7 +19,6 @@ public static class UnitTemplateRules
     private static readonly string[] s_positiveFloats = { "m_skillSingleAttackDuration", "m_hideSkillParticleSpeed", "m_showSkillParticleSpeed" };
     private static readonly string[] s_shooters = { "Archer", "LongBow", "CrossBow", "Bomber", "Priest" };
     private static readonly JsonElement s_noFields = JsonDocument.Parse("{}").RootElement;
-    private static readonly string[] s_states = { "Idle", "Run", "Skill", "Attack", "Die" };
 
     /// <summary>Throws the first problem of the template as a <see cref="TemplateException"/>.</summary>
     public static void Validate(Template template)
@@ -188,60 +187,7 @@ public static class UnitTemplateRules
                 fail(path, e.Message);
                 return;
             }
-            foreach (var state in s_states)
-            {
-                if (controller.FindState(Animator.StringToHash(state)) < 0)
-                {
-                    fail(path, controller.file + " has no state \"" + state + "\"");
-                }
-            }
-            var clips = controller.animationClips;
-            if (clips.Length <= Battle.GameEntity_abstract.AnimationSpeedConfig.AttackAnimationIndex)
-            {
-                fail(path, controller.file + ": the attack clip must be clip number 3");
-                return;
-            }
-            var attack = clips[Battle.GameEntity_abstract.AnimationSpeedConfig.AttackAnimationIndex];
-            requireEvents(path, controller.file, attack, "OnAnimCheckCollisonStart", "OnAnimCheckCollisonEnd");
-            requireEvents(path, controller.file, stateClip(controller, "Skill"), "OnAnimSkillStart", "OnAnimSkillEnd");
-            requireEvents(path, controller.file, stateClip(controller, "Die"), "OnAnimDeathCompleted", null);
-        }
-
-        private static AnimationClip? stateClip(AnimatorController controller, string state)
-        {
-            var index = controller.FindState(Animator.StringToHash(state));
-            return index < 0 ? null : controller.animationClips[controller.states[index].clip];
-        }
-
-        private void requireEvents(string path, string controllerFile, AnimationClip? clip, string first, string? second)
-        {
-            if (clip is null)
-            {
-                return;
-            }
-            var firstTime = eventTime(clip, first);
-            var secondTime = second is null ? firstTime : eventTime(clip, second);
-            if (firstTime < 0 || secondTime < 0)
-            {
-                fail(path, controllerFile + ": clip \"" + clip.name + "\" must raise " + first + (second is null ? "" : " and " + second));
-                return;
-            }
-            if (secondTime < firstTime)
-            {
-                fail(path, controllerFile + ": clip \"" + clip.name + "\" raises " + second + " before " + first);
-            }
-        }
-
-        private static float eventTime(AnimationClip clip, string function)
-        {
-            foreach (var e in clip.events)
-            {
-                if (e.functionName == function && e.time <= clip.length)
-                {
-                    return e.time;
-                }
-            }
-            return -1;
+            problems.AddRange(UnitControllerRules.Check(controller, file, path));
         }
 
         private (JsonElement Element, string Path)? requireRef(JsonElement fields, string path, string field)
