@@ -4,6 +4,7 @@ using Warboard.Engine.Core;
 using Warboard.Engine.Physics;
 using Warboard.Game.Battle;
 using Warboard.Game.Tests.Battle;
+using Warboard.Game.Tests.TestSupport;
 using Warboard.Game.Units;
 
 namespace Warboard.Game.Tests.Units;
@@ -16,6 +17,8 @@ public sealed class UnitField : IDisposable
 {
     public const string Characters = "Assets/ART/Templates/character/";
     public const int FriendlySensorLayer = 14;
+
+    private readonly LogCapture _log = new();
 
     public UnitField(int seed = 7, EN_GAME_MODE mode = EN_GAME_MODE.en_game_mode_CRASH_LEVEL)
     {
@@ -70,5 +73,12 @@ public sealed class UnitField : IDisposable
 
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Field.RunUntil(condition, maxSeconds);
 
-    public void Dispose() => Field.Dispose();
+    /// <summary>An error or exception the engine caught and logged (hooks never throw into the test) fails the test.</summary>
+    public void Dispose()
+    {
+        Field.Dispose();
+        _log.Dispose();
+        var errors = _log.Messages.Where(m => m.Type is LogType.Error or LogType.Exception).Select(m => m.Message).ToList();
+        Assert.True(errors.Count == 0, "logged: " + string.Join(" | ", errors));
+    }
 }
