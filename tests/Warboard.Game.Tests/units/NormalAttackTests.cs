@@ -33,6 +33,7 @@ public sealed class NormalAttackTests : IDisposable
     [Fact]
     public void A_bomb_lobbed_at_a_standing_target_bursts_on_it_for_most_of_its_value()
     {
+        _field.Floor();
         _field.Unit<GameEntityCharacter_Bomber>("PlayerBomber");
         var enemy = _field.Enemy(0, 6f);
         _field.StartBattle();

@@ -49,6 +49,14 @@ public sealed class UnitField : IDisposable
         return unit;
     }
 
+    /// <summary>The ground bombs burst on when they miss a body; on a layer the player's shots meet.</summary>
+    public void Floor()
+    {
+        var floor = new GameObject("Floor") { layer = TestBattlefield.EnemyBodyLayer };
+        floor.transform.position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(40, 1, 60);
+    }
+
     /// <summary>A test enemy that takes blows without striking back.</summary>
     public TestZombie Enemy(float x, float z, int hp = 100000)
     {
