@@ -76,13 +76,13 @@ public sealed class BrokenUnitTemplateTests
         {
             var file = Path.Combine(assets, "ART", "Templates", "character", "PlayerShield.json");
             var json = JsonNode.Parse(File.ReadAllText(file))!;
-            json["components"]![9]!["fields"]!["m_baseInitHp"] = -5;
+            json["components"]![10]!["fields"]!["m_baseInitHp"] = -5;
             File.WriteAllText(file, json.ToJsonString());
         });
 
         Assert.True(game.RunUntil(() => ProcedurePreload.HasStopped), "the preload never reported its failure");
 
         var failure = Assert.Single(ProcedurePreload.LastFailures);
-        Assert.Contains("PlayerShield.json: components[9].fields.m_baseInitHp: must be a whole number above 0", failure);
+        Assert.Contains("PlayerShield.json: components[10].fields.m_baseInitHp: must be a whole number above 0", failure);
     }
 }
