@@ -20,12 +20,13 @@ public static class CommandLine
           --window WxH        window size in pixels (default 720x1280, shrunk to fit the screen)
           --screenshot FILE   write a PNG of the last frame before quitting (window only)
           --report FILE       write a JSON report of the run on exit
+          --verbose           also log development traces (the debug level)
           -h, --help          show this help
 
         Exit codes: 0 done, 1 fatal error, 2 bad command line, 3 no display.
         """;
 
-    private static readonly string[] s_flags = { "-h", "--help", "--headless" };
+    private static readonly string[] s_flags = { "-h", "--help", "--headless", "--verbose" };
     private static readonly string[] s_valued =
         { "--data-dir", "--seed", "--frames", "--seconds", "--fixed-dt", "--window", "--screenshot", "--report" };
 
@@ -50,9 +51,10 @@ public static class CommandLine
             }
             if (!isFlag && value is null)
             {
-                if (i + 1 >= args.Count)
+                // "--report --headless" is a forgotten value, not a file called "--headless".
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
-                    error = $"{name} needs a value";
+                    error = $"{name} needs a value: {Expected(name)}";
                     break;
                 }
                 value = args[++i];
@@ -68,6 +70,8 @@ public static class CommandLine
         {
             case "--headless":
                 return o with { Headless = true };
+            case "--verbose":
+                return o with { Verbose = true };
             case "--data-dir":
                 return WithPath(value, name, ref error, v => o with { DataDirectory = v }, o);
             case "--seed":
@@ -103,11 +107,23 @@ public static class CommandLine
     {
         if (text.Length == 0 || text.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
         {
-            error = $"{name}: not a usable path: \"{text}\"";
+            error = $"{name}: {Expected(name)}, not \"{text}\"";
             return unchanged;
         }
         return apply(Path.GetFullPath(text));
     }
+
+    /// <summary>What an option's value must be, in words.</summary>
+    public static string Expected(string name) => name switch
+    {
+        "--seed" => "a whole number",
+        "--frames" => "a whole number above 0",
+        "--seconds" => "a number of seconds above 0",
+        "--fixed-dt" => "a number of seconds above 0 and at most 1",
+        "--window" => "a size WIDTHxHEIGHT from 90x160 to 16384x16384",
+        "--data-dir" => "a folder path",
+        _ => "a file path",
+    };
 
     private delegate bool TryParser<T>(string text, out T value);
 
@@ -116,7 +132,7 @@ public static class CommandLine
     {
         if (!parse(text, out var value))
         {
-            error = $"{name}: bad value \"{text}\"";
+            error = $"{name}: {Expected(name)}, not \"{text}\"";
             return unchanged;
         }
         return apply(value);

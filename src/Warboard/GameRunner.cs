@@ -5,6 +5,7 @@ using Warboard.Engine.Core;
 using Warboard.Engine.Input;
 using Warboard.Engine.Platform;
 using Warboard.Game.Shell;
+using Warboard.Game.Shell.Procedures;
 
 namespace Warboard;
 
@@ -40,6 +41,9 @@ public sealed class GameRunner
     public int PointerUps { get; private set; }
     public Vector2? LastPointerDown { get; private set; }
 
+    /// <summary>True when the start-up stopped because content failed to load.</summary>
+    public bool LoadFailed { get; private set; }
+
     /// <summary>The report sections as they stood after the last frame; null before a run.</summary>
     public IReadOnlyList<KeyValuePair<string, object?>>? Sections { get; private set; }
 
@@ -59,6 +63,7 @@ public sealed class GameRunner
         finally
         {
             FramesRun = runtime.FrameCount;
+            LoadFailed = ProcedurePreload.Active is not null && ProcedurePreload.LastFailures.Count > 0;
             // The report shows the game as its last frame left it, before the teardown closes everything.
             Sections = RunReport.Collect();
             GameBoot.Shutdown();
@@ -72,21 +77,29 @@ public sealed class GameRunner
         var clock = Stopwatch.StartNew();
         var lastTicks = TimeSpan.MinValue;
         var gameSeconds = 0d;
+        var pacer = PacesWallClock(headless) ? new FramePacer(() => clock.Elapsed, Thread.Sleep) : null;
         while (true)
         {
             var deltaSeconds = _options.FixedDeltaTime ?? (headless ? HeadlessDeltaTime : ClockDelta(clock, ref lastTicks));
             runtime.Tick(deltaSeconds);
             gameSeconds += deltaSeconds;
             CountPointerEvents(runtime.Input);
-            var reason = StopReason(runtime, gameSeconds);
+            var reason = StopReason(runtime, gameSeconds, headless);
             if (reason is not null)
             {
                 return reason;
             }
+            pacer?.AfterFrame(deltaSeconds);
         }
     }
 
-    private string? StopReason(EngineRuntime runtime, double gameSeconds)
+    /// <summary>
+    /// A headless run without a frame or time limit keeps the game going without a screen, so it
+    /// runs in real time; runs with a limit step as fast as they can.
+    /// </summary>
+    public bool PacesWallClock(bool headless) => headless && _options.Frames is null && _options.Seconds is null;
+
+    private string? StopReason(EngineRuntime runtime, double gameSeconds, bool headless)
     {
         if (_closeRequested)
         {
@@ -95,6 +108,11 @@ public sealed class GameRunner
         if (runtime.QuitRequested)
         {
             return "quit";
+        }
+        // Without a window nobody reads the failure panel, and nothing is retried: end the run.
+        if (headless && ProcedurePreload.HasStopped)
+        {
+            return "loadFailed";
         }
         if (_stopSignalled && _framesUntilStop < 0)
         {

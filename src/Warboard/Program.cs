@@ -13,7 +13,10 @@ public static class Program
     public const int ExitNoDisplay = 3;
 
     private const int MaxReportedErrors = 20;
+    private const string DefaultDataDirectory = "the data directory";
     private static readonly List<string> s_errorMessages = new();
+    // Set while a fatal error goes to the log, so standard error shows it once, from the handler's own line.
+    private static bool s_reportingFatal;
 
     public static int Main(string[] args)
     {
@@ -29,14 +32,37 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        var dataDirectory = options.DataDirectory ?? DataDirectories.Default();
+        if (CheckOutputPaths(options, dataDirectory) is { } problem)
+        {
+            Console.Error.WriteLine("Warboard: " + problem);
+            // The default folder is the machine's fault, not the command line's.
+            return options.DataDirectory is null && problem.StartsWith(DefaultDataDirectory, StringComparison.Ordinal) ? ExitFatal : ExitUsage;
+        }
+        Log.DebugEnabled = options.Verbose;
         Log.MessageReceived += OnLogMessage;
-        return Run(options);
+        return Run(options, dataDirectory);
     }
 
-    private static int Run(RunOptions options)
+    /// <summary>Everything the run will write is checked before it starts; the first problem, or null.</summary>
+    private static string? CheckOutputPaths(RunOptions options, string dataDirectory)
+    {
+        string? problem = null;
+        if (options.ReportPath is not null)
+        {
+            problem = OutputPaths.CheckWritableFile(options.ReportPath, "--report");
+        }
+        if (problem is null && options.ScreenshotPath is not null && !options.Headless)
+        {
+            problem = OutputPaths.CheckWritableFile(options.ScreenshotPath, "--screenshot");
+        }
+        // Last, because checking the data directory creates it.
+        return problem ?? OutputPaths.CheckDirectory(dataDirectory, options.DataDirectory is null ? DefaultDataDirectory : "--data-dir");
+    }
+
+    private static int Run(RunOptions options, string dataDirectory)
     {
         var seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount & int.MaxValue);
-        var dataDirectory = options.DataDirectory ?? DataDirectories.Default();
         if (options.Headless && options.ScreenshotPath is not null)
         {
             Log.Warning("--screenshot is ignored in headless mode: there are no pixels to save");
@@ -45,12 +71,16 @@ public static class Program
         IPlatformBackend? backend = null;
         try
         {
-            Directory.CreateDirectory(dataDirectory);
             backend = CreateBackend(options);
             var reason = runner.Run(backend);
             SaveScreenshot(options, backend);
-            WriteReport(options, runner, reason);
-            return ExitOk;
+            var exitCode = runner.LoadFailed ? ExitFatal : ExitOk;
+            if (runner.LoadFailed)
+            {
+                Console.Error.WriteLine("Warboard: the game could not start: a content file failed to load (see the error above).");
+            }
+            WriteReport(options, runner, reason, exitCode);
+            return exitCode;
         }
         catch (DisplayUnavailableException e)
         {
@@ -59,7 +89,9 @@ public static class Program
         }
         catch (Exception e)
         {
+            s_reportingFatal = true;
             Log.Exception(e);
+            s_reportingFatal = false;
             Console.Error.WriteLine($"Warboard: fatal error: {e.GetType().Name}: {e.Message}");
             TryWriteReport(options, runner, "exception");
             return ExitFatal;
@@ -97,7 +129,7 @@ public static class Program
         backend.Renderer.SaveScreenshot(options.ScreenshotPath);
     }
 
-    private static void WriteReport(RunOptions options, GameRunner runner, string reason)
+    private static void WriteReport(RunOptions options, GameRunner runner, string reason, int exitCode)
     {
         if (options.ReportPath is null)
         {
@@ -105,6 +137,7 @@ public static class Program
         }
         var summary = new RunSummary(runner.FramesRun, runner.Seed, options.Headless, reason)
         {
+            ExitCode = exitCode,
             PointerDowns = runner.PointerDowns,
             PointerUps = runner.PointerUps,
             LastPointerDown = runner.LastPointerDown,
@@ -117,7 +150,7 @@ public static class Program
     {
         try
         {
-            WriteReport(options, runner, reason);
+            WriteReport(options, runner, reason, ExitFatal);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -128,11 +161,14 @@ public static class Program
     /// <summary>Warnings and errors go to standard error; standard output stays for --help.</summary>
     private static void OnLogMessage(LogMessage message)
     {
-        if (message.Type == LogType.Log)
+        if (message.Type is LogType.Log or LogType.Debug)
         {
             return;
         }
-        Console.Error.WriteLine($"[{message.Type}] {message.Message}");
+        if (!s_reportingFatal)
+        {
+            Console.Error.WriteLine($"[{message.Type}] {message.Message}");
+        }
         if (message.Type != LogType.Warning && s_errorMessages.Count < MaxReportedErrors)
         {
             s_errorMessages.Add(message.Message);

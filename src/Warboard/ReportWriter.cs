@@ -34,6 +34,7 @@ public static class ReportWriter
             writer.WriteNumber("seed", summary.Seed);
             writer.WriteBoolean("headless", summary.Headless);
             writer.WriteString("quitReason", summary.QuitReason);
+            writer.WriteNumber("exitCode", summary.ExitCode);
             writer.WriteNumber("errors", Log.ErrorCount);
             WriteInput(writer, summary);
             writer.WriteStartArray("errorMessages");

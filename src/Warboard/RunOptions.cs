@@ -14,4 +14,5 @@ public sealed record RunOptions
     public string? ScreenshotPath { get; init; }
     public string? ReportPath { get; init; }
     public bool ShowHelp { get; init; }
+    public bool Verbose { get; init; }
 }

@@ -7,14 +7,14 @@ namespace Warboard.EndToEnd.Tests;
 public sealed class GameStateReportTests
 {
     private static (JsonElement Report, JsonNode Settings, string Log) RunHeadless(TempDirectory temp,
-        IReadOnlyDictionary<string, string?>? environment = null, int frames = 240)
+        IReadOnlyDictionary<string, string?>? environment = null, int frames = 240, int expectedExit = 0)
     {
         var result = GameProcess.Run(new[]
         {
             "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--fixed-dt", "0.0166667", "--seed", "3", "--report", temp.File("r.json"), "--data-dir", temp.File("data"),
         }, environment);
-        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(result.ExitCode == expectedExit, result.ToString());
         var report = JsonDocument.Parse(File.ReadAllText(temp.File("r.json"))).RootElement;
         var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(temp.File("data"), "settings.json")))!;
         var log = File.ReadAllText(Path.Combine(temp.File("data"), "current.log"));
@@ -88,7 +88,11 @@ public sealed class GameStateReportTests
         Array.Resize(ref bytes, bytes.Length - 3); // the last record is cut short
         File.WriteAllBytes(table, bytes);
 
-        var (report, _, log) = RunHeadless(temp, new Dictionary<string, string?> { ["WARBOARD_ASSETS"] = assets }, frames: 120);
+        var (report, _, log) = RunHeadless(temp, new Dictionary<string, string?> { ["WARBOARD_ASSETS"] = assets }, frames: 120,
+            expectedExit: 1);
+        Assert.Equal(1, report.GetProperty("exitCode").GetInt32());
+        Assert.Equal("loadFailed", report.GetProperty("quitReason").GetString());
+        Assert.True(report.GetProperty("frames").GetInt64() < 120);
         var sections = report.GetProperty("sections");
         Assert.Equal("ProcedurePreload", sections.GetProperty("procedure").GetString());
         var failure = Assert.Single(sections.GetProperty("preload").GetProperty("failures").EnumerateArray()).GetString()!;

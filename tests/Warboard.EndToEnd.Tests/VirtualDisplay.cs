@@ -70,14 +70,37 @@ public sealed class VirtualDisplay : IDisposable
 
     private static VirtualDisplay? StartServer(string xvfb, out string reason)
     {
-        // -displayfd makes the server choose a free display and print its number once it accepts clients.
+        reason = "Xvfb did not report a display number";
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            // A random high number, not the lowest free one: test runs of other checkouts on the same
+            // machine would all race for ":0", and one's exit would take the other's socket.
+            var number = Random.Shared.Next(1000, 60000);
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+            var display = TryStart(xvfb, number);
+            if (display is not null)
+            {
+                reason = string.Empty;
+                return display;
+            }
+        }
+        return null;
+    }
+
+    private static VirtualDisplay? TryStart(string xvfb, int number)
+    {
+        // -displayfd prints the display number once the server accepts clients.
         var info = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1440x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { ":" + number.ToString(System.Globalization.CultureInfo.InvariantCulture), "-displayfd", "1",
+            "-screen", "0", "1280x1440x24", "-nolisten", "tcp" })
         {
             info.ArgumentList.Add(arg);
         }
@@ -87,12 +110,13 @@ public sealed class VirtualDisplay : IDisposable
         var line = server.StandardOutput.ReadLineAsync();
         if (!line.Wait(GameProcess.Timeout) || string.IsNullOrWhiteSpace(line.Result))
         {
-            server.Kill();
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
             server.Dispose();
-            reason = "Xvfb did not report a display number";
             return null;
         }
-        reason = string.Empty;
         return new VirtualDisplay(":" + line.Result.Trim(), server);
     }
 }

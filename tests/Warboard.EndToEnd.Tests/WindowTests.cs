@@ -26,6 +26,36 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
+    public void A_window_run_that_could_not_load_its_content_exits_1()
+    {
+        using var display = OpenDisplay();
+        using var temp = new TempDirectory();
+        var assets = temp.File("content");
+        foreach (var file in Directory.GetFiles(Path.Combine(Path.GetDirectoryName(GameProcess.GameDll)!, "Assets"), "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(assets, Path.GetRelativePath(Path.GetDirectoryName(GameProcess.GameDll)!, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        File.Delete(Path.Combine(assets, "Assets", "ETModel", "DataTables", "Card.bytes"));
+        var environment = Environment(display);
+        environment["WARBOARD_ASSETS"] = assets;
+
+        var result = GameProcess.Run(new[]
+        {
+            "--window", "360x640", "--frames", "20", "--fixed-dt", "0.0166667", "--report", temp.File("r.json"), "--data-dir", temp.File("data"),
+        }, environment);
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("Card.bytes", result.StandardError, StringComparison.Ordinal);
+        var report = JsonDocument.Parse(File.ReadAllBytes(temp.File("r.json"))).RootElement;
+        Assert.Equal(1, report.GetProperty("exitCode").GetInt32());
+        Assert.Equal(20, report.GetProperty("frames").GetInt64());
+        var failure = Assert.Single(report.GetProperty("sections").GetProperty("preload").GetProperty("failures").EnumerateArray());
+        Assert.Contains("Card.bytes", failure.GetString(), StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void FastClicksArriveAsPressAndReleaseAtTheVirtualPosition()
     {
         var xdotool = VirtualDisplay.FindOnPath("xdotool");

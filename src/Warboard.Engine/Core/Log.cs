@@ -19,7 +19,19 @@ public static class Log
     /// <summary>Messages of type Error, Assert or Exception since start (or the last reset).</summary>
     public static int ErrorCount => Volatile.Read(ref s_errorCount);
 
+    /// <summary>Keep development traces (<see cref="Debug"/>); off unless a run asks for them.</summary>
+    public static bool DebugEnabled { get; set; }
+
     public static void Info(string message) => Write(LogType.Log, message, string.Empty);
+
+    /// <summary>A development trace: dropped unless <see cref="DebugEnabled"/>.</summary>
+    public static void Debug(string message)
+    {
+        if (DebugEnabled)
+        {
+            Write(LogType.Debug, message, string.Empty);
+        }
+    }
 
     public static void Warning(string message) => Write(LogType.Warning, message, string.Empty);
 

@@ -8,4 +8,7 @@ public enum LogType
     Error,
     Assert,
     Exception,
+
+    /// <summary>Development traces, kept only when the debug level is on.</summary>
+    Debug,
 }

@@ -110,11 +110,12 @@ public static class PlayerPrefs
                 File.WriteAllText(temp, JsonSerializer.Serialize(s_data, PrefsData.JsonOptions));
                 File.Move(temp, path, overwrite: true);
                 s_dirty = false;
+                SaveFailureNotice.Succeeded(path);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Preferences could not be saved to '{path}': {e.Message}");
+                SaveFailureNotice.Failed(path, e.Message);
                 TryDelete(temp);
                 return false;
             }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Warboard.Engine.Core;
 
 namespace Warboard.Engine.Rendering;
@@ -11,4 +12,10 @@ public abstract class Graphic2D : MonoBehaviour
     public int sortingOrder;
 
     public abstract void Draw(DrawList list);
+
+    /// <summary>
+    /// True when this graphic covers <paramref name="screenPoint"/> and keeps pointer input there from the UI
+    /// drawn below it (an overlay). A canvas group on the object or above it with blocksRaycasts off lets input through.
+    /// </summary>
+    public virtual bool BlocksPointer(Vector2 screenPoint) => false;
 }

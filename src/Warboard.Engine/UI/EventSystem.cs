@@ -7,8 +7,8 @@ namespace Warboard.Engine.UI;
 /// <summary>
 /// Hit tests the UI and turns the frame's pointer events into handler calls. One per runtime, made on first
 /// use; it dispatches in the input stage (right after input is polled), so every handler runs before any
-/// FixedUpdate or Update of that frame. Canvases are tried top-most first (the order they are drawn in,
-/// reversed), and inside a canvas the graphic drawn last wins.
+/// FixedUpdate or Update of that frame. Canvases and overlay graphics are tried top-most first (the order
+/// they are drawn in, reversed), and inside a canvas the graphic drawn last wins.
 /// </summary>
 public sealed class EventSystem
 {
@@ -17,7 +17,7 @@ public sealed class EventSystem
 
     private readonly EngineRuntime? _runtime;
     private readonly List<Graphic2D> _graphics = new();
-    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic2D> _layers = new();
     private readonly PointerInput _input;
 
     private EventSystem(EngineRuntime? runtime)
@@ -68,15 +68,26 @@ public sealed class EventSystem
 
     internal float UnscaledNow => (float)(_runtime?.UnscaledTime ?? 0.0);
 
-    /// <summary>The top-most raycast target under a point; an empty result when there is none.</summary>
+    /// <summary>
+    /// The top-most raycast target under a point; an empty result when there is none. An overlay graphic that
+    /// blocks the point is a hit on its object (no graphic), so nothing drawn below it hears the pointer.
+    /// </summary>
     public RaycastResult Raycast(Vector2 screenPoint)
     {
-        CollectCanvases();
-        for (var i = _canvases.Count - 1; i >= 0; i--)
+        CollectLayers();
+        for (var i = _layers.Count - 1; i >= 0; i--)
         {
-            var canvas = _canvases[i];
-            if (!UIWalk.AncestorsBlockRaycasts(canvas.gameObject))
+            var layer = _layers[i];
+            if (!UIWalk.AncestorsBlockRaycasts(layer.gameObject))
             {
+                continue;
+            }
+            if (layer is not Canvas canvas)
+            {
+                if (OwnGroupBlocks(layer) && layer.BlocksPointer(screenPoint))
+                {
+                    return new RaycastResult(layer.gameObject, null, screenPoint, layer.sortingOrder);
+                }
                 continue;
             }
             var hit = UIWalk.Raycast(canvas.gameObject, screenPoint, isCanvasRoot: true);
@@ -88,10 +99,16 @@ public sealed class EventSystem
         return new RaycastResult(null, null, screenPoint, 0);
     }
 
-    // Same set and order as the runtime draws: hierarchy order, stably sorted by sorting order.
-    private void CollectCanvases()
+    private static bool OwnGroupBlocks(Graphic2D layer)
     {
-        _canvases.Clear();
+        var group = layer.gameObject.GetComponent<CanvasGroup>();
+        return group is null || group.blocksRaycasts;
+    }
+
+    // Canvases and overlays, in the set and order the runtime draws: hierarchy order, stably sorted by sorting order.
+    private void CollectLayers()
+    {
+        _layers.Clear();
         if (_runtime is null)
         {
             return;
@@ -99,21 +116,22 @@ public sealed class EventSystem
         _runtime.World.CollectGraphics(_graphics);
         for (var i = 0; i < _graphics.Count; i++)
         {
-            if (_graphics[i] is Canvas c && c.DrawsItself)
+            var graphic = _graphics[i];
+            if (graphic is not Canvas c || c.DrawsItself)
             {
-                InsertSorted(c);
+                InsertSorted(graphic);
             }
         }
         _graphics.Clear();
     }
 
-    private void InsertSorted(Canvas c)
+    private void InsertSorted(Graphic2D layer)
     {
-        var index = _canvases.Count;
-        while (index > 0 && _canvases[index - 1].sortingOrder > c.sortingOrder)
+        var index = _layers.Count;
+        while (index > 0 && _layers[index - 1].sortingOrder > layer.sortingOrder)
         {
             index--;
         }
-        _canvases.Insert(index, c);
+        _layers.Insert(index, layer);
     }
 }

@@ -5,7 +5,8 @@ namespace Warboard.Engine.UI;
 
 /// <summary>
 /// Base of controls the player presses: tracks hover and press, and tints its target graphic for the
-/// normal, highlighted, pressed and disabled states. It is interactable only while its own flag and every
+/// normal, highlighted, pressed and disabled states; when disabled, the other graphics of the control
+/// (its labels and icons) take the disabled tint too. It is interactable only while its own flag and every
 /// canvas group above it allow it.
 /// </summary>
 public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
@@ -104,18 +105,36 @@ public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerU
     {
         var usable = IsInteractable();
         _lastInteractable = usable;
-        if (targetGraphic is null || !targetGraphic)
+        if (targetGraphic is not null && targetGraphic)
         {
-            return;
+            targetGraphic.StateTint = !useColorTint ? Color32.White
+                : !usable ? disabledColor
+                : isPointerDown ? pressedColor
+                : isPointerInside ? highlightedColor
+                : normalColor;
         }
-        if (!useColorTint)
+        TintRest(gameObject, usable || !useColorTint ? Color32.White : disabledColor);
+    }
+
+    // Labels and icons grey out with the control, so a disabled control reads as disabled as a whole.
+    // A control nested inside keeps its own look.
+    private void TintRest(GameObject go, Color32 tint)
+    {
+        for (var i = 0; i < go.ComponentCount; i++)
         {
-            targetGraphic.StateTint = Color32.White;
-            return;
+            if (go.ComponentAt(i) is Graphic g && !ReferenceEquals(g, targetGraphic))
+            {
+                g.StateTint = tint;
+            }
         }
-        targetGraphic.StateTint = !usable ? disabledColor
-            : isPointerDown ? pressedColor
-            : isPointerInside ? highlightedColor
-            : normalColor;
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (child.GetComponent<Selectable>() is null)
+            {
+                TintRest(child, tint);
+            }
+        }
     }
 }

@@ -15,8 +15,11 @@ public static class TextWrapper
         return renderer is null ? text.Length * fontSize * 0.55f : renderer.MeasureText(text, fontSize).X;
     }
 
-    /// <summary>Fills <paramref name="lines"/> (cleared first); a non-positive width only splits at line breaks.</summary>
-    public static void Wrap(string text, float fontSize, float maxWidth, List<string> lines)
+    /// <summary>
+    /// Fills <paramref name="lines"/> (cleared first); a non-positive width only splits at line breaks. Without
+    /// <paramref name="breakWords"/> a word too wide for a line stands alone on its line, whole.
+    /// </summary>
+    public static void Wrap(string text, float fontSize, float maxWidth, List<string> lines, bool breakWords = true)
     {
         lines.Clear();
         var start = 0;
@@ -34,13 +37,13 @@ public static class TextWrapper
             }
             else
             {
-                WrapParagraph(paragraph, fontSize, maxWidth, lines);
+                WrapParagraph(paragraph, fontSize, maxWidth, lines, breakWords);
             }
             start = end + 1;
         }
     }
 
-    private static void WrapParagraph(string paragraph, float fontSize, float maxWidth, List<string> lines)
+    private static void WrapParagraph(string paragraph, float fontSize, float maxWidth, List<string> lines, bool breakWords)
     {
         var line = string.Empty;
         var i = 0;
@@ -69,7 +72,7 @@ public static class TextWrapper
             {
                 lines.Add(line);
             }
-            line = BreakLongToken(token, fontSize, maxWidth, lines);
+            line = breakWords ? BreakLongToken(token, fontSize, maxWidth, lines) : token;
         }
         lines.Add(line);
     }

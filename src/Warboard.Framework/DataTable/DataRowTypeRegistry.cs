@@ -15,10 +15,11 @@ public sealed class DataRowTypeRegistry
 
     public int Count => m_Types.Count;
 
-    public void Register<T>(string typeName) where T : class, IDataRow, new() => Add(DataRowType.Create<T>(typeName));
+    public void Register<T>(string typeName, DataTableRules? rules = null) where T : class, IDataRow, new() =>
+        Add(DataRowType.Create<T>(typeName, rules));
 
     /// <summary>Registers a row class known only by its type; it must be a class with a public parameterless constructor.</summary>
-    public void Register(string typeName, Type rowType)
+    public void Register(string typeName, Type rowType, DataTableRules? rules = null)
     {
         ArgumentNullException.ThrowIfNull(rowType);
         if (!typeof(IDataRow).IsAssignableFrom(rowType) || rowType.IsAbstract || rowType.GetConstructor(Type.EmptyTypes) is null)
@@ -26,7 +27,7 @@ public sealed class DataRowTypeRegistry
             throw new ArgumentException($"'{rowType.FullName}' is not a data row class with a parameterless constructor.", nameof(rowType));
         }
         var create = typeof(DataRowType).GetMethod(nameof(DataRowType.Create))!.MakeGenericMethod(rowType);
-        Add((DataRowType)create.Invoke(null, [typeName])!);
+        Add((DataRowType)create.Invoke(null, [typeName, rules])!);
     }
 
     public bool TryGet(string typeName, [NotNullWhen(true)] out DataRowType? rowType) => m_Types.TryGetValue(typeName, out rowType);

@@ -40,11 +40,12 @@ public static class DataTableParser
         }
     }
 
-    public static DataTable<T> ParseText<T>(string tableName, string fileName, string text, Func<T> createRow, object? userData)
+    public static DataTable<T> ParseText<T>(string tableName, string fileName, string text, Func<T> createRow, object? userData,
+        DataTableRules? rules = null)
         where T : class, IDataRow
     {
         ArgumentNullException.ThrowIfNull(createRow);
-        var rows = new RowCollector<T>(fileName);
+        var rows = new RowCollector<T>(fileName, rules ?? DataTableRules.None);
         foreach (var (lineNumber, line) in EnumerateRowLines(text))
         {
             var location = $"line {lineNumber}";
@@ -52,14 +53,16 @@ public static class DataTableParser
             Parse(fileName, location, () => row.ParseDataRow(line, userData));
             rows.Add(row, location);
         }
+        rows.Finish();
         return new DataTable<T>(tableName, rows.Rows);
     }
 
-    public static DataTable<T> ParseBytes<T>(string tableName, string fileName, byte[] bytes, Func<T> createRow, object? userData)
+    public static DataTable<T> ParseBytes<T>(string tableName, string fileName, byte[] bytes, Func<T> createRow, object? userData,
+        DataTableRules? rules = null)
         where T : class, IDataRow
     {
         ArgumentNullException.ThrowIfNull(createRow);
-        var rows = new RowCollector<T>(fileName);
+        var rows = new RowCollector<T>(fileName, rules ?? DataTableRules.None);
         foreach (var (record, offset, start, length) in EnumerateRecords(fileName, bytes))
         {
             var location = RecordLocation(record, offset);
@@ -67,6 +70,7 @@ public static class DataTableParser
             Parse(fileName, location, () => row.ParseDataRow(bytes, start, length, userData));
             rows.Add(row, location);
         }
+        rows.Finish();
         return new DataTable<T>(tableName, rows.Rows);
     }
 
@@ -117,7 +121,7 @@ public static class DataTableParser
         return length;
     }
 
-    private sealed class RowCollector<T>(string fileName) where T : class, IDataRow
+    private sealed class RowCollector<T>(string fileName, DataTableRules rules) where T : class, IDataRow
     {
         private readonly Dictionary<int, string> m_LocationById = new();
 
@@ -129,7 +133,10 @@ public static class DataTableParser
             {
                 throw new DataTableException(fileName, location, $"duplicate id {row.Id} (first used at {m_LocationById[row.Id]})");
             }
+            rules.CheckRow(fileName, location, Rows.Count, row.Id);
             Rows.Add(row);
         }
+
+        public void Finish() => rules.CheckCount(fileName, Rows.Count);
     }
 }

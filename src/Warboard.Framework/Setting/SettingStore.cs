@@ -58,7 +58,7 @@ public sealed class SettingStore
     {
         if (_saveBlocked)
         {
-            Log.Error($"Settings: not saving over '{FilePath}', which could not be read or moved aside.");
+            SaveFailureNotice.Failed(FilePath, "the stored file could not be read or moved aside, so it is not written over");
             return false;
         }
         var root = new JsonObject();
@@ -81,11 +81,12 @@ public sealed class SettingStore
                 stream.Flush(true);
             }
             File.Move(tempPath, FilePath, overwrite: true);
+            SaveFailureNotice.Succeeded(FilePath);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings: could not write '{FilePath}': {exception.Message}");
+            SaveFailureNotice.Failed(FilePath, exception.Message);
             return false;
         }
     }

@@ -12,22 +12,29 @@ public static class DataRowTypes
         "Scene", "Music", "Sound", "UIForm", "UISound", "Entity",
     ];
 
+    // Every table the preload asks for feeds the game and must have rows.
+    private static readonly DataTableRules NeedsRows = new(RequiresRows: true);
+
+    // Card ids are the card kinds and level ids the level index: both are positions, so a missing
+    // row would shift or cut everything after it.
+    private static readonly DataTableRules Positional = new(RequiresRows: true, DenseIdsFrom: 0);
+
     public static void RegisterAll(DataRowTypeRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
         const string prefix = DataRowTypeRegistry.RowTypePrefix;
-        registry.Register<DRCard>(prefix + "Card");
-        registry.Register<DRLevel>(prefix + "Level");
-        registry.Register<DRLevelCard>(prefix + "LevelCard");
-        registry.Register<DRLotteryCard>(prefix + "LotteryCard");
-        registry.Register<DRLotteryAdCard>(prefix + "LotteryAdCard");
-        registry.Register<DRSkill>(prefix + "Skill");
-        registry.Register<DRMonster>(prefix + "Monster");
-        registry.Register<DRScene>(prefix + "Scene");
-        registry.Register<DRMusic>(prefix + "Music");
-        registry.Register<DRSound>(prefix + "Sound");
-        registry.Register<DRUIForm>(prefix + "UIForm");
-        registry.Register<DRUISound>(prefix + "UISound");
+        registry.Register<DRCard>(prefix + "Card", Positional);
+        registry.Register<DRLevel>(prefix + "Level", Positional);
+        registry.Register<DRLevelCard>(prefix + "LevelCard", NeedsRows);
+        registry.Register<DRLotteryCard>(prefix + "LotteryCard", NeedsRows);
+        registry.Register<DRLotteryAdCard>(prefix + "LotteryAdCard", NeedsRows);
+        registry.Register<DRSkill>(prefix + "Skill", NeedsRows);
+        registry.Register<DRMonster>(prefix + "Monster", NeedsRows);
+        registry.Register<DRScene>(prefix + "Scene", NeedsRows);
+        registry.Register<DRMusic>(prefix + "Music", NeedsRows);
+        registry.Register<DRSound>(prefix + "Sound", NeedsRows);
+        registry.Register<DRUIForm>(prefix + "UIForm", NeedsRows);
+        registry.Register<DRUISound>(prefix + "UISound", NeedsRows);
         registry.Register<DREntity>(prefix + "Entity");
     }
 

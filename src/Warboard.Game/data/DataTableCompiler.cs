@@ -4,7 +4,8 @@ namespace Warboard.Game.Data;
 
 /// <summary>
 /// Compiles a text table into the byte form the game loads, reading every row through its row class,
-/// so a text file that would not load never compiles. Output depends only on the text.
+/// and checking the table's rules (rows present, ids without gaps), so a text file that would not
+/// load never compiles. Output depends only on the text.
 /// </summary>
 public static class DataTableCompiler
 {
@@ -39,9 +40,11 @@ public static class DataTableCompiler
             {
                 throw new DataTableException(fileName, location, $"duplicate id {row.Id} (first used at line {firstLineById[row.Id]})");
             }
+            rowType.Rules.CheckRow(fileName, location, firstLineById.Count - 1, row.Id);
             output.WriteInt(record.Length);
             output.WriteRaw(record.ToArray());
         }
+        rowType.Rules.CheckCount(fileName, firstLineById.Count);
         return output.ToArray();
     }
 

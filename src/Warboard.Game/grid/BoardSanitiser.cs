@@ -4,8 +4,8 @@ using Warboard.Game.Profile;
 namespace Warboard.Game.Grid;
 
 /// <summary>
-/// Reads a stored board that may be damaged or edited. The card kinds come from the card table (the
-/// stored list only contributes which kinds were unlocked); cells with unknown cards become empty,
+/// Reads a stored board that may be damaged or edited. The card kinds are read back as stored, with the
+/// card table filling in kinds and fields the save lacks; cells with unknown cards become empty,
 /// star levels are clamped to 0..9, empty or unknown barracks entries are dropped, the filled-cell
 /// count is recounted. Each repair is logged naming the field; every valid card is kept.
 /// </summary>
@@ -41,30 +41,74 @@ public static class BoardSanitiser
     private static int ReadSide(JsonElement root, string name) =>
         LenientJson.ReadInt(root, name, CrashCardsContainer.DefaultLayoutSide, 1, MaxLayoutSide, Where);
 
-    // Kind ids are list positions, so the table decides the list; the save only says what was unlocked.
+    // Kinds are read back as stored, each placed at its id (an id is a list position). Kinds the save
+    // lacks come from the card table, so kinds added by a content update can be gained; a stored field
+    // that is missing or unreadable takes the table's value.
     private static void ReadKinds(JsonElement root, List<CrashCardModel> kinds, IReadOnlyList<CrashCardModel> tableKinds)
     {
-        foreach (var kind in tableKinds)
+        var stored = LenientJson.TryGetArray(root, "m_allCards", Where, out var array);
+        var slots = new CrashCardModel?[Math.Max(tableKinds.Count, stored ? array.GetArrayLength() : 0)];
+        if (stored)
         {
-            kinds.Add(new CrashCardModel { m_id = kind.m_id, m_cardPrefabName = kind.m_cardPrefabName, m_starStartLevel = kind.m_starStartLevel });
+            ReadStoredKinds(array, slots, tableKinds);
         }
-        if (!LenientJson.TryGetArray(root, "m_allCards", Where, out var array))
+        var count = tableKinds.Count;
+        for (var id = slots.Length - 1; id >= count; id--)
         {
-            return;
+            if (slots[id] is not null)
+            {
+                count = id + 1;
+            }
         }
+        for (var id = 0; id < count; id++)
+        {
+            kinds.Add(slots[id] ?? KindMissingFromSave(id, tableKinds));
+        }
+        if (count > tableKinds.Count)
+        {
+            Log.Warning($"{Where}: card kinds {tableKinds.Count} to {count - 1} are not in the card table; kept as stored with their cards.");
+        }
+    }
+
+    private static void ReadStoredKinds(JsonElement array, CrashCardModel?[] slots, IReadOnlyList<CrashCardModel> tableKinds)
+    {
         var index = 0;
         foreach (var element in array.EnumerateArray())
         {
             var where = $"{Where} m_allCards[{index++}]";
             if (element.ValueKind != JsonValueKind.Object
                 || !LenientJson.TryReadIntProperty(element, "m_id", out var id)
-                || id < 0 || id >= kinds.Count)
+                || id < 0 || id >= slots.Length)
             {
-                Log.Warning($"{where}: not a card kind of the card table; ignored.");
+                Log.Warning($"{where}: not a card kind id below {slots.Length}; ignored.");
                 continue;
             }
-            kinds[id].m_isUnlocked |= LenientJson.ReadBool(element, "m_isUnlocked", false, where);
+            if (slots[id] is not null)
+            {
+                Log.Warning($"{where}: a second entry for card kind {id}; ignored.");
+                continue;
+            }
+            slots[id] = ReadKind(element, id, id < tableKinds.Count ? tableKinds[id] : null, where);
         }
+    }
+
+    private static CrashCardModel ReadKind(JsonElement element, int id, CrashCardModel? table, string where) => new()
+    {
+        m_id = id,
+        m_cardPrefabName = LenientJson.ReadString(element, "m_cardPrefabName", table?.m_cardPrefabName ?? string.Empty, where),
+        m_starStartLevel = LenientJson.ReadInt(element, "m_starStartLevel", table?.m_starStartLevel ?? 0, 0, CrashCardsInUseModel.s_maxStarLevelIndex, where),
+        m_isUnlocked = LenientJson.ReadBool(element, "m_isUnlocked", false, where),
+    };
+
+    private static CrashCardModel KindMissingFromSave(int id, IReadOnlyList<CrashCardModel> tableKinds)
+    {
+        if (id < tableKinds.Count)
+        {
+            var table = tableKinds[id];
+            return new CrashCardModel { m_id = id, m_cardPrefabName = table.m_cardPrefabName, m_starStartLevel = table.m_starStartLevel };
+        }
+        Log.Warning($"{Where}: card kind {id} is stored neither in the save nor in the card table; kept as a bare kind.");
+        return new CrashCardModel { m_id = id };
     }
 
     private static void ReadCells(JsonElement root, CrashCardsContainer board, int kindCount)

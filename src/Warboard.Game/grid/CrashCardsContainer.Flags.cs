@@ -6,7 +6,7 @@ public sealed partial class CrashCardsContainer
 {
     public void calculateUpgradableCards()
     {
-        Log.Info("calculateUpgradableCards m_calculateUpgradeCount=" + m_calculateUpgradeCount);
+        Log.Debug("calculateUpgradableCards m_calculateUpgradeCount=" + m_calculateUpgradeCount);
         m_calculateUpgradeCount++;
         recalculate_InUseIsUsedUpgradable_AllIsUpgradable();
     }
@@ -128,7 +128,7 @@ public sealed partial class CrashCardsContainer
     /// <summary>Marks every board partner of a card and the card itself; never clears a flag.</summary>
     public void calculateInUse_IsUsedUpgradable_raw(CrashCardsInUseModel card)
     {
-        Log.Info("calculateInUse_IsUsedUpgradable_raw");
+        Log.Debug("calculateInUse_IsUsedUpgradable_raw");
         var count = 0;
         foreach (var other in m_allInUseCards)
         {
@@ -138,11 +138,11 @@ public sealed partial class CrashCardsContainer
             }
             other.m_isUsedUpgradable = true;
             count++;
-            Log.Info("calculateInUse_IsUsedUpgradable_raw countOfIsUsedUpgradable=" + count);
+            Log.Debug("calculateInUse_IsUsedUpgradable_raw countOfIsUsedUpgradable=" + count);
         }
         if (count > 0)
         {
-            Log.Info("calculateInUse_IsUsedUpgradable_raw dataA.m_isUsedUpgradable=true");
+            Log.Debug("calculateInUse_IsUsedUpgradable_raw dataA.m_isUsedUpgradable=true");
             card.m_isUsedUpgradable = true;
         }
     }
@@ -193,7 +193,7 @@ public sealed partial class CrashCardsContainer
                 continue;
             }
             element.m_isUpgradable = true;
-            Log.Info("combine: model=" + card + ", cards[" + i + "]=" + element);
+            Log.Debug("combine: model=" + card + ", cards[" + i + "]=" + element);
             count++;
         }
         return count;

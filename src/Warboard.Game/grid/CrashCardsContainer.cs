@@ -132,7 +132,7 @@ public sealed partial class CrashCardsContainer
 
     public void InsertAtFirstPlaceInInventory(CrashCardsInUseModel model, int cellIndex)
     {
-        Log.Info("InsertAtFirstPlaceInInventory indexInQuadsArray=" + cellIndex);
+        Log.Debug("InsertAtFirstPlaceInInventory indexInQuadsArray=" + cellIndex);
         model.m_indexInQuadsArray = cellIndex;
         m_inventoryCards.Insert(0, model);
     }

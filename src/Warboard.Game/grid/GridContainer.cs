@@ -59,7 +59,7 @@ public sealed class GridContainer : MonoBehaviour
             return;
         }
         var inventory = GridDataManager.instance.m_crashCardsContainer.m_inventoryCards;
-        Log.Info($"OnGridUseState myEventArgs.QuadIndex={args.QuadIndex}, myEventArgs.InventoryIndex={args.InventoryIndex}, m_allGridQuads.Length={m_allGridQuads.Length}, m_inventoryCards.Count={inventory.Count}");
+        Log.Debug($"OnGridUseState myEventArgs.QuadIndex={args.QuadIndex}, myEventArgs.InventoryIndex={args.InventoryIndex}, m_allGridQuads.Length={m_allGridQuads.Length}, m_inventoryCards.Count={inventory.Count}");
         GridDataManager.instance.TryPlaceGainedCard(args.QuadIndex, args.InventoryIndex);
     }
 }

@@ -50,7 +50,7 @@ public sealed partial class GridDataManager
         }
         board.calculateAll_IsUpgradable(card, null);
         UI_UpdateCardsCount();
-        Log.Info("GainCard_raw resultPos=" + resultPos);
+        Log.Debug("GainCard_raw resultPos=" + resultPos);
         return resultPos;
     }
 

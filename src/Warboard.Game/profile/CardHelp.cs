@@ -1,3 +1,5 @@
+using Warboard.Engine.UI;
+
 namespace Warboard.Game.Profile;
 
 /// <summary>Fixed lookups from a card row's design-language name and quality to display data and kinds.</summary>
@@ -63,6 +65,28 @@ public sealed class CardHelp : Single<CardHelp>
             return cardId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         return GameEntry.Localization.GetString(row.LName);
+    }
+
+    /// <summary>
+    /// Shows a card's quality background and portrait: the main atlas's sprites named by the card row's
+    /// QualityBg and RoleImg. A card without a row leaves both images as they are.
+    /// </summary>
+    public void UpdateCardImg(Image? bgImage, Image? roleImage, int cardId)
+    {
+        var row = GameEntry.Player.GetDRCard(cardId);
+        if (row is null)
+        {
+            Log.Warning($"UpdateCardImg: card {cardId} has no card row; images unchanged.");
+            return;
+        }
+        if (bgImage is not null)
+        {
+            bgImage.sprite = GameEntry.AtlasLoader.GetSprite(row.QualityBg);
+        }
+        if (roleImage is not null)
+        {
+            roleImage.sprite = GameEntry.AtlasLoader.GetSprite(row.RoleImg);
+        }
     }
 
     private int KindOrFirst(string name) => Math.Max(0, Array.IndexOf(CardNameArr, name));

@@ -33,6 +33,7 @@ public static class GameBoot
     {
         s_runtime = runtime;
         Directory.CreateDirectory(options.DataDirectory);
+        SaveFailureNotice.Reset();
         s_fileLog = new FileLogHelper(options.DataDirectory);
         PlayerPrefs.Configure(options.DataDirectory);
         Warboard.Engine.Core.Random.InitState(options.Seed);

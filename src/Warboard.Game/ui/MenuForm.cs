@@ -9,8 +9,8 @@ namespace Warboard.Game.Ui;
 
 /// <summary>
 /// The main screen. Shows where the player stands: the level to play next, the gold and the merge
-/// board as it is stored. The start and barracks buttons are in place but not interactable until
-/// their screens exist.
+/// board as it is stored. The start and barracks buttons have no screen to open, so they are shown
+/// disabled.
 /// </summary>
 public sealed class MenuForm : UGuiForm
 {
@@ -74,7 +74,7 @@ public sealed class MenuForm : UGuiForm
         m_Btn_go = bind.GetBindComponent<Button>(6);
     }
 
-    // Press feedback only: the buttons' actions come with the battle and barracks screens.
+    // Every button answers a press visibly while it takes input; a button that takes none looks disabled.
     private static void WireButton(Button? button)
     {
         if (button is not null)

@@ -14,6 +14,8 @@ public class MyButton : Button
     public float my_longPressTime = 0.2f;
     public bool my_isLongPressTrigger;
 
+    private const float ClockTolerance = 0.001f;
+
     private Action? m_CheckIsLongPress;
 
     public override void OnPointerDown(PointerEventData eventData)
@@ -80,8 +82,9 @@ public class MyButton : Button
         {
             return;
         }
-        // Held for the whole press time counts, so a 0.2 s hold fires on the first check.
-        if (Time.unscaledTime - my_currentPointDownTime < my_longPressTime)
+        // Held for the whole press time counts, so a 0.2 s hold fires on the first check; the clock's
+        // rounding must not push that check to the next one.
+        if (Time.unscaledTime - my_currentPointDownTime < my_longPressTime - ClockTolerance)
         {
             return;
         }

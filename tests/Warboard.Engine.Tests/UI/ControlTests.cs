@@ -35,6 +35,30 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_disabled_button_greys_its_labels_too_and_a_control_nested_in_it_keeps_its_own_look()
+    {
+        using var w = new TestWorld();
+        var canvas = UIScene.Canvas();
+        var image = UIScene.Widget<Image>(canvas, "Btn", 0, 0, 200, 100);
+        var button = image.gameObject.AddComponent<Button>();
+        var label = UIScene.Widget<Text>(image, "Label", 0, 0, 200, 50);
+        var icon = UIScene.Widget<Image>(label, "Icon", 0, 0, 20, 20);
+        var nested = UIScene.Widget<Image>(image, "Inner", 100, 50, 50, 50);
+        nested.gameObject.AddComponent<Toggle>();
+        var nestedLabel = UIScene.Widget<Text>(nested, "InnerLabel", 0, 0, 50, 50);
+        w.Step();
+
+        button.interactable = false;
+        Assert.Equal(new[] { button.disabledColor, button.disabledColor, button.disabledColor, Color32.White, Color32.White },
+            new[] { image.StateTint, label.StateTint, icon.StateTint, nested.StateTint, nestedLabel.StateTint });
+
+        button.interactable = true;
+        UIScene.Down(w.Backend, new Vector2(10, 10));
+        w.Step();
+        Assert.Equal(new[] { button.pressedColor, Color32.White, Color32.White }, new[] { image.StateTint, label.StateTint, icon.StateTint });
+    }
+
+    [Fact]
     public void ToggleGroupKeepsExactlyOneOn()
     {
         using var w = new TestWorld();

@@ -25,6 +25,60 @@ public class DrawingTests
         Assert.Equal(expected, lines);
     }
 
+    // Headless metrics again (a character is 0.55 x size wide). Each case: text, box, font size, wrap, best fit ->
+    // the size drawn and the lines drawn.
+    [Theory]
+    [InlineData("Gold", 100f, 30f, 20f, true, true, 20f, "Gold")]
+    [InlineData("1000000000000K", 176f, 70f, 38f, false, true, 22.857f, "1000000000000K")]
+    [InlineData("1000000000000K", 176f, 70f, 38f, false, false, 38f, "1000000000000K")]
+    [InlineData("one two three four", 110f, 40f, 20f, true, true, 18.18f, "one two|three four")]
+    [InlineData("abcdefghijklmnop", 55f, 100f, 20f, true, true, 20f, "abcde|fghij|klmno|p")]
+    [InlineData("abcdefghijklmnop", 55f, 12f, 20f, true, true, 6.25f, "abcdefghijklmnop")]
+    [InlineData("line one\nline two\nline three", 400f, 40f, 20f, false, true, 11.76f, "line one|line two|line three")]
+    public void A_text_that_does_not_fit_its_box_is_drawn_smaller_until_it_does(string text, float width, float height, float size, bool wrap, bool bestFit,
+        float drawnSize, string drawnLines)
+    {
+        using var w = new TestWorld();
+        var label = UIScene.Widget<Text>(UIScene.Canvas(), "Txt", 0, 0, width, height);
+        label.text = text;
+        label.fontSize = size;
+        label.wrap = wrap;
+        label.bestFit = bestFit;
+
+        w.Step();
+        var commands = w.Backend.LastFrame!.Commands.ToArray();
+
+        Assert.Equal(drawnLines, string.Join('|', commands.Select(c => c.Text)));
+        Assert.All(commands, c => Assert.Equal(drawnSize, c.FontSize, 0.05f));
+        Assert.Equal(drawnSize, label.fittedFontSize, 0.05f);
+        if (bestFit)
+        {
+            Assert.All(commands, c => Assert.True(TextWrapper.Measure(c.Text!, c.FontSize) <= width, c.Text));
+            Assert.True(commands[0].Box.Y + (commands[0].Box.W - commands[0].FontSize) / 2 >= -0.01f);
+        }
+    }
+
+    [Fact]
+    public void A_fitted_text_is_laid_out_again_only_when_its_text_or_box_changes()
+    {
+        using var w = new TestWorld();
+        var label = UIScene.Widget<Text>(UIScene.Canvas(), "Txt", 0, 0, 110f, 30f);
+        label.fontSize = 20;
+        label.wrap = false;
+        label.text = "12345678901234567890";
+        Assert.Equal(10f, label.fittedFontSize, 0.05f);
+
+        label.rectTransform.sizeDelta = new Vector2(220f, 30f);
+        Assert.Equal(20f, label.fittedFontSize, 0.05f);
+        label.text = "1234567890";
+        Assert.Equal(20f, label.fittedFontSize, 0.05f);
+
+        w.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void CanvasDrawsInHierarchyOrderWithGroupAlphaAndSkipsHiddenMaskGraphics()
     {

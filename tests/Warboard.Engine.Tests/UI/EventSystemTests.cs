@@ -1,11 +1,53 @@
 using System.Numerics;
 using Warboard.Engine.Core;
+using Warboard.Engine.Rendering;
 using Warboard.Engine.UI;
 
 namespace Warboard.Engine.Tests.UI;
 
 public class EventSystemTests
 {
+    // Each case: the overlay's sorting order against the canvas's 0, its canvas group's blocking flag (null: no
+    // group), whether it is active, where the click lands -> whether the button below hears it.
+    [Theory]
+    [InlineData(100, null, true, 150f, false)]
+    [InlineData(100, true, true, 150f, false)]
+    [InlineData(100, false, true, 150f, true)]
+    [InlineData(100, true, false, 150f, true)]
+    [InlineData(-5, true, true, 150f, true)]
+    [InlineData(100, true, true, 290f, true)]
+    public void An_overlay_graphic_blocks_the_ui_below_it_while_it_is_shown_and_blocking(int overlayOrder, bool? groupBlocks, bool active, float clickX, bool heard)
+    {
+        using var w = new TestWorld();
+        var canvas = UIScene.Canvas();
+        var button = UIScene.Widget<Image>(canvas, "Btn", 100, 100, 200, 80).gameObject.AddComponent<ClickOnly>();
+        var overlayObject = new GameObject("Overlay");
+        var overlay = overlayObject.AddComponent<Overlay>();
+        overlay.sortingOrder = overlayOrder;
+        if (groupBlocks is not null)
+        {
+            overlayObject.AddComponent<CanvasGroup>().blocksRaycasts = groupBlocks.Value;
+        }
+        overlayObject.SetActive(active);
+        w.Step();
+
+        UIScene.Click(w.Backend, new Vector2(clickX, 120));
+        w.Step();
+
+        Assert.Equal(heard, button.journal.Contains("Btn:click"));
+        Assert.True(EventSystem.current.IsPointerOverGameObject());
+    }
+
+    // Covers the screen left of x = 250.
+    private sealed class Overlay : Graphic2D
+    {
+        public override void Draw(DrawList list)
+        {
+        }
+
+        public override bool BlocksPointer(Vector2 screenPoint) => screenPoint.X < 250;
+    }
+
     [Fact]
     public void PressAndReleaseInOneFrameIsAFullClick()
     {

@@ -47,6 +47,28 @@ public sealed class SettingStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_cannot_write_is_reported_once_until_saving_works_again()
+    {
+        using var log = new LogCapture();
+        var store = new SettingStore(_file);
+        store.SetInt("level", 3);
+        var blocker = Directory.CreateDirectory(_file + ".tmp"); // the temporary file cannot be made
+
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+        Assert.Single(log.Messages, m => m.Type == LogType.Error && m.Message.Contains(_file, StringComparison.Ordinal));
+        Assert.True(log.Any(LogType.Error, "Progress cannot be saved"));
+
+        blocker.Delete();
+        Assert.True(store.Save());
+        Assert.True(log.Any(LogType.Log, "works again"));
+        Directory.CreateDirectory(_file + ".tmp");
+        Assert.False(store.Save());
+        Assert.Equal(2, log.Messages.Count(m => m.Type == LogType.Error && m.Message.Contains(_file, StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Save_ReplacesTheFileWhole_AndLeavesNoTemporaryFile()
     {
         File.WriteAllText(_file, "{\"old\": 1}");

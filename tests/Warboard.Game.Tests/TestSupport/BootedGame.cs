@@ -50,6 +50,13 @@ public sealed class BootedGame : IDisposable
         }
     }
 
+    /// <summary>
+    /// Steps until the main screen is open and the loading overlay has faded out: before that the overlay
+    /// takes every press.
+    /// </summary>
+    public bool RunUntilPlayable() =>
+        RunUntil(() => Warboard.Game.Ui.MenuForm.Instance is not null) && RunUntil(() => GameEntry.LauncherCanvas.OverlayObject is not { activeSelf: true });
+
     /// <summary>Steps until the condition holds; false when it never did within the frame budget.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 600)
     {

@@ -1,3 +1,4 @@
+using Warboard.Framework.DataTable;
 using Warboard.Game.Data;
 
 namespace Warboard.Game.Tests.Data;
@@ -15,7 +16,10 @@ public class DRLevelTests
 
     private static DRLevel ParseBytes()
     {
-        var bytes = DataTableCompiler.Compile("Level.txt", Line);
+        // One row on its own, outside a level table, so the table's id sequence does not apply.
+        var rowOnly = new DataRowTypeRegistry();
+        rowOnly.Register<DRLevel>(DataRowTypeRegistry.RowTypePrefix + "Level");
+        var bytes = DataTableCompiler.Compile("Level.txt", Line, rowOnly);
         var row = new DRLevel();
         row.ParseDataRow(bytes, 1, bytes.Length - 1, null);
         return row;

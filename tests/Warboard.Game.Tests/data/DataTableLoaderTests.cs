@@ -83,6 +83,38 @@ public sealed class DataTableLoaderTests : IDisposable
         Assert.Equal(message, SingleFailure().ErrorMessage);
     }
 
+    [Theory]
+    [InlineData("Card", "Assets/ETModel/DataTables/Card.bytes", 4,
+        "record 5 (byte offset {0}): id 5 where 4 was expected; the ids of this table run from 0 in file order without gaps")]
+    [InlineData("Card", "Assets/ETModel/DataTables/Card.bytes", 0,
+        "record 1 (byte offset 0): id 1 where 0 was expected; the ids of this table run from 0 in file order without gaps")]
+    [InlineData("Level", "Assets/ETModel/DataTables/Level.bytes", 17,
+        "record 18 (byte offset {0}): id 18 where 17 was expected; the ids of this table run from 0 in file order without gaps")]
+    public void A_card_or_level_table_with_a_removed_row_is_not_loaded(string table, string asset, int removedRow, string where)
+    {
+        var shipped = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, asset));
+        var records = DataTableParser.EnumerateRecords(asset, shipped).ToList();
+        var offset = records[removedRow].Offset;
+        var bytes = records.Where((_, i) => i != removedRow)
+            .SelectMany(r => shipped[r.Offset..(r.Start + r.Length)]).ToArray();
+
+        m_Loader.OnAssetLoaded(table, asset, bytes, null);
+
+        Assert.Equal($"{asset} {string.Format(System.Globalization.CultureInfo.InvariantCulture, where, offset)}", SingleFailure().ErrorMessage);
+        Assert.Equal(0, m_Loader.Manager.Count);
+    }
+
+    [Theory]
+    [InlineData("Skill")]
+    [InlineData("Card")]
+    [InlineData("Music")]
+    public void An_empty_byte_table_the_game_reads_is_not_loaded(string table)
+    {
+        var asset = $"Assets/ETModel/DataTables/{table}.bytes";
+        m_Loader.OnAssetLoaded(table, asset, Array.Empty<byte>(), null);
+        Assert.Equal($"{asset} (table): the table has no rows; the game needs at least one", SingleFailure().ErrorMessage);
+    }
+
     [Fact]
     public void Missing_file_fails_with_the_loader_reason()
     {

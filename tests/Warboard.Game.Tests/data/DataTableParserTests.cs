@@ -70,6 +70,34 @@ public class DataTableParserTests
         Assert.Equal("Weapon.txt (file name): no row class 'ETModel.DRWeapon' for table 'Weapon'", e.Message);
     }
 
+    private static readonly DataTableRules s_Positional = new(RequiresRows: true, DenseIdsFrom: 0);
+
+    [Theory]
+    [InlineData("\t0\t\t10\t1\n\t1\t\t11\t1\n\t3\t\t13\t1\n",
+        "LotteryAdCard.txt line 3: id 3 where 2 was expected; the ids of this table run from 0 in file order without gaps")]
+    [InlineData("#h\n\t1\t\t11\t1\n",
+        "LotteryAdCard.txt line 2: id 1 where 0 was expected; the ids of this table run from 0 in file order without gaps")]
+    [InlineData("\t1\t\t11\t1\n\t0\t\t10\t1\n",
+        "LotteryAdCard.txt line 1: id 1 where 0 was expected; the ids of this table run from 0 in file order without gaps")]
+    [InlineData("#only comments\n\n", "LotteryAdCard.txt (table): the table has no rows; the game needs at least one")]
+    public void Text_that_breaks_the_table_rules_names_file_and_line(string text, string message)
+    {
+        var e = Assert.Throws<DataTableException>(() =>
+            DataTableParser.ParseText("", "LotteryAdCard.txt", text, () => new DRLotteryAdCard(), null, s_Positional));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("03000502 03020502",
+        "LotteryAdCard.bytes record 2 (byte offset 4): id 2 where 1 was expected; the ids of this table run from 0 in file order without gaps")]
+    [InlineData("", "LotteryAdCard.bytes (table): the table has no rows; the game needs at least one")]
+    public void Bytes_that_break_the_table_rules_name_file_and_record(string hex, string message)
+    {
+        var e = Assert.Throws<DataTableException>(() =>
+            DataTableParser.ParseBytes("", "LotteryAdCard.bytes", Hex.Bytes(hex), () => new DRLotteryAdCard(), null, s_Positional));
+        Assert.Equal(message, e.Message);
+    }
+
     [Fact]
     public void Empty_file_is_an_empty_table()
     {

@@ -58,4 +58,61 @@ public sealed class BoardSanitiserTests : IDisposable
         Assert.Equal((3, 2), (board.m_inventoryCards.Single().m_id, board.m_inventoryCards.Single().m_currentStarLevel));
         Assert.Equal(Enumerable.Range(0, 8), board.m_allCards.Select(k => k.m_id));
     }
+
+    [Fact]
+    public void Stored_card_kinds_are_read_back_with_every_field()
+    {
+        var kinds = string.Join(',', Enumerable.Range(0, 8).Select(id =>
+            $$"""{"m_id":{{id}},"m_cardPrefabName":"GridUnit_Stored{{id}}","m_starStartLevel":{{id % 3}},"m_isUnlocked":{{(id % 2 == 0 ? "true" : "false")}}}"""));
+        _game.Store(GridDataManager.kCrashCardsContainer, WithKinds(kinds));
+
+        _game.Board.readModelFromLocal();
+
+        var stored = _game.StoredNode(GridDataManager.kCrashCardsContainer)["m_allCards"]!.ToJsonString();
+        Assert.Equal(stored, BoardJson.ToJson(_game.Container)["m_allCards"]!.ToJsonString());
+        Assert.Equal("GridUnit_Stored5", _game.Container.m_allCards[5].m_cardPrefabName);
+    }
+
+    // Each case: the stored kinds -> every kind as id:prefab:star:unlocked (prefab "T" is the table's), a warning naming the fault.
+    [Theory]
+    [InlineData("""{"m_id":1,"m_isUnlocked":true},{"m_id":0,"m_cardPrefabName":"Mine"}""", "0:Mine:0:0 1:T:0:1 2:T:0:0", "")] // placed by id, not by position
+    [InlineData("""{"m_id":2,"m_starStartLevel":"high","m_cardPrefabName":[1]}""", "0:T:0:0 1:T:0:0 2:T:0:0", "m_starStartLevel")]
+    [InlineData("""{"m_id":3,"m_isUnlocked":true},{"m_id":3,"m_isUnlocked":false}""", "2:T:0:0 3:T:0:1 4:T:0:0", "a second entry")]
+    [InlineData("""{"m_id":-4},"junk",{"m_id":2.5},{"m_id":4,"m_starStartLevel":12}""", "3:T:0:0 4:T:9:0 5:T:0:0", "not a card kind id")]
+    public void Stored_kinds_keep_their_fields_and_the_table_fills_what_is_missing(string storedKinds, string expected, string warned)
+    {
+        using var log = new LogCapture();
+        _game.Store(GridDataManager.kCrashCardsContainer, WithKinds(storedKinds));
+
+        _game.Board.readModelFromLocal();
+
+        var kinds = _game.Container.m_allCards;
+        Assert.Equal(Enumerable.Range(0, 8), kinds.Select(k => k.m_id));
+        var first = int.Parse(expected[..1], System.Globalization.CultureInfo.InvariantCulture);
+        var shown = kinds.Skip(first).Take(3).Select(k =>
+            $"{k.m_id}:{(k.m_cardPrefabName == "GridUnit_" + TestTables.Units[k.m_id] ? "T" : k.m_cardPrefabName)}:{k.m_starStartLevel}:{(k.m_isUnlocked ? 1 : 0)}");
+        Assert.Equal(expected, string.Join(' ', shown));
+        Assert.Equal(warned.Length > 0, log.Warnings.Any(w => w.Contains("m_allCards", StringComparison.Ordinal) && w.Contains(warned, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_stored_kind_the_card_table_lacks_is_kept_with_its_cards()
+    {
+        var kinds = string.Join(',', Enumerable.Range(0, 10).Select(id => $$"""{"m_id":{{id}},"m_cardPrefabName":"GridUnit_K{{id}}","m_isUnlocked":true}"""));
+        _game.Store(GridDataManager.kCrashCardsContainer, WithKinds(kinds,
+            cells: """[{"m_id":9,"m_currentStarLevel":4},{"m_id":-1}]""", inventory: """[{"m_id":8,"m_currentStarLevel":1}]"""));
+
+        _game.Board.readModelFromLocal();
+
+        var board = _game.Container;
+        Assert.Equal(("GridUnit_K9", 10), (board.m_allCards[9].m_cardPrefabName, board.m_allCards.Count));
+        Assert.Equal((9, 4), (board.m_allInUseCards[0].m_id, board.m_allInUseCards[0].m_currentStarLevel));
+        Assert.Equal(8, board.m_inventoryCards.Single().m_id);
+    }
+
+    private static string WithKinds(string kindsJson, string cells = "[]", string inventory = "[]") =>
+        $$"""
+        {"m_calculateUpgradeCount":0,"m_allCards":[{{kindsJson}}],"m_gridLayout_WidthCount":3,"m_gridLayout_HeightCount":3,
+         "m_allInUseCards":{{cells}},"m_inUseNotNullCardsCount":0,"m_inventoryCards":{{inventory}}}
+        """;
 }

@@ -1,4 +1,9 @@
+using System.Numerics;
+using Warboard.Engine.Core;
+using Warboard.Engine.Rendering;
+using Warboard.Engine.UI;
 using Warboard.Game.Profile;
+using Warboard.Game.Shell.Launch;
 using Warboard.Game.Shell.Constants;
 using Warboard.Game.Tests.TestSupport;
 
@@ -106,5 +111,25 @@ public sealed class CardCollectionTests : IDisposable
     {
         Assert.Equal(kind, CardHelp.Ins.GetCardType(id));
         Assert.Equal(kind, new CardItemData { mId = id }.GetCardType());
+    }
+
+    [Fact]
+    public void A_cards_images_take_its_rows_quality_background_and_portrait_from_the_main_atlas()
+    {
+        GameEntry.AtlasLoader.AddAtals(AtlasLoaderComponent.MainAltas, new SpriteAtlas(AtlasLoaderComponent.MainAltas,
+            new[] { new Sprite("Quality-blue", "Assets/ART/quality.png", Vector4.Zero), new Sprite("role3", "Assets/ART/roles.png", Vector4.Zero) }));
+        var background = new GameObject("Img_bg").AddComponent<Image>();
+        var portrait = new GameObject("Img_role").AddComponent<Image>();
+
+        CardHelp.Ins.UpdateCardImg(background, portrait, 3);
+
+        Assert.Equal(("Quality-blue", "role3"), (background.sprite?.Name, portrait.sprite?.Name));
+
+        CardHelp.Ins.UpdateCardImg(background, portrait, 5); // role5 is not in the atlas
+        Assert.Equal(("Quality-blue", null), (background.sprite?.Name, portrait.sprite?.Name));
+
+        CardHelp.Ins.UpdateCardImg(background, portrait, 42); // no row: nothing changes
+        CardHelp.Ins.UpdateCardImg(null, null, 3);
+        Assert.Equal("Quality-blue", background.sprite?.Name);
     }
 }

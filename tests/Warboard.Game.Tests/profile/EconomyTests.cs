@@ -23,7 +23,9 @@ public sealed class EconomyTests : IDisposable
     [InlineData(1999, "1.9K")]
     [InlineData(2000, "2K")]
     [InlineData(1e6, "1000K")]
+    [InlineData(1234567, "1234.5K")]
     [InlineData(12345678, "12345.6K")]
+    [InlineData(1e15, "1000000000000K")]
     [InlineData(1e21, "1000000000000000000K")]
     public void Gold_is_shown_in_truncated_thousands_above_1000(double gold, string shown) => Assert.Equal(shown, PlayerComponent.GetDiyGold(gold));
 

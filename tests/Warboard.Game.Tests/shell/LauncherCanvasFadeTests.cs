@@ -1,4 +1,7 @@
+using System.Numerics;
+using Warboard.Engine.UI;
 using Warboard.Game.Tests.TestSupport;
+using Warboard.Game.Tests.Ui;
 using Warboard.Game.Ui;
 
 namespace Warboard.Game.Tests.Shell;
@@ -35,6 +38,35 @@ public sealed class LauncherCanvasFadeTests
         Assert.False(overlay.activeSelf);
         Assert.False(group.blocksRaycasts);
         Assert.Equal(0f, group.alpha);
+    }
+
+    [Fact]
+    public void Clicks_during_the_fade_out_stop_at_the_overlay_and_reach_the_screen_once_it_is_gone()
+    {
+        using var game = new BootedGame();
+        Assert.True(game.RunUntil(() => MenuForm.Instance is not null));
+        game.Step(30);
+        var button = UiInput.Box(UiInput.TopCanvas(), "Btn_under", 100, 100, 200, 100).AddComponent<Button>();
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        var canvas = GameEntry.LauncherCanvas;
+        canvas.ShowPreLoadUI();
+        canvas.Complete();
+        var inside = new Vector2(200, 150);
+
+        for (var frame = 0; frame < 23; frame++)
+        {
+            UiInput.Click(game.Backend, inside);
+            game.Step();
+        }
+        Assert.True(canvas.OverlayObject!.activeSelf);
+        Assert.Equal(0, clicks);
+
+        game.Step(2);
+        UiInput.Click(game.Backend, inside);
+        game.Step();
+        Assert.False(canvas.OverlayObject.activeSelf);
+        Assert.Equal(1, clicks);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Warboard.Game.Shell.Launch;
 using Warboard.Game.Shell.Procedures;
 using Warboard.Game.Tests.TestSupport;
 using Warboard.Game.Ui;
@@ -134,8 +135,85 @@ public sealed class StartupChainTests
         var failure = Assert.Single(ProcedurePreload.LastFailures);
         Assert.Contains("Skill.bytes", failure);
         Assert.Contains("record 1", failure);
-        Assert.Equal(failure, GameEntry.LauncherCanvas.m_PreloadUI!.m_ErrorText);
+        Assert.StartsWith("Skill.bytes: record 1", GameEntry.LauncherCanvas.m_PreloadUI!.m_ErrorText, StringComparison.Ordinal);
         var log = File.ReadAllText(Path.Combine(game.DataDirectory, "current.log"));
         Assert.Contains("Skill.bytes", log);
+    }
+
+    private const string StoredProgress =
+        "{\"player\": {\"level\": 12, \"gold\": 9000, \"guideCount\": 200}, "
+        + "\"CrashCardsContainer\": {\"m_allInUseCards\": [{\"m_id\": 6, \"m_starLevel\": 4}, {\"m_id\": 2, \"m_starLevel\": 0}]}}";
+
+    // The last column is the progress the overlay stays at: the loads done before the first failed one.
+    public static TheoryData<string, string, string, string> BrokenContent => new()
+    {
+        { "card row 4 removed", "Card.bytes", "Card.bytes: record 5 (byte offset ", "3%" },
+        { "empty skill table", "Skill.bytes", "Skill.bytes: (table): the table has no rows; the game needs at least one", "40%" },
+        { "card table missing", "Card.bytes", "Card.bytes: the file is missing", "3%" },
+        { "Scene.Main not a number", "DefaultConfig.txt", "DefaultConfig.txt: the key 'Scene.Main' is 'abc', not a whole number", "0%" },
+        { "Game.RewardMultiple missing", "DefaultConfig.txt", "DefaultConfig.txt: the key 'Game.RewardMultiple' is missing; it needs a whole number", "0%" },
+        { "Scene.Main names no scene", "DefaultConfig.txt", "DefaultConfig.txt: the key 'Scene.Main' is 99, which names no row of the scene table", "100%" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenContent))]
+    public void Broken_content_stops_the_start_up_names_the_file_and_keeps_the_stored_progress(string damage, string file, string panelStart,
+        string progress)
+    {
+        using var game = new BootedGame(
+            prepareDataDirectory: dir => File.WriteAllText(Path.Combine(dir, "settings.json"), StoredProgress),
+            damageAssets: assets => Damage(assets, damage));
+        Assert.True(game.RunUntil(() => ProcedurePreload.HasStopped), "the preload never reported its failure");
+        game.Step(30);
+        Assert.Equal(nameof(ProcedurePreload), game.CurrentProcedure);
+        Assert.Contains(file, Assert.Single(ProcedurePreload.LastFailures), StringComparison.Ordinal);
+        var panel = GameEntry.LauncherCanvas.m_PreloadUI!;
+        Assert.Equal(progress, panel.m_DescriptionText);
+        Assert.StartsWith(panelStart, panel.m_ErrorText, StringComparison.Ordinal);
+        var fullPath = string.Concat(panel.ErrorPathLines);
+        Assert.EndsWith("/" + file, fullPath, StringComparison.Ordinal);
+        Assert.True(Path.IsPathRooted(fullPath), fullPath);
+        Assert.All(panel.ErrorPathLines.SkipLast(1), line => Assert.EndsWith("/", line, StringComparison.Ordinal));
+        Assert.All(panel.ErrorReasonLines, line => AssertFits(line, PreloadUI.ReasonSize));
+        Assert.All(panel.ErrorPathLines, line => AssertFits(line, PreloadUI.PathSize));
+        game.Stop();
+
+        var stored = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(game.SettingsPath))!;
+        var original = System.Text.Json.Nodes.JsonNode.Parse(StoredProgress)!;
+        Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(original["player"], stored["player"]), stored.ToJsonString());
+        Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(original["CrashCardsContainer"], stored["CrashCardsContainer"]), stored.ToJsonString());
+    }
+
+    private static void AssertFits(string line, float fontSize) =>
+        Assert.True(Warboard.Engine.UI.TextWrapper.Measure(line, fontSize) <= PreloadUI.TextWidth, $"'{line}' is wider than the panel");
+
+    private static void Damage(string assets, string damage)
+    {
+        var tables = Path.Combine(assets, "ETModel", "DataTables");
+        var config = Path.Combine(assets, "ETModel", "Configs", "DefaultConfig.txt");
+        switch (damage)
+        {
+            case "card row 4 removed":
+                var bytes = File.ReadAllBytes(Path.Combine(tables, "Card.bytes"));
+                var records = Warboard.Framework.DataTable.DataTableParser.EnumerateRecords("Card.bytes", bytes).ToList();
+                var kept = records.Where((_, i) => i != 4).SelectMany(r => bytes[r.Offset..(r.Start + r.Length)]).ToArray();
+                File.WriteAllBytes(Path.Combine(tables, "Card.bytes"), kept);
+                break;
+            case "empty skill table":
+                File.WriteAllBytes(Path.Combine(tables, "Skill.bytes"), Array.Empty<byte>());
+                break;
+            case "card table missing":
+                File.Delete(Path.Combine(tables, "Card.bytes"));
+                break;
+            case "Scene.Main not a number":
+                File.WriteAllText(config, File.ReadAllText(config).Replace("main scene (Launcher: war front, merge board and battles)\t2", "main scene\tabc", StringComparison.Ordinal));
+                break;
+            case "Game.RewardMultiple missing":
+                File.WriteAllLines(config, File.ReadAllLines(config).Where(l => !l.Contains("Game.RewardMultiple\t", StringComparison.Ordinal)));
+                break;
+            case "Scene.Main names no scene":
+                File.WriteAllText(config, File.ReadAllText(config).Replace("main scene (Launcher: war front, merge board and battles)\t2", "main scene\t99", StringComparison.Ordinal));
+                break;
+        }
     }
 }

@@ -63,6 +63,32 @@ public sealed class CompileTablesCommandTests : IDisposable
         Assert.Equal([0x7E], File.ReadAllBytes(PathOf("Scene.bytes")));
     }
 
+    [Theory]
+    [InlineData("Card.txt", "\t0\tr\n\t1\tr\n\t3\tr\n", "Card.txt line 3: id 3 where 2 was expected")]
+    [InlineData("Level.txt", "#\tId\n\t1\tr\n", "Level.txt line 2: id 1 where 0 was expected")]
+    [InlineData("Skill.txt", "", "Skill.txt (table): the table has no rows")]
+    [InlineData("Music.txt", "#\tId\tRemark\tAssetName\n", "Music.txt (table): the table has no rows")]
+    public void A_table_the_game_would_refuse_does_not_compile(string file, string text, string message)
+    {
+        File.WriteAllText(PathOf(file), CardColumns(file, text));
+
+        Assert.Equal(1, Command().Compile());
+        Assert.Contains("error " + message, m_Errors.ToString(), StringComparison.Ordinal);
+        Assert.False(File.Exists(PathOf(Path.ChangeExtension(file, ".bytes"))));
+    }
+
+    // Card and level rows need every column to parse; the cases give only id and remark.
+    private static string CardColumns(string file, string text)
+    {
+        var filler = file switch
+        {
+            "Card.txt" => "\tn\tt\tq\t1\t0\t1\t1\t1\t1\ts\t1\t1\td\t1\t1\tu\tf\tl\tr\tb",
+            "Level.txt" => "\t1\t1\t1\t0\t\t0\t0",
+            _ => string.Empty,
+        };
+        return filler.Length == 0 ? text : string.Join('\n', text.Split('\n').Select(l => l.StartsWith("\t", StringComparison.Ordinal) ? l + filler : l));
+    }
+
     [Fact]
     public void Usage_errors_exit_2()
     {

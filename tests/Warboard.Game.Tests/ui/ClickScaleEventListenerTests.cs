@@ -22,7 +22,7 @@ public sealed class ClickScaleEventListenerTests : IDisposable
 
     public ClickScaleEventListenerTests()
     {
-        Assert.True(_game.RunUntil(() => MenuForm.Instance is not null));
+        Assert.True(_game.RunUntilPlayable());
         GameEntry.Event.Subscribe(PlaySoundSuccessEventArgs.EventId, OnPlayed);
         _buttonObject = UiInput.Box(UiInput.TopCanvas(), "Btn_test", 100, 100, 200, 100);
         _button = _buttonObject.AddComponent<Button>();

@@ -31,6 +31,7 @@ public sealed class MenuFormWidgetTests : IDisposable
     [Fact]
     public void The_buttons_are_there_but_not_interactable_and_keep_their_size_when_pressed()
     {
+        Assert.True(_game.RunUntilPlayable());
         var start = MenuForm.Instance!.StartButton!;
         Assert.False(start.IsInteractable());
         Assert.False(MenuForm.Instance.BarracksButton!.IsInteractable());
@@ -42,5 +43,27 @@ public sealed class MenuFormWidgetTests : IDisposable
 
         Assert.True(start.GetComponent<ClickScaleEventListener>()!.IsPressd);
         Assert.Equal(Vector3.One, start.transform.localScale);
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(1234567, "1234.5K")]
+    [InlineData(1e15, "1000000000000K")]
+    public void The_gold_text_follows_the_display_rule_and_stays_inside_its_pill(double gold, string shown)
+    {
+        GameEntry.Player.data!.gold = gold;
+        _game.Step();
+
+        var menu = MenuForm.Instance!;
+        var goldText = menu.GetComponentsInChildren<Text>().Single(t => t.name == "Txt_gold");
+        Assert.Equal(shown, goldText.text);
+        var box = goldText.rectTransform.worldRect;
+        var pill = goldText.transform.parent!.GetComponent<RectTransform>()!.worldRect;
+        Assert.True(box.x >= pill.x && box.xMax <= pill.xMax, "the gold text's box lies inside the pill");
+        Assert.All(menu.GetComponentsInChildren<Text>(), text =>
+        {
+            var width = text.rectTransform.size.X;
+            Assert.All(text.lines, line => Assert.True(TextWrapper.Measure(line, text.fittedFontSize) <= width, $"{text.name}: \"{line}\" is wider than its box"));
+        });
     }
 }

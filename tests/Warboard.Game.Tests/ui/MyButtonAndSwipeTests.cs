@@ -17,7 +17,7 @@ public sealed class MyButtonAndSwipeTests : IDisposable
 
     public MyButtonAndSwipeTests()
     {
-        Assert.True(_game.RunUntil(() => MenuForm.Instance is not null));
+        Assert.True(_game.RunUntilPlayable());
         var canvas = UiInput.TopCanvas();
         _button = UiInput.Box(canvas, "Btn_hold", 100, 100, 200, 100).AddComponent<MyButton>();
         _button.onClick.AddListener(() => _journal.Add("click"));
@@ -44,6 +44,22 @@ public sealed class MyButtonAndSwipeTests : IDisposable
 
         Assert.Equal(expected, _journal);
         Assert.False(_button.my_isStartPress);
+    }
+
+    [Fact]
+    public void A_hold_just_past_the_long_press_time_fires_it_whenever_the_press_starts()
+    {
+        for (var delay = 0; delay < 90; delay++)
+        {
+            _journal.Clear();
+            _game.Step(delay % 7 + 1);
+            UiInput.Down(_game.Backend, s_inside);
+            _game.Step(13);
+            UiInput.Up(_game.Backend, s_inside);
+            _game.Step(2);
+
+            Assert.Equal(new[] { "long", "up" }, _journal);
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Warboard.Engine.Rendering;
 using Warboard.Engine.UI;
 
@@ -21,9 +22,41 @@ public sealed class PreloadUI : Graphic2D
 
     public CanvasGroup? m_CanvasGroup;
 
+    /// <summary>Width of the failure text inside the panel, and its two font sizes.</summary>
+    public const float TextWidth = 600, ReasonSize = 22, PathSize = 18;
+
+    private const float PanelX = 40, PanelY = 860, PanelWidth = 640, TextX = 60, LineSpacing = 1.3f;
+    private const int MaxReasonLines = 9, MaxPathLines = 3;
+
+    private readonly List<string> m_ReasonLines = new();
+    private readonly List<string> m_PathLines = new();
+    private string? m_WrappedError;
+
+    /// <summary>The failure text as the panel lays it out: what failed, then where the file is.</summary>
+    public IReadOnlyList<string> ErrorReasonLines
+    {
+        get
+        {
+            WrapError();
+            return m_ReasonLines;
+        }
+    }
+
+    public IReadOnlyList<string> ErrorPathLines
+    {
+        get
+        {
+            WrapError();
+            return m_PathLines;
+        }
+    }
+
     public void SetProgressTxt(string description) => m_DescriptionText = description;
 
     public void SetErrorTxt(string error) => m_ErrorText = error;
+
+    // The overlay covers the whole screen while it is shown, fading or not; its canvas group says when it stops blocking.
+    public override bool BlocksPointer(Vector2 screenPoint) => true;
 
     public override void Draw(DrawList list)
     {
@@ -38,10 +71,74 @@ public sealed class PreloadUI : Graphic2D
         DrawProgress(list, alpha);
         if (m_ErrorText.Length > 0)
         {
-            list.FillRoundedRect(40, 860, 640, 200, 18, new Color32(60, 24, 28).WithAlpha(alpha));
-            list.DrawText(Text("Launcher.LoadFailed", "Loading failed"), 60, 872, 600, 44, 32, s_error.WithAlpha(alpha));
-            list.DrawText(m_ErrorText, 60, 920, 600, 120, 22, s_text.WithAlpha(alpha));
+            DrawError(list, alpha);
         }
+    }
+
+    private void DrawError(DrawList list, float alpha)
+    {
+        WrapError();
+        var reasonHeight = ReasonSize * LineSpacing;
+        var pathHeight = PathSize * LineSpacing;
+        var panelHeight = 76 + m_ReasonLines.Count * reasonHeight + 8 + m_PathLines.Count * pathHeight + 16;
+        list.FillRoundedRect(PanelX, PanelY, PanelWidth, panelHeight, 18, new Color32(60, 24, 28).WithAlpha(alpha));
+        list.DrawText(Text("Launcher.LoadFailed", "Loading failed"), TextX, PanelY + 12, TextWidth, 44, 32, s_error.WithAlpha(alpha));
+        var y = PanelY + 76;
+        foreach (var line in m_ReasonLines)
+        {
+            list.DrawText(line, TextX, y, TextWidth, reasonHeight, ReasonSize, s_text.WithAlpha(alpha), TextAlign.Left);
+            y += reasonHeight;
+        }
+        y += 8;
+        foreach (var line in m_PathLines)
+        {
+            list.DrawText(line, TextX, y, TextWidth, pathHeight, PathSize, s_text.WithAlpha(alpha * 0.7f), TextAlign.Left);
+            y += pathHeight;
+        }
+    }
+
+    // PERF: the lines are wrapped once per new failure text, not every frame.
+    private void WrapError()
+    {
+        if (ReferenceEquals(m_WrappedError, m_ErrorText))
+        {
+            return;
+        }
+        m_WrappedError = m_ErrorText;
+        var lineBreak = m_ErrorText.IndexOf('\n', StringComparison.Ordinal);
+        var reason = lineBreak < 0 ? m_ErrorText : m_ErrorText[..lineBreak];
+        var path = lineBreak < 0 ? string.Empty : m_ErrorText[(lineBreak + 1)..];
+        Wrap(reason, ReasonSize, MaxReasonLines, m_ReasonLines);
+        // A path breaks after a "/" where it can, so no folder name is cut in two.
+        Wrap(path.Replace("/", "/ ", StringComparison.Ordinal), PathSize, MaxPathLines, m_PathLines);
+        for (var i = 0; i < m_PathLines.Count; i++)
+        {
+            m_PathLines[i] = m_PathLines[i].Replace("/ ", "/", StringComparison.Ordinal);
+        }
+    }
+
+    private static void Wrap(string text, float fontSize, int maxLines, List<string> lines)
+    {
+        if (text.Length == 0)
+        {
+            lines.Clear();
+            return;
+        }
+        TextWrapper.Wrap(text, fontSize, TextWidth, lines);
+        if (lines.Count > maxLines)
+        {
+            lines.RemoveRange(maxLines, lines.Count - maxLines);
+            lines[^1] = Shorten(lines[^1] + "…", fontSize);
+        }
+    }
+
+    private static string Shorten(string line, float fontSize)
+    {
+        while (line.Length > 2 && TextWrapper.Measure(line, fontSize) > TextWidth)
+        {
+            line = line[..^2] + "…";
+        }
+        return line;
     }
 
     // The overlay shows before the full dictionary has loaded: texts come from the built-in one.

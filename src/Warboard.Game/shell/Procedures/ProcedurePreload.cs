@@ -1,12 +1,10 @@
 using System.Globalization;
 using Warboard.Engine.Core;
-using Warboard.Framework.Config;
-using Warboard.Framework.DataTable;
-using Warboard.Framework.Events;
-using Warboard.Framework.Localization;
 using Warboard.Framework.Resource;
+using Warboard.Game.Data;
 using Warboard.Game.Grid;
 using Warboard.Game.Shell.Constants;
+using Warboard.Game.Shell.Launch;
 using Warboard.Game.Shell.Utility;
 using Warboard.Game.Ui;
 using ProcedureOwner = Warboard.Framework.Fsm.IFsm<Warboard.Framework.Procedure.ProcedureComponent>;
@@ -17,7 +15,7 @@ namespace Warboard.Game.Shell.Procedures;
 /// Loads the configuration, the twelve data tables, the dictionary, the main font, the screens and
 /// the unit templates, then the board and the player record, and moves on to the main scene.
 /// </summary>
-public sealed class ProcedurePreload : ProcedureBase
+public sealed partial class ProcedurePreload : ProcedureBase
 {
     public static readonly string[] DataTableNames =
     {
@@ -36,8 +34,11 @@ public sealed class ProcedurePreload : ProcedureBase
         "character/PlayerLongBow", "character/PlayerPriest", "character/PlayerShield", "character/PlayerSword",
     };
 
+    private const string ConfigName = "DefaultConfig";
+
     private readonly OrderedDictionary<string, bool> m_LoadedFlag = new();
     private readonly List<string> m_Failures = new();
+    private readonly HashSet<string> m_FailedKeys = new(StringComparer.Ordinal);
     private int m_LoadCount;
     private int m_LoadCompCount;
     private string[] m_ProgressTexts = Array.Empty<string>();
@@ -51,6 +52,12 @@ public sealed class ProcedurePreload : ProcedureBase
     /// <summary>The active preload, while it runs; the run report reads its progress.</summary>
     public static ProcedurePreload? Active { get; private set; }
 
+    /// <summary>
+    /// True once a load has failed and every other request has answered: nothing is retried, so
+    /// the start-up can go no further.
+    /// </summary>
+    public static bool HasStopped => Active is { } active && active.m_Failures.Count > 0 && active.AllAnswered();
+
     public int LoadCount => m_LoadCount;
 
     /// <summary>The keys of the requested loads, in request order.</summary>
@@ -62,6 +69,7 @@ public sealed class ProcedurePreload : ProcedureBase
         base.OnEnter(procedureOwner);
         Active = this;
         m_Failures.Clear();
+        m_FailedKeys.Clear();
         LastFailures = m_Failures;
         GameEntry.LauncherCanvas.ShowPreLoadUI();
         Subscribe();
@@ -84,9 +92,22 @@ public sealed class ProcedurePreload : ProcedureBase
             m_LoadCompCount++;
             GameEntry.LauncherCanvas.SetProgressTxt(m_ProgressTexts[m_LoadCompCount]);
         }
+        // A failed check below leaves every entry true; the start-up still stops there.
+        if (m_Failures.Count > 0)
+        {
+            return;
+        }
+        var mainSceneId = GameEntry.Config.GetInt("Scene.Main");
+        var configPath = AssetUtility.GetConfigAsset(ConfigName, false);
+        var sceneProblem = PreloadChecks.CheckMainScene(mainSceneId, GameEntry.DataTable.GetDataTable<DRScene>(), configPath);
+        if (sceneProblem is not null)
+        {
+            ReportFailure(configPath, sceneProblem);
+            return;
+        }
         GridDataManager.instance.readModelFromLocal();
         GameEntry.Player.InitPlay();
-        procedureOwner.SetData("NextSceneId", GameEntry.Config.GetInt("Scene.Main"));
+        procedureOwner.SetData("NextSceneId", mainSceneId);
         ChangeState<ProcedureChangeScene>(procedureOwner);
     }
 
@@ -111,9 +132,21 @@ public sealed class ProcedurePreload : ProcedureBase
         return texts;
     }
 
+    private bool AllAnswered()
+    {
+        foreach (var (key, done) in m_LoadedFlag)
+        {
+            if (!done && !m_FailedKeys.Contains(key))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     private void PreloadResources()
     {
-        LoadConfig("DefaultConfig");
+        LoadConfig(ConfigName);
         foreach (var name in DataTableNames)
         {
             LoadDataTable(name);
@@ -185,7 +218,7 @@ public sealed class ProcedurePreload : ProcedureBase
     {
         if (userData is LoadRequest request && request.Owner == this)
         {
-            ReportFailure(errorMessage);
+            ReportFailure(request.Key, errorMessage, assetName);
         }
     }
 
@@ -199,85 +232,12 @@ public sealed class ProcedurePreload : ProcedureBase
 
     // The loads that fail leave their entry false, so the preload stops where it is; the overlay
     // and the log say which file failed and why.
-    private void ReportFailure(string errorMessage)
+    private void ReportFailure(string key, string errorMessage, string? assetPath = null)
     {
+        m_FailedKeys.Add(key);
         m_Failures.Add(errorMessage);
         Log.Error("Preload failed: " + errorMessage);
-        GameEntry.LauncherCanvas.SetErrorTxt(errorMessage);
-    }
-
-    private void Subscribe()
-    {
-        GameEntry.Event.Subscribe(LoadConfigSuccessEventArgs.EventId, OnLoadConfigSuccess);
-        GameEntry.Event.Subscribe(LoadConfigFailureEventArgs.EventId, OnLoadConfigFailure);
-        GameEntry.Event.Subscribe(LoadDataTableSuccessEventArgs.EventId, OnLoadDataTableSuccess);
-        GameEntry.Event.Subscribe(LoadDataTableFailureEventArgs.EventId, OnLoadDataTableFailure);
-        GameEntry.Event.Subscribe(LoadDictionarySuccessEventArgs.EventId, OnLoadDictionarySuccess);
-        GameEntry.Event.Subscribe(LoadDictionaryFailureEventArgs.EventId, OnLoadDictionaryFailure);
-    }
-
-    private void Unsubscribe()
-    {
-        GameEntry.Event.Unsubscribe(LoadConfigSuccessEventArgs.EventId, OnLoadConfigSuccess);
-        GameEntry.Event.Unsubscribe(LoadConfigFailureEventArgs.EventId, OnLoadConfigFailure);
-        GameEntry.Event.Unsubscribe(LoadDataTableSuccessEventArgs.EventId, OnLoadDataTableSuccess);
-        GameEntry.Event.Unsubscribe(LoadDataTableFailureEventArgs.EventId, OnLoadDataTableFailure);
-        GameEntry.Event.Unsubscribe(LoadDictionarySuccessEventArgs.EventId, OnLoadDictionarySuccess);
-        GameEntry.Event.Unsubscribe(LoadDictionaryFailureEventArgs.EventId, OnLoadDictionaryFailure);
-    }
-
-    private void OnLoadConfigSuccess(object? sender, GameEventArgs e)
-    {
-        var ne = (LoadConfigSuccessEventArgs)e;
-        if (ne.UserData == this)
-        {
-            MarkLoaded(ne.ConfigAssetName);
-        }
-    }
-
-    private void OnLoadConfigFailure(object? sender, GameEventArgs e)
-    {
-        var ne = (LoadConfigFailureEventArgs)e;
-        if (ne.UserData == this)
-        {
-            ReportFailure(ne.ErrorMessage);
-        }
-    }
-
-    private void OnLoadDataTableSuccess(object? sender, GameEventArgs e)
-    {
-        var ne = (LoadDataTableSuccessEventArgs)e;
-        if (ne.UserData == this)
-        {
-            MarkLoaded(ne.DataTableAssetName);
-        }
-    }
-
-    private void OnLoadDataTableFailure(object? sender, GameEventArgs e)
-    {
-        var ne = (LoadDataTableFailureEventArgs)e;
-        if (ne.UserData == this)
-        {
-            ReportFailure(ne.ErrorMessage);
-        }
-    }
-
-    private void OnLoadDictionarySuccess(object? sender, GameEventArgs e)
-    {
-        var ne = (LoadDictionarySuccessEventArgs)e;
-        if (ne.UserData == this)
-        {
-            MarkLoaded(ne.DictionaryAssetName);
-        }
-    }
-
-    private void OnLoadDictionaryFailure(object? sender, GameEventArgs e)
-    {
-        var ne = (LoadDictionaryFailureEventArgs)e;
-        if (ne.UserData == this)
-        {
-            ReportFailure(ne.ErrorMessage);
-        }
+        GameEntry.LauncherCanvas.SetErrorTxt(LoadFailureText.For(assetPath ?? key, errorMessage));
     }
 
     private sealed record LoadRequest(ProcedurePreload Owner, string Key, bool IsFont);
