@@ -99,8 +99,30 @@ internal static class ObjectCloner
                     listCopy.Add(CopyValue(item, map));
                 }
                 return listCopy;
+            case not string when IsPlainRecord(value.GetType()):
+                return CopyRecord(value, map);
             default:
                 return value;
         }
+    }
+
+    // A [Serializable] plain class is authored data of its component: each copy gets its own, as templates do.
+    private static bool IsPlainRecord(Type type) =>
+        type.IsClass && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(EngineObject).IsAssignableFrom(type)
+        && !typeof(Delegate).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null;
+
+    private static object CopyRecord(object value, Dictionary<EngineObject, EngineObject> map)
+    {
+        var type = value.GetType();
+        var copy = Activator.CreateInstance(type)!;
+        foreach (var field in type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic))
+        {
+            if (!field.IsInitOnly)
+            {
+                field.SetValue(copy, CopyValue(field.GetValue(value), map));
+            }
+        }
+        return copy;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Warboard.Game.Battle;
 
 // Reactions to the sensors, the search for the next target, and attraction bookkeeping.
@@ -144,7 +146,7 @@ public abstract partial class GameEntity_abstract
         {
             attraction -= m_attractionConfig.m_attackWillingness;
         }
-        var distance = Vector3Distance(transform.position, opponent.transform.position);
+        var distance = Vector3.Distance(transform.position, opponent.transform.position);
         return attraction + m_attractionConfig.getAttactionBasedOnDistance(distance);
     }
 
@@ -190,6 +192,4 @@ public abstract partial class GameEntity_abstract
         }
         target.m_currentBeAttackAttraction += m_attractionConfig.m_attackWillingness;
     }
-
-    private static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
 }

@@ -1,4 +1,5 @@
 using Warboard.Game.Audio;
+using Warboard.Game.Battle.Coin;
 using Warboard.Game.Units;
 
 namespace Warboard.Game.Battle;
@@ -140,6 +141,8 @@ public partial class GameManager
         return total;
     }
 
+    // PERF: the bar refresh does not log the side's current value: that line would format a number on every hit.
+
     /// <summary>The bar of the battle screen, when one is open, follows the enemy side's total.</summary>
     public void updateEnemyUI() => EnemyHpChanged?.Invoke(m_levelEnemyCurrentHp, fraction(m_levelEnemyCurrentHp, m_levelEnemyTotalHp));
 
@@ -150,8 +153,8 @@ public partial class GameManager
 
     public event Action<float, float>? PlayerHpChanged;
 
-    /// <summary>The outcome (true for a victory), raised once per battle.</summary>
-    public event Action<bool>? BattleEnded;
+    /// <summary>The outcome (true for a victory) and the battle's coins, raised once per battle.</summary>
+    public event Action<bool, int>? BattleEnded;
 
     /// <summary>The battle's first attack starts the music and tells every entity that the sides have met.</summary>
     public void checkToPlayMusic()
@@ -161,11 +164,11 @@ public partial class GameManager
             return;
         }
         m_isStartedBattleMusic = true;
-        if (!AudioManager.instance)
+        // The meeting of the sides is battle behaviour: it happens whether or not anything plays music.
+        if (AudioManager.instance)
         {
-            return;
+            AudioManager.instance!.PlayMusicWithName(AudioManager.Muisc_BattleBg, 5f);
         }
-        AudioManager.instance!.PlayMusicWithName(AudioManager.Muisc_BattleBg, 5f);
         for (var i = 0; i < m_allEnemies.Count; i++)
         {
             m_allEnemies[i].notifyWhenTwoSidesMeet();
@@ -199,7 +202,8 @@ public partial class GameManager
         {
             AudioManager.instance!.StopMusic();
         }
-        BattleEnded?.Invoke(isWin);
+        var coins = CoinManager.Instance ? CoinManager.Instance!.m_totalCoins : 0;
+        BattleEnded?.Invoke(isWin, coins);
     }
 
     private static float fraction(float current, float total) => total > 0f ? current / total : 0f;

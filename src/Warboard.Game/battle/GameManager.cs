@@ -122,6 +122,11 @@ public partial class GameManager : MonoBehaviour
         {
             m_spawnCrash.m_formationCommander!.startGame();
         }
+        if (MathF.Abs(hornMultiplier() - 1.5f) < 0.0001f)
+        {
+            AudioManager.instance?.PlaySound2D(AudioManager.SFX_BattleGetReady);
+            allCharactersAddHornRushEffect();
+        }
     }
 
     public void clearUpBattleFieldAndLoadLevel()
@@ -145,7 +150,7 @@ public partial class GameManager : MonoBehaviour
 
     public void myGenerateGridContainers()
     {
-        if (GameEntry.Player is null || m_levelGridLayoutsConfig.Length == 0)
+        if (!GameEntry.Player || m_levelGridLayoutsConfig.Length == 0)
         {
             return;
         }
@@ -178,7 +183,7 @@ public partial class GameManager : MonoBehaviour
 
     public virtual void myGenerateEnemy()
     {
-        if (GameEntry.Player is null)
+        if (!GameEntry.Player)
         {
             return;
         }
@@ -245,6 +250,8 @@ public partial class GameManager : MonoBehaviour
         m_isGameStarted = false;
         m_battleEventLog.Clear();
     }
+
+    private static float hornMultiplier() => GameEntry.Player ? GameEntry.Player.hornAddCnt : 1f;
 
     private static Template? loadTemplateOrNull(string path)
     {

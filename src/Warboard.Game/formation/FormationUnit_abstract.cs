@@ -14,5 +14,11 @@ public abstract class FormationUnit_abstract : GameCommander_abstract
         m_idleNotify = GetComponent<IdleNotify>();
     }
 
-    public override void ISetOpenIdleNotify(bool shouldOpen) => m_idleNotify?.SetOpenIdleNotify(shouldOpen);
+    public override void ISetOpenIdleNotify(bool shouldOpen)
+    {
+        if (m_idleNotify)
+        {
+            m_idleNotify!.SetOpenIdleNotify(shouldOpen);
+        }
+    }
 }

@@ -75,17 +75,25 @@ public class BattleEndTests
     }
 
     [Fact]
-    public void The_first_attack_tells_every_entity_that_the_sides_have_met()
+    public void The_first_attack_stops_every_idle_march_within_a_second_and_a_half()
     {
         using var field = new TestBattlefield();
         var soldier = field.Soldier(0, 0);
         var zombie = field.Zombie(0, 1.5f);
+        var marcher = field.Soldier(15, -20);
         field.StartBattle();
         zombie.IdleWaitForCommand();
+        marcher.MoveAndRotate(new System.Numerics.Vector3(0, 0, 30), 1f, System.Numerics.Quaternion.Identity, false);
         Assert.False(field.Manager.m_isStartedBattleMusic);
         field.Step();
         Assert.True(soldier.m_isInHitRange);
         Assert.True(field.Manager.m_isStartedBattleMusic);
+        Assert.True(marcher.m_moveToTargetScript!.enabled);
+
+        field.Run(1.52f);
+
+        Assert.False(marcher.m_moveToTargetScript.enabled);
+        Assert.Equal(zombie, soldier.m_targetGameEntity);
     }
 
     [Fact]

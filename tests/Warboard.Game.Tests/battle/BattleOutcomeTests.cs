@@ -12,6 +12,8 @@ public class BattleOutcomeTests
         {
             field.Soldier(-3 + 2 * i, 0);
         }
+        field.Archer(-2, -3);
+        field.Archer(2, -3);
         for (var i = 0; i < zombies; i++)
         {
             field.Zombie(-3 + 2 * i, 6);
@@ -26,7 +28,7 @@ public class BattleOutcomeTests
     [Fact]
     public void Two_groups_fight_to_an_end_declared_exactly_once()
     {
-        var (_, _, events) = Fight(3, 3, 3);
+        var (_, _, events) = Fight(3, 3, 6);
         var outcomes = events.Count(e => e.Kind is BattleEventKind.Victory or BattleEventKind.Defeat);
         Assert.Equal(1, outcomes);
         Assert.Contains(events, e => e.Kind == BattleEventKind.Death);
@@ -35,8 +37,8 @@ public class BattleOutcomeTests
     [Fact]
     public void The_same_seed_gives_the_same_event_sequence()
     {
-        var first = Fight(11, 3, 3);
-        var second = Fight(11, 3, 3);
+        var first = Fight(11, 3, 6);
+        var second = Fight(11, 3, 6);
         Assert.Equal(first.Events, second.Events);
         Assert.Equal(first.Hash, second.Hash);
     }

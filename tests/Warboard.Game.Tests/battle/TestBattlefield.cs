@@ -22,11 +22,14 @@ public sealed class TestBattlefield : IDisposable
     public const int EnemySensorLayer = 13;
     public const string SoldierTemplate = "Assets/ART/Templates/test/TestSoldier";
     public const string ZombieTemplate = "Assets/ART/Templates/test/TestZombie";
+    public const string ArcherTemplate = "Assets/ART/Templates/test/TestArcher";
+    public const string ArrowTemplate = "Assets/ART/Templates/projectile/ArrowTemplate";
 
     public TestBattlefield(int seed = 7, EN_GAME_MODE mode = EN_GAME_MODE.en_game_mode_CRASH_LEVEL, Action<GameManager>? configure = null,
-        Type? managerType = null)
+        Type? managerType = null, EngineRuntime? runtime = null)
     {
-        Runtime = new EngineRuntime(new NullBackend(), seed);
+        m_ownsRuntime = runtime is null;
+        Runtime = runtime ?? new EngineRuntime(new NullBackend(), seed);
         Time.fixedDeltaTime = FrameSeconds;
         for (var layer = 0; layer < 32; layer++)
         {
@@ -40,10 +43,13 @@ public sealed class TestBattlefield : IDisposable
         Manager = (GameManager)managerObject.AddComponent(managerType ?? typeof(GameManager));
         Manager.m_gameMode = mode;
         Manager.m_zombiesPrefab = new Template?[] { TemplateLibrary.Load(ZombieTemplate) };
+        Manager.m_projectilePrefab = new Template?[] { TemplateLibrary.Load(ArrowTemplate) };
         Manager.m_battleEventLog.m_keepEvents = true;
         configure?.Invoke(Manager);
         managerObject.SetActive(true);
     }
+
+    private readonly bool m_ownsRuntime;
 
     public EngineRuntime Runtime { get; }
     public GameManager Manager { get; }
@@ -56,6 +62,15 @@ public sealed class TestBattlefield : IDisposable
         soldier.IdleWaitForCommand();
         Entities.Add(soldier);
         return soldier;
+    }
+
+    public TestArcher Archer(float x, float z)
+    {
+        var archer = TemplateLibrary.Instantiate(ArcherTemplate).GetComponent<TestArcher>()!;
+        archer.transform.SetPositionAndRotation(new Vector3(x, 0, z), Quaternion.Identity);
+        archer.IdleWaitForCommand();
+        Entities.Add(archer);
+        return archer;
     }
 
     public TestZombie Zombie(float x, float z)
@@ -107,8 +122,11 @@ public sealed class TestBattlefield : IDisposable
 
     public void Dispose()
     {
-        Runtime.Shutdown();
-        Runtime.Dispose();
+        if (m_ownsRuntime)
+        {
+            Runtime.Shutdown();
+            Runtime.Dispose();
+        }
         GameManager.instance = null;
     }
 }
