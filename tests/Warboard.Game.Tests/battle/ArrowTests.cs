@@ -95,6 +95,31 @@ public sealed class ArrowTests : IDisposable
         Assert.Null(arrow.m_targetGameEntity ? arrow.m_targetGameEntity : null);
     }
 
+    [Fact]
+    public void An_arrow_destroyed_in_flight_still_strikes_its_target()
+    {
+        var target = TestFighter.Create("target", new Vector3(0, 0, 30));
+        var arrow = _range.Bolt(true, target, 25, Vector3.Zero);
+        _range.World.Step(2);
+
+        EngineObject.Destroy(arrow.gameObject);
+        _range.World.Step();
+
+        Assert.Equal(new[] { 25 }, target.m_hits);
+    }
+
+    [Fact]
+    public void Shutting_the_battle_down_with_arrows_in_flight_logs_no_error()
+    {
+        var target = TestFighter.Create("target", new Vector3(0, 0, 30));
+        _range.Bolt(true, target, 25, Vector3.Zero);
+        _range.World.Step(2);
+
+        _range.World.Runtime.Shutdown();
+
+        Assert.DoesNotContain(_range.World.Log, m => m.Type is LogType.Error or LogType.Exception);
+    }
+
     [Theory]
     [InlineData(EN_ARROW_TYPE.archer, false, true, 1f)]
     [InlineData(EN_ARROW_TYPE.long_bow, false, true, 2f)]
@@ -116,6 +141,51 @@ public sealed class ArrowTests : IDisposable
             Assert.Equal(depth, arrow.transform.localScale.Z);
             _range.Pool.recycleProjectile(arrow);
         }
+    }
+
+    [Theory]
+    [InlineData(EN_PROJECTILE_TYPE.projectile_Magic, typeof(HitCollisionProjectile_Magic))]
+    [InlineData(EN_PROJECTILE_TYPE.projectile_Enemy_Fire, typeof(HitCollisionProjectile_Enemy_Fire))]
+    public void Straight_bolts_of_each_kind_never_miss_and_return_to_their_own_stack(EN_PROJECTILE_TYPE kind, Type expected)
+    {
+        var target = TestFighter.Create("target", new Vector3(6, 0, 6));
+        var bolt = _range.Pool.getProjectile(kind)!;
+        Assert.IsType(expected, bolt);
+        Assert.Equal(kind, bolt.m_projectileType);
+        bolt.init(true, target, 30);
+        var forward = bolt.GetComponent<Movement_Forward>()!;
+        var shooter = new GameObject("priest").transform;
+        StraightLaunch.ShootAtTarget_moveforward(target, new Vector3(0, 0, -2), true, shooter, 5f, bolt, forward);
+        var flight = Vector3.Distance(Vector3.Zero, new Vector3(6, 0, 4)) / forward.m_moveSpeed;
+
+        _range.World.Run(flight + 0.1f);
+
+        Assert.Equal(new[] { 30 }, target.m_hits);
+        Assert.Equal(1, _range.Idle(kind));
+        Assert.Equal(0, _range.Idle(EN_PROJECTILE_TYPE.projectile_Arrow));
+    }
+
+    [Fact]
+    public void A_straight_shot_without_target_flies_its_distance_ahead_of_the_shooter_and_ends_there()
+    {
+        var bolt = _range.Arrow(EN_ARROW_TYPE.cross_bow, false, null, 10, new Vector3(0, 1, 0));
+        var shooter = new GameObject("crossbow").transform;
+        shooter.SetPositionAndRotation(Vector3.Zero, RotationMath.FromEuler(0, 90, 0));
+
+        StraightLaunch.ShootAtTarget_moveforward(null, Vector3.Zero, false, shooter, 8f, bolt, bolt.m_movementForward!);
+        _range.World.Run(0.38f);
+        var before = bolt.transform.position;
+        _range.World.Run(0.04f);
+
+        Assert.Equal(new Vector3(7.6f, 1f, 0f), before, new Vector3Comparer(0.05f));
+        Assert.False(bolt.gameObject.activeSelf);
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
     }
 
     [Fact]
