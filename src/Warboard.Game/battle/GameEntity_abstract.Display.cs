@@ -107,6 +107,8 @@ public abstract partial class GameEntity_abstract
         }
         RestartVisionRadar();
         RestartHitRadar();
+        // Reactivation replays the state machine from its default state, but parameters keep their values.
+        m_animator?.SetBool(AnimatorParameter_Die, false);
         setCycleOffset();
     }
 }

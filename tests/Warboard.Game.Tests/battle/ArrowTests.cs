@@ -65,6 +65,24 @@ public sealed class ArrowTests : IDisposable
     }
 
     [Fact]
+    public void An_unlocked_flat_arc_damages_the_enemies_under_it_and_its_target_once()
+    {
+        var first = TestFighter.Create("first", new Vector3(0, 0, 3));
+        var second = TestFighter.Create("second", new Vector3(0, 0, 6));
+        var target = TestFighter.Create("target", new Vector3(0, 0, 9));
+        var arrow = _range.Arrow(EN_ARROW_TYPE.archer, false, target, 15, Vector3.Zero);
+        _range.World.Step();
+
+        MyTools.ShootArrowAtTarget(Vector3.Zero, target.transform.position, Vector3.Zero, arrow, 3f, 6f, 0.4f, 0.4f, 0f, 0f, 0f);
+        _range.World.Run(1.5f);
+
+        Assert.Equal(new[] { 15 }, first.m_hits);
+        Assert.Equal(new[] { 15 }, second.m_hits);
+        Assert.Equal(new[] { 15 }, target.m_hits);
+        Assert.Equal(1, _range.Idle(EN_PROJECTILE_TYPE.projectile_Arrow));
+    }
+
+    [Fact]
     public void A_locked_bolt_passes_others_and_still_strikes_a_target_that_dodged_when_its_timer_ends()
     {
         var bystander = TestFighter.Create("bystander", new Vector3(0, 0, 4));
@@ -197,9 +215,18 @@ public sealed class ArrowTests : IDisposable
 
         Assert.True(target.m_isLockedBySkillLongBow);
         Assert.Equal(HitCollisionProjectile_ArrowTemplate.s_skillScale, arrow.transform.localScale);
+        Assert.True(arrow.m_particle!.gameObject.activeSelf);
+        Assert.False(arrow.m_tail!.gameObject.activeSelf);
         _range.Pool.recycleProjectile(arrow);
 
         Assert.False(target.m_isLockedBySkillLongBow);
         Assert.Equal(new[] { 10 }, target.m_hits);
+        Assert.False(arrow.m_particle.gameObject.activeSelf || arrow.m_tail.gameObject.activeSelf);
+
+        var normal = _range.Arrow(EN_ARROW_TYPE.long_bow, false, null, 10, Vector3.Zero);
+        Assert.Same(arrow, normal);
+        Assert.True(normal.m_tail!.gameObject.activeSelf);
+        Assert.False(normal.m_particle!.gameObject.activeSelf);
+        Assert.Equal(HitCollisionProjectile_ArrowTemplate.s_longArrowScale, normal.transform.localScale);
     }
 }

@@ -151,6 +151,21 @@ public sealed class SmallEffectTests : IDisposable
         Assert.Contains(_world.Log, m => m.Message == "Callback x=123");
     }
 
+    [Theory]
+    [InlineData("ArrowHit", 0.2f, 0.5f)]
+    [InlineData("BombExplosion", 0f, 0.8f)]
+    public void A_flash_lasts_its_particle_duration_and_its_grace(string template, float grace, float expectedSeconds)
+    {
+        var flash = EffectPool.Instance.SpawnParticles(TemplateLibrary.Load("Assets/ART/Templates/effect/" + template), Vector3.Zero,
+            Quaternion.Identity, grace, 2f);
+
+        _world.Run(expectedSeconds - 0.04f);
+        Assert.True(flash.activeSelf);
+        _world.Run(0.06f);
+
+        Assert.False(flash.activeSelf);
+    }
+
     [Fact]
     public void A_pooled_effect_returned_early_and_taken_again_outlives_its_old_timer()
     {
