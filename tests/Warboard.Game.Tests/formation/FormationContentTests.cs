@@ -4,6 +4,7 @@ using Warboard.Game.Battle.Skill;
 using Warboard.Game.Data;
 using Warboard.Game.Formation;
 using Warboard.Game.Tests.Battle;
+using Warboard.Game.Units;
 
 namespace Warboard.Game.Tests.Formation;
 
@@ -58,8 +59,39 @@ public sealed class FormationContentTests
                 Assert.False(formation.m_isEnemy);
                 Assert.All(formation.m_formationUnitTransformRelationArray, slot =>
                     Assert.Equal(AssetUtility.GetArtTemplateAsset(row.Unit), slot.m_formationUnitPrefab!.AssetPath));
+                var unit = formation.m_formationUnitTransformRelationArray[0].m_formationUnitPrefab!.Instantiate(holder.transform);
+                Assert.Equal(row.Id == (int)CardTypes.PlayerKnight ? typeof(FormationUnit_Knight) : typeof(FormationUnit_abstract),
+                    unit.GetComponent<FormationUnit_abstract>()?.GetType());
             }
         }
+    }
+
+    [Theory]
+    [InlineData("formation/FormationSword_Star3")]
+    [InlineData("formation/FormationKnight_Star9")]
+    [InlineData("formation/FormationArcher_Star6")]
+    public void A_shipped_formation_stands_up_its_units_which_take_their_level_and_use_their_skill(string path)
+    {
+        using var field = FormationCreationTests.Field();
+        var template = TemplateLibrary.Load(AssetUtility.GetArtTemplateAsset(path));
+        var formation = template.Instantiate().GetComponent<FomationCommander_abstract>()!;
+        field.Step(2);
+        var units = FormationBuilder.Units<GameEntityCharacter_abstract>(formation);
+
+        Assert.Equal(formation.m_formationUnitTransformRelationArray.Length, formation.m_livingSubordinateCount);
+        Assert.Equal(units, field.Manager.m_allCharacters);
+        Assert.All(units, u => Assert.Same(u.GetComponent<FormationUnit_abstract>(), u.m_formationUnit));
+        formation.dynamicUpgradeToLevel(5);
+        Assert.All(units, u => Assert.Equal(5, u.m_myLevel));
+        var depth = units[0].transform.position.Z;
+        formation.IUseSkill(1f);
+        field.Run(0.3f);
+        if (formation is FomationCommander_knight)
+        {
+            Assert.True(units[0].transform.position.Z > depth + 3f);
+        }
+        Assert.Equal(units.Count, field.Manager.m_battleEventLog.Events.Count(e => e.Kind == Warboard.Game.Battle.BattleEventKind.Skill) +
+            (formation is FomationCommander_knight ? units.Count : 0));
     }
 
     [Theory]

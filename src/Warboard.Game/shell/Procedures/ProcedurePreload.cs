@@ -238,7 +238,7 @@ public sealed partial class ProcedurePreload : ProcedureBase
         var problems = UnitTemplateRules.Check(unit.FilePath);
         foreach (var problem in problems)
         {
-            ReportFailure(problem.Message);
+            ReportFailure(unit.AssetPath, problem.Message);
         }
         return problems.Count == 0;
     }
