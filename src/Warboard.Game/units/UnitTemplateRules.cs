@@ -167,20 +167,33 @@ public static class UnitTemplateRules
             checkNumber(componentFields(root, index), "components[" + index + "].fields", "speed", v => v > 0, "must be above 0");
         }
 
+        // The unit template's own controller, else the body-plan controller of the model it mounts.
         private void checkAnimator()
         {
             var index = findComponent(root, type => type == "Animator", out _);
-            var path = "components[" + index + "].fields.controller";
-            if (index < 0 || !componentFields(root, index).TryGetProperty("controller", out var controllerPath)
-                || controllerPath.ValueKind != JsonValueKind.String)
+            if (index < 0)
             {
-                fail(index < 0 ? "components" : path, "needs an Animator with a controller");
+                fail("components", "needs an Animator");
                 return;
+            }
+            var path = "components[" + index + "].fields.controller";
+            var controllerPath = stringField(componentFields(root, index), "controller");
+            if (controllerPath is null)
+            {
+                var mount = findComponent(root, type => type.EndsWith("ModelMount", StringComparison.Ordinal), out _);
+                path = "components[" + mount + "].fields.m_model";
+                controllerPath = mount < 0 ? null : modelController(componentFields(root, mount));
+                if (controllerPath is null)
+                {
+                    fail(mount < 0 ? "components[" + index + "].fields.controller" : path,
+                        "needs a controller, its own or its model's (a ModelMount with a model naming one)");
+                    return;
+                }
             }
             AnimatorController controller;
             try
             {
-                controller = AnimatorController.Load(controllerPath.GetString()!);
+                controller = AnimatorController.Load(controllerPath);
             }
             catch (Exception e) when (e is AnimatorControllerException or IOException)
             {
@@ -189,6 +202,24 @@ public static class UnitTemplateRules
             }
             problems.AddRange(UnitControllerRules.Check(controller, file, path));
         }
+
+        private static string? modelController(JsonElement mountFields)
+        {
+            if (!mountFields.TryGetProperty("m_model", out var model) || stringField(model, "template") is not { } modelPath
+                || !AssetPaths.Exists(modelPath + ".json"))
+            {
+                return null;
+            }
+            using var document = JsonDocument.Parse(File.ReadAllText(AssetPaths.Resolve(modelPath + ".json")));
+            var looks = findComponent(document.RootElement, type => type.EndsWith("ModelLooks", StringComparison.Ordinal), out _);
+            return looks < 0 ? null : stringField(componentFields(document.RootElement, looks), "m_controller");
+        }
+
+        private static string? stringField(JsonElement fields, string field) =>
+            fields.ValueKind == JsonValueKind.Object && fields.TryGetProperty(field, out var value) && value.ValueKind == JsonValueKind.String
+                && value.GetString()!.Length > 0
+                ? value.GetString()
+                : null;
 
         private (JsonElement Element, string Path)? requireRef(JsonElement fields, string path, string field)
         {

@@ -62,7 +62,7 @@ public sealed class UnitTemplateTests
     {
         var dir = TempDirectory.Create("units");
         var json = JsonNode.Parse(File.ReadAllText(TemplateLibrary.Load(UnitField.Characters + "PlayerArcher").FilePath))!;
-        json["children"]![1]!["components"]![0]!["fields"]!["radius"] = 2;
+        json["children"]![0]!["components"]![0]!["fields"]!["radius"] = 2;
         json["components"]![9]!["fields"]!.AsObject().Remove("m_bulletSpawnPos");
         var file = Path.Combine(dir, "BrokenArcher.json");
         File.WriteAllText(file, json.ToJsonString());
@@ -76,14 +76,14 @@ public sealed class UnitTemplateTests
     [Fact]
     public void An_attack_clip_without_its_blow_event_is_reported_against_the_controller_field()
     {
-        var file = AssetPaths.Resolve("Assets/ART/Animators/character/PlayerSword.json");
+        var file = AssetPaths.Resolve("Assets/ART/Animators/Fighter.json");
         var json = JsonNode.Parse(File.ReadAllText(file))!;
         json["clips"]![3]!["events"] = new JsonArray();
         var controller = AnimatorController.Parse(json.ToJsonString(), "NoBlow.json");
 
-        var problem = Assert.Single(UnitControllerRules.Check(controller, "Sword.json", "components[3].fields.controller"));
+        var problem = Assert.Single(UnitControllerRules.Check(controller, "Sword.json", "components[4].fields.m_model"));
 
-        Assert.Equal("components[3].fields.controller", problem.Field);
+        Assert.Equal("components[4].fields.m_model", problem.Field);
         Assert.Contains("NoBlow.json: clip \"attack\" must raise OnAnimCheckCollisonStart", problem.Message);
     }
 }
