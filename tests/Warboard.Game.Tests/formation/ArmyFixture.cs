@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Warboard.Engine.Core;
+using Warboard.Engine.Physics;
 using Warboard.Framework.DataTable;
 using Warboard.Game.Battle;
 using Warboard.Game.Data;
@@ -13,12 +14,14 @@ namespace Warboard.Game.Tests.Formation;
 
 /// <summary>
 /// A timed-level battlefield on a headless game with a five-position army chief. Card 0 stands up
-/// two soldiers, card 1 three, card 2 names a formation that does not exist.
+/// two soldiers, card 1 three, card 2 names a formation that does not exist, card 3 stands up two
+/// soldiers whose idle notification waits for the army's word.
 /// </summary>
 public sealed class ArmyFixture : IDisposable
 {
     public const string FormationA = "test/TestArmyFormationA";
     public const string FormationB = "test/TestArmyFormationB";
+    public const string FormationC = "test/TestArmyFormationC";
 
     private readonly GameFixture m_game = new(loadTables: false);
 
@@ -62,6 +65,20 @@ public sealed class ArmyFixture : IDisposable
         Field.Step(2);
     }
 
+    /// <summary>Gives the chief a vision sensor of the player's side reaching <paramref name="radius"/>.</summary>
+    public void GiveChiefSensor(float radius)
+    {
+        var sensorObject = new GameObject("ChiefSensor") { layer = TestBattlefield.PlayerSensorLayer };
+        sensorObject.SetActive(false);
+        sensorObject.transform.SetParent(Chief.transform, false);
+        var sphere = sensorObject.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = radius;
+        Chief.m_radarVision = sensorObject.AddComponent<Radar_Vision_ChiefCommander>();
+        sensorObject.SetActive(true);
+        Field.Step(2);
+    }
+
     public FomationCommander_abstract? At(int index) => Chief.m_subordinateGameCommanders[index] as FomationCommander_abstract;
 
     public void Dispose()
@@ -72,8 +89,8 @@ public sealed class ArmyFixture : IDisposable
 
     private static DataTable<DRCard> Cards()
     {
-        var formations = new[] { FormationA, FormationB, "test/NoSuchFormation" };
-        return new DataTable<DRCard>(string.Empty, Enumerable.Range(0, 3).Select(id =>
+        var formations = new[] { FormationA, FormationB, "test/NoSuchFormation", FormationC };
+        return new DataTable<DRCard>(string.Empty, Enumerable.Range(0, 4).Select(id =>
         {
             var row = new DRCard();
             row.ParseDataRow(string.Join('\t', "", id.ToString(CultureInfo.InvariantCulture), "remark", "card" + id, "tag", "蓝", "1", "0", "10", "100",

@@ -1,5 +1,4 @@
 using Warboard.Engine.Core;
-using Warboard.Engine.Physics;
 using Warboard.Game.Battle;
 using Warboard.Game.Formation;
 using Warboard.Game.Tests.Battle;
@@ -182,14 +181,7 @@ public sealed class ChiefArmyTests
         army.Place(0, 0);
         army.Rebuild();
         var asker = Units<TestSoldier>(army.At(0)!)[0].m_formationUnit!;
-        var sensorObject = new GameObject("ChiefSensor") { layer = TestBattlefield.PlayerSensorLayer };
-        sensorObject.SetActive(false);
-        sensorObject.transform.SetParent(army.Chief.transform, false);
-        sensorObject.AddComponent<SphereCollider>().isTrigger = true;
-        sensorObject.GetComponent<SphereCollider>()!.radius = 40;
-        army.Chief.m_radarVision = sensorObject.AddComponent<Radar_Vision_ChiefCommander>();
-        sensorObject.SetActive(true);
-        army.Field.Step(2);
+        army.GiveChiefSensor(40);
         Assert.Null(asker.GetTarget(asker.transform, true, true));
 
         army.Field.Zombie(-8, 25);
@@ -197,5 +189,26 @@ public sealed class ChiefArmyTests
         army.Field.Step(2);
 
         Assert.Same(near, asker.GetTarget(asker.transform, true, true));
+    }
+
+    [Fact]
+    public void The_chief_sensor_first_sighting_opens_the_idle_notification_of_every_unit_and_its_last_loss_closes_them()
+    {
+        using var army = new ArmyFixture();
+        army.Place(0, 3);
+        army.Place(4, 3);
+        army.Rebuild();
+        army.GiveChiefSensor(30);
+        var notices = army.Chief.GetComponentsInChildren<IdleNotify>();
+        Assert.Equal(4, notices.Length);
+        Assert.All(notices, n => Assert.False(n.m_isSecondStrategyOpen));
+
+        var zombie = army.Field.Zombie(0, 20);
+        army.Field.Step(2);
+        Assert.All(notices, n => Assert.True(n.m_isSecondStrategyOpen));
+
+        zombie.InterfaceHittable_TakeDamage(10_000);
+        army.Field.Step();
+        Assert.All(notices, n => Assert.False(n.m_isSecondStrategyOpen));
     }
 }
