@@ -25,7 +25,11 @@ public sealed class ArmyFixture : IDisposable
 
     private readonly GameFixture m_game = new(loadTables: false);
 
-    public ArmyFixture(params ExtraVisionHitRadius[] extraRadii)
+    public ArmyFixture(params ExtraVisionHitRadius[] extraRadii) : this(null, extraRadii)
+    {
+    }
+
+    public ArmyFixture(Vector3? marchTarget, params ExtraVisionHitRadius[] extraRadii)
     {
         m_game.AddTable(Cards());
         GameEntry.Player.data = new Player();
@@ -42,6 +46,11 @@ public sealed class ArmyFixture : IDisposable
             return new FormationUnitTransformRelation { m_unitTransformInFormation = slot };
         }).ToArray();
         Chief.m_extraVisionHitRadiusList = extraRadii.ToList();
+        if (marchTarget is { } target)
+        {
+            Chief.m_testTargetTransform = new GameObject("ArmyTarget").transform;
+            Chief.m_testTargetTransform.position = target;
+        }
         chiefObject.SetActive(true);
         Field.Step();
     }

@@ -211,4 +211,27 @@ public sealed class ChiefArmyTests
         army.Field.Step();
         Assert.All(notices, n => Assert.False(n.m_isSecondStrategyOpen));
     }
+
+    [Fact]
+    public void In_a_timed_level_the_whole_army_marches_a_quarter_second_after_the_chief_starts_by_one_displacement()
+    {
+        using var army = new ArmyFixture(new System.Numerics.Vector3(0, 0, 16));
+        army.Place(0, 0);
+        army.Place(3, 1);
+        army.Rebuild();
+        var soldiers = army.Field.Manager.m_allCharacters.ToList();
+        Assert.Equal(5, soldiers.Count);
+        Assert.All(soldiers, s => Assert.False(s.m_moveToTargetScript!.enabled));
+        var starts = soldiers.Select(s => s.transform.position).ToList();
+        var wanted = army.Chief.m_testTargetTransform!.position - army.Chief.getGeometryCenter();
+
+        army.Field.Run(0.22f);
+
+        Assert.All(soldiers, s => Assert.True(s.m_moveToTargetScript!.enabled));
+        for (var i = 0; i < soldiers.Count; i++)
+        {
+            var planned = soldiers[i].m_moveToTargetScript!.m_targetPos - starts[i];
+            Assert.True(System.Numerics.Vector3.Distance(wanted, planned) < 1e-3f, $"unit {i} plans {planned}, not {wanted}");
+        }
+    }
 }
