@@ -91,7 +91,7 @@ public sealed class GameEntityCharacter_CrossBow : GameEntityCharacter_abstract
     public override void OnAnimSkillStart()
     {
         base.OnAnimSkillStart();
-        shootFan();
+        shootTarget_repeat();
     }
 
     public override void OnAnimSkillEnd()
@@ -117,7 +117,8 @@ public sealed class GameEntityCharacter_CrossBow : GameEntityCharacter_abstract
         return -0.5f * step * (m_skillArrowCount - 1) + step * index;
     }
 
-    private void shootFan()
+    /// <summary>The fan of one skill blow.</summary>
+    public void shootTarget_repeat()
     {
         for (var i = 0; i < m_skillArrowCount; i++)
         {

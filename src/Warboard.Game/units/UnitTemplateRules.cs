@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Warboard.Engine.Animation;
 using Warboard.Engine.Content;
+using static Warboard.Game.Units.UnitTemplateJson;
 
 namespace Warboard.Game.Units;
 
@@ -18,7 +19,6 @@ public static class UnitTemplateRules
     private static readonly string[] s_nonNegativeFloats = { "m_attackIdleDuration", "m_skillIdleDuration", "m_skillArrowDeltaTime" };
     private static readonly string[] s_positiveFloats = { "m_skillSingleAttackDuration", "m_hideSkillParticleSpeed", "m_showSkillParticleSpeed" };
     private static readonly string[] s_shooters = { "Archer", "LongBow", "CrossBow", "Bomber", "Priest" };
-    private static readonly JsonElement s_noFields = JsonDocument.Parse("{}").RootElement;
 
     /// <summary>Throws the first problem of the template as a <see cref="TemplateException"/>.</summary>
     public static void Validate(Template template)
@@ -203,24 +203,6 @@ public static class UnitTemplateRules
             problems.AddRange(UnitControllerRules.Check(controller, file, path));
         }
 
-        private static string? modelController(JsonElement mountFields)
-        {
-            if (!mountFields.TryGetProperty("m_model", out var model) || stringField(model, "template") is not { } modelPath
-                || !AssetPaths.Exists(modelPath + ".json"))
-            {
-                return null;
-            }
-            using var document = JsonDocument.Parse(File.ReadAllText(AssetPaths.Resolve(modelPath + ".json")));
-            var looks = findComponent(document.RootElement, type => type.EndsWith("ModelLooks", StringComparison.Ordinal), out _);
-            return looks < 0 ? null : stringField(componentFields(document.RootElement, looks), "m_controller");
-        }
-
-        private static string? stringField(JsonElement fields, string field) =>
-            fields.ValueKind == JsonValueKind.Object && fields.TryGetProperty(field, out var value) && value.ValueKind == JsonValueKind.String
-                && value.GetString()!.Length > 0
-                ? value.GetString()
-                : null;
-
         private (JsonElement Element, string Path)? requireRef(JsonElement fields, string path, string field)
         {
             if (!fields.TryGetProperty(field, out var value) || !value.TryGetProperty("ref", out var reference)
@@ -276,35 +258,6 @@ public static class UnitTemplateRules
             {
                 fail(path + "." + field, problem + " (is " + value.GetRawText() + ")");
             }
-        }
-
-        private static double? number(JsonElement fields, string field) =>
-            fields.TryGetProperty(field, out var value) && value.ValueKind == JsonValueKind.Number ? value.GetDouble() : null;
-
-        private static int findComponent(JsonElement node, Func<string, bool> match, out string type)
-        {
-            type = "";
-            if (!node.TryGetProperty("components", out var components))
-            {
-                return -1;
-            }
-            var i = 0;
-            foreach (var component in components.EnumerateArray())
-            {
-                if (component.TryGetProperty("type", out var t) && t.GetString() is { } name && match(name))
-                {
-                    type = name;
-                    return i;
-                }
-                i++;
-            }
-            return -1;
-        }
-
-        private static JsonElement componentFields(JsonElement node, int index)
-        {
-            var component = node.GetProperty("components")[index];
-            return component.TryGetProperty("fields", out var fields) ? fields : s_noFields;
         }
 
         private void fail(string field, string problem) => problems.Add(new TemplateException(file, field, problem));

@@ -38,14 +38,14 @@ public sealed class UnitTemplateTests
     }
 
     [Theory]
-    [InlineData("m_baseInitHp", -5, "components[9].fields.m_baseInitHp")]
-    [InlineData("m_skillArrowCount", 0, "components[9].fields.m_skillArrowCount")]
-    [InlineData("m_attackIdleDuration", -1, "components[9].fields.m_attackIdleDuration")]
+    [InlineData("m_baseInitHp", -5, "components[10].fields.m_baseInitHp")]
+    [InlineData("m_skillArrowCount", 0, "components[10].fields.m_skillArrowCount")]
+    [InlineData("m_attackIdleDuration", -1, "components[10].fields.m_attackIdleDuration")]
     public void A_bad_unit_value_is_named_by_file_and_field(string fieldName, double value, string expectedField)
     {
         var dir = TempDirectory.Create("units");
         var json = JsonNode.Parse(File.ReadAllText(TemplateLibrary.Load(UnitField.Characters + "PlayerLongBow").FilePath))!;
-        json["components"]![9]!["fields"]![fieldName] = value;
+        json["components"]![10]!["fields"]![fieldName] = value;
         var file = Path.Combine(dir, "BrokenLongBow.json");
         File.WriteAllText(file, json.ToJsonString());
 
@@ -63,13 +63,13 @@ public sealed class UnitTemplateTests
         var dir = TempDirectory.Create("units");
         var json = JsonNode.Parse(File.ReadAllText(TemplateLibrary.Load(UnitField.Characters + "PlayerArcher").FilePath))!;
         json["children"]![0]!["components"]![0]!["fields"]!["radius"] = 2;
-        json["components"]![9]!["fields"]!.AsObject().Remove("m_bulletSpawnPos");
+        json["components"]![10]!["fields"]!.AsObject().Remove("m_bulletSpawnPos");
         var file = Path.Combine(dir, "BrokenArcher.json");
         File.WriteAllText(file, json.ToJsonString());
 
         var fields = UnitTemplateRules.Check(file).Select(p => p.Field).ToList();
 
-        Assert.Equal(new[] { "components[9].fields.m_visionRadar", "components[9].fields.m_bulletSpawnPos" }, fields);
+        Assert.Equal(new[] { "components[10].fields.m_visionRadar", "components[10].fields.m_bulletSpawnPos" }, fields);
         TempDirectory.TryDelete(dir);
     }
 
