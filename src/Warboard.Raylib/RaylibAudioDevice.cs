@@ -74,6 +74,15 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    public void SetPitch(int voice, float pitch)
+    {
+        var index = IndexOf(voice);
+        if (index >= 0)
+        {
+            RL.SetSoundPitch(_voices[index].Alias, Math.Max(pitch, 0.01f));
+        }
+    }
+
     public void Stop(int voice)
     {
         var index = IndexOf(voice);

@@ -1,4 +1,7 @@
+using System.Globalization;
 using Warboard.Tools.Audio;
+using Warboard.Tools.Fuzz;
+using Warboard.Tools.Looks;
 
 namespace Warboard.Tools;
 
@@ -7,21 +10,35 @@ public static class Program
     private const string Usage =
         "usage: Warboard.Tools compile-tables [--check] [--root <dir>]\n" +
         "       Warboard.Tools synth-audio [--only <name>]... [--root <dir>]\n" +
+        "       Warboard.Tools fuzz-settings [--seconds <s>] [--seed <n>] [--cases <n>] [--out <dir>] [--root <dir>]\n" +
+        "       Warboard.Tools render-models [--out <dir>] [--root <dir>]\n" +
         "  compile-tables   compile Assets/ETModel/DataTables/*.txt into the .bytes beside each\n" +
         "  --check          compile in memory only; list stale or missing .bytes and exit 1 if any\n" +
         "  synth-audio      render every sound the Music, Sound and UISound tables name (MP3s need lame on PATH)\n" +
         "  --only <name>    render just this AssetName (repeatable)\n" +
+        "  fuzz-settings    start the game headless on damaged copies of a save with progress and check\n" +
+        "                   that no start crashes, hangs or loses progress without keeping it aside\n" +
+        "  --seconds <s>    how long to run (default 180); --cases <n> stops after n cases\n" +
+        "  --seed <n>       seed of the damages (default 1); --out <dir> where failing cases go\n" +
+        "  render-models    open a window, line up every model template and save models.png and poses.png\n" +
+        "  --out <dir>      where render-models writes (default: docs)\n" +
         "  --root <dir>     the checkout (default: the nearest folder above the working directory holding Warboard.sln)";
 
     public static int Main(string[] args)
     {
         var command = args.Length > 0 ? args[0] : null;
-        if (command is not ("compile-tables" or "synth-audio"))
+        if (command == "fuzz-settings")
+        {
+            return FuzzSettings(args);
+        }
+        if (command is not ("compile-tables" or "synth-audio" or "render-models"))
         {
             Console.Error.WriteLine(Usage);
             return 2;
         }
         var synthAudio = command == "synth-audio";
+        var renderModels = command == "render-models";
+        string? outDirectory = null;
         var check = false;
         string? root = null;
         HashSet<string>? only = null;
@@ -29,7 +46,10 @@ public static class Program
         {
             switch (args[i])
             {
-                case "--check" when !synthAudio:
+                case "--out" when renderModels && i + 1 < args.Length:
+                    outDirectory = args[++i];
+                    break;
+                case "--check" when command == "compile-tables":
                     check = true;
                     break;
                 case "--only" when synthAudio && i + 1 < args.Length:
@@ -48,12 +68,44 @@ public static class Program
         {
             return 2;
         }
+        if (renderModels)
+        {
+            return new RenderModelsCommand(root, Console.Out, Console.Error).Run(outDirectory ?? Path.Combine(root, "docs"));
+        }
         if (synthAudio)
         {
             return new SynthAudioCommand(root, Console.Out, Console.Error).Run(only);
         }
         var tables = new CompileTablesCommand(Path.Combine(root, CompileTablesCommand.TablesFolder), Console.Out, Console.Error);
         return check ? tables.Check() : tables.Compile();
+    }
+
+    private static int FuzzSettings(string[] args)
+    {
+        double seconds = 180;
+        int seed = 1, cases = 0;
+        string? output = null, root = null;
+        for (var i = 1; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            var ok = args[i] switch
+            {
+                "--seconds" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0,
+                "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed),
+                "--cases" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out cases) && cases > 0,
+                "--out" => (output = value) is not null,
+                "--root" => (root = value) is not null,
+                _ => false,
+            };
+            if (!ok)
+            {
+                Console.Error.WriteLine($"bad option '{args[i]}'\n{Usage}");
+                return 2;
+            }
+            i++;
+        }
+        root ??= FindRoot();
+        return root is null ? 2 : new FuzzSettingsCommand(root, Console.Out, Console.Error).Run(seconds, seed, cases, output);
     }
 
     // The checkout holding Warboard.sln above the working directory; null (and a message) when there is none.

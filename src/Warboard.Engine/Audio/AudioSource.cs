@@ -10,6 +10,7 @@ namespace Warboard.Engine.Audio;
 public sealed class AudioSource : MonoBehaviour
 {
     private float _volume = 1f;
+    private float _pitch = 1f;
     private int _voice;
     private bool _playing;
     private readonly List<int> _oneShots = new();
@@ -34,6 +35,23 @@ public sealed class AudioSource : MonoBehaviour
         }
     }
 
+    /// <summary>Playback rate and pitch together (1 = as recorded); voices started afterwards take it, and the playing clip follows at once.</summary>
+    public float pitch
+    {
+        get => _pitch;
+        set
+        {
+            _pitch = Math.Clamp(value, MinPitch, MaxPitch);
+            if (_voice != 0)
+            {
+                Device?.SetPitch(_voice, _pitch);
+            }
+        }
+    }
+
+    public const float MinPitch = 0.1f;
+    public const float MaxPitch = 3f;
+
     /// <summary>True from Play until Stop, or until a one-off clip has finished on a real device.</summary>
     public bool isPlaying
     {
@@ -57,6 +75,7 @@ public sealed class AudioSource : MonoBehaviour
             return;
         }
         _voice = device.Play(clip.HandleOn(device), _volume, loop);
+        ApplyPitch(device, _voice);
         _playing = true;
     }
 
@@ -88,7 +107,17 @@ public sealed class AudioSource : MonoBehaviour
         var voice = device.Play(oneShot.HandleOn(device), Math.Clamp(_volume * volumeScale, 0f, 1f), false);
         if (voice != 0)
         {
+            ApplyPitch(device, voice);
             _oneShots.Add(voice);
+        }
+    }
+
+    private void ApplyPitch(IAudioDevice device, int voice)
+    {
+        // Most voices play as recorded; only a changed pitch costs the device a call.
+        if (voice != 0 && _pitch != 1f)
+        {
+            device.SetPitch(voice, _pitch);
         }
     }
 

@@ -15,6 +15,9 @@ public interface IAudioDevice
     int Play(int sound, float volume, bool loop);
 
     void SetVolume(int voice, float volume);
+
+    /// <summary>Plays a voice faster and higher (above 1) or slower and lower (below 1).</summary>
+    void SetPitch(int voice, float pitch);
     void Stop(int voice);
     bool IsPlaying(int voice);
 

@@ -62,6 +62,7 @@ public sealed class NullBackend : IPlatformBackend, IWindow, IRenderer, IAudioDe
     public int LoadSound(string assetPath) => 0;
     public int Play(int sound, float volume, bool loop) => 0;
     public void SetVolume(int voice, float volume) { }
+    public void SetPitch(int voice, float pitch) { }
     public void Stop(int voice) { }
     public bool IsPlaying(int voice) => false;
     public void Update() { }

@@ -1,8 +1,9 @@
 namespace Warboard.Framework.Setting;
 
 /// <summary>
-/// The settings store: "settings.json" in the data directory, loaded when the service wakes,
-/// written atomically by Save and once more at shutdown.
+/// The settings store: "settings.json" in the data directory, loaded when the service wakes and
+/// written atomically. Save asks for a write at the end of the frame, so every change made within
+/// one frame reaches the disk in one write; shutdown writes at once.
 /// </summary>
 public sealed class SettingComponent : FrameworkComponent
 {
@@ -10,6 +11,8 @@ public sealed class SettingComponent : FrameworkComponent
     public const string FileName = "settings.json";
 
     private SettingStore? m_Store;
+    private bool m_SavePending;
+    private bool m_ShuttingDown;
 
     public string FilePath => Store.FilePath;
 
@@ -20,7 +23,41 @@ public sealed class SettingComponent : FrameworkComponent
     /// <summary>Reads the file again; false when it was unreadable (it is then kept aside and logged).</summary>
     public bool Load() => Store.Load();
 
-    public bool Save() => Store.Save();
+    /// <summary>Asks for a write at the end of this frame (at once while shutting down); false when a write at once failed.</summary>
+    public bool Save()
+    {
+        if (m_ShuttingDown || !isActiveAndEnabled)
+        {
+            return SaveNow();
+        }
+        m_SavePending = true;
+        return true;
+    }
+
+    /// <summary>Writes the store now; false (logged) when the write failed or is refused.</summary>
+    public bool SaveNow()
+    {
+        m_SavePending = false;
+        return Store.Save();
+    }
+
+    /// <summary>Successful writes of the file during this run.</summary>
+    public int WriteCount => Store.WriteCount;
+
+    /// <summary>True while a requested write waits for the end of the frame.</summary>
+    public bool IsSavePending => m_SavePending;
+
+    /// <summary>Where the unreadable settings file was moved at start; null when it was read.</summary>
+    public string? QuarantinedPath => Store.QuarantinedPath;
+
+    /// <summary>The keys of values kept aside during this run because they could not be used.</summary>
+    public IReadOnlyList<string> KeptAsideKeys => Store.KeptAsideKeys;
+
+    /// <inheritdoc cref="SettingStore.KeepAside"/>
+    public string KeepAside(string settingName, string raw, string reason, DateTime stamp) => Store.KeepAside(settingName, raw, reason, stamp);
+
+    /// <inheritdoc cref="SettingStore.ForgetKeptAside"/>
+    public void ForgetKeptAside(string asideName) => Store.ForgetKeptAside(asideName);
 
     public bool HasSetting(string settingName) => Store.HasSetting(settingName);
 
@@ -59,9 +96,31 @@ public sealed class SettingComponent : FrameworkComponent
         _ = Store;
     }
 
+    // Late in the frame, after every frame step, coroutine and timer that may have changed a setting.
+    protected override void LateUpdate()
+    {
+        if (m_SavePending)
+        {
+            SaveNow();
+        }
+    }
+
     protected internal override void OnFrameworkShutdown()
     {
-        m_Store?.Save();
+        m_ShuttingDown = true;
+        if (m_Store is not null)
+        {
+            SaveNow();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_SavePending)
+        {
+            SaveNow();
+        }
+        base.OnDestroy();
     }
 
     private static SettingStore CreateAndLoad()

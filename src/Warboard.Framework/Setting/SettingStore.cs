@@ -10,9 +10,10 @@ namespace Warboard.Framework.Setting;
 /// Typed settings kept in one JSON object file, keys in insertion order. Saving writes a temporary
 /// file and renames it over the old one, so a crash never leaves half a file. A file that cannot
 /// be read is moved aside as "&lt;name&gt;.corrupt-yyyyMMdd-HHmmss" and the store starts empty; if it
-/// cannot be moved, saving is refused so the player's data is never overwritten.
+/// cannot be moved, saving is refused so the player's data is never overwritten. A single value
+/// that cannot be read is kept aside inside the store as its raw text (see <see cref="KeepAside"/>).
 /// </summary>
-public sealed class SettingStore
+public sealed partial class SettingStore
 {
     /// <summary>Fields count as well as properties, so plain record classes round-trip.</summary>
     public static readonly JsonSerializerOptions ObjectOptions = new() { IncludeFields = true };
@@ -20,6 +21,7 @@ public sealed class SettingStore
     private static readonly JsonSerializerOptions s_fileOptions = new() { WriteIndented = true };
 
     private readonly OrderedDictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
+    private readonly List<string> _keptAside = new();
     private readonly Func<DateTime> _clock;
     private bool _saveBlocked;
 
@@ -32,11 +34,22 @@ public sealed class SettingStore
     public string FilePath { get; }
     public int Count => _values.Count;
 
+    /// <summary>Where the last Load moved an unreadable file; null when it moved none.</summary>
+    public string? QuarantinedPath { get; private set; }
+
+    /// <summary>Successful writes of the file by this store.</summary>
+    public int WriteCount { get; private set; }
+
+    /// <summary>The keys that received a value kept aside since the last Load, in order.</summary>
+    public IReadOnlyList<string> KeptAsideKeys => _keptAside;
+
     /// <summary>Reads the file; a missing file gives an empty store. False when the file was unreadable.</summary>
     public bool Load()
     {
         _values.Clear();
+        _keptAside.Clear();
         _saveBlocked = false;
+        QuarantinedPath = null;
         if (!File.Exists(FilePath))
         {
             return true;
@@ -61,26 +74,20 @@ public sealed class SettingStore
             SaveFailureNotice.Failed(FilePath, "the stored file could not be read or moved aside, so it is not written over");
             return false;
         }
-        var root = new JsonObject();
-        foreach (var pair in _values)
-        {
-            root[pair.Key] = pair.Value?.DeepClone();
-        }
-        var tempPath = FilePath + ".tmp";
+        byte[] bytes;
         try
         {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.UTF8.GetBytes(root.ToJsonString(s_fileOptions));
-                stream.Write(bytes);
-                stream.Flush(true);
-            }
-            File.Move(tempPath, FilePath, overwrite: true);
+            bytes = Encoding.UTF8.GetBytes(Serialise());
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException)
+        {
+            Log.Error($"Settings: could not write '{FilePath}': a stored value cannot be written ({exception.Message}).");
+            return false;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath, bytes);
+            WriteCount++;
             SaveFailureNotice.Succeeded(FilePath);
             return true;
         }
@@ -89,6 +96,16 @@ public sealed class SettingStore
             SaveFailureNotice.Failed(FilePath, exception.Message);
             return false;
         }
+    }
+
+    private string Serialise()
+    {
+        var root = new JsonObject();
+        foreach (var pair in _values)
+        {
+            root[pair.Key] = pair.Value?.DeepClone();
+        }
+        return root.ToJsonString(s_fileOptions);
     }
 
     public bool HasSetting(string key) => _values.ContainsKey(key);
@@ -198,22 +215,25 @@ public sealed class SettingStore
 
     private bool ParseFile(string text)
     {
-        JsonNode? root;
+        var unreadable = new List<KeyValuePair<string, string>>();
+        string? failure;
         try
         {
-            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true });
+            failure = SettingFileReader.Read(text, _values, unreadable);
         }
-        catch (JsonException exception)
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or FormatException)
         {
-            return Quarantine("it is not valid JSON: " + exception.Message);
+            // Whatever else the reader trips over ends where every unreadable file ends.
+            failure = "it cannot be read: " + exception.Message;
         }
-        if (root is not JsonObject obj)
+        if (failure is not null)
         {
-            return Quarantine("its top level is not a JSON object");
+            return Quarantine(failure);
         }
-        foreach (var pair in obj)
+        foreach (var (key, raw) in unreadable)
         {
-            _values[pair.Key] = pair.Value?.DeepClone();
+            var asideKey = KeepAside(key, raw, "unreadable", _clock());
+            Log.Error($"Settings: the value of '{key}' in '{FilePath}' holds text that cannot be read; kept as '{asideKey}' and treated as missing.");
         }
         return true;
     }
@@ -225,6 +245,7 @@ public sealed class SettingStore
         try
         {
             File.Move(FilePath, asidePath);
+            QuarantinedPath = asidePath;
             Log.Error($"Settings: '{FilePath}' was unreadable ({reason}); kept as '{asidePath}', starting with empty settings.");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -205,6 +205,7 @@ public sealed partial class GridDataManager : MonoBehaviour
 
     public void UI_UpdateCardsCount() => CardsCountChanged?.Invoke(m_crashCardsContainer.TotalItemCountInInventory());
 
+    // A stored value that cannot be read gives the starting board; a repaired one keeps its original beside it.
     private CrashCardsContainer? ReadStoredBoard()
     {
         var raw = GameEntry.Setting.HasSetting(kCrashCardsContainer) ? GameEntry.Setting.GetRawJson(kCrashCardsContainer) : null;
@@ -220,11 +221,15 @@ public sealed partial class GridDataManager : MonoBehaviour
             {
                 UnreadableSave.KeepAside(kCrashCardsContainer, raw);
             }
+            else if (!SaveCoverage.Keeps(raw, BoardJson.ToJson(board)))
+            {
+                UnreadableSave.KeepAside(kCrashCardsContainer, raw, UnreadableSave.Repaired);
+            }
             return board;
         }
-        catch (JsonException exception)
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException or ArgumentException)
         {
-            Log.Warning("Board: the stored value is not valid JSON (" + exception.Message + "); building the starting board.");
+            Log.Warning("Board: the stored value cannot be read (" + exception.Message + "); building the starting board.");
             UnreadableSave.KeepAside(kCrashCardsContainer, raw);
             return null;
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Warboard.Framework.DataTable;
 using Warboard.Game.Data;
 using Warboard.Game.Grid;
@@ -55,8 +54,7 @@ public sealed partial class PlayerComponent : MonoBehaviour
             data = stored;
             if (IsNeedGuide() != GuideEnum.Over)
             {
-                GridDataManager.resetInstance();
-                InitCards();
+                ResetKeepingAside();
             }
         }
         else
@@ -116,37 +114,6 @@ public sealed partial class PlayerComponent : MonoBehaviour
         GameAdditionAdTime = GameEntry.Config.GetInt("Game.AdditionAdTime");
         GameRewardMultiple = GameEntry.Config.GetInt("Game.RewardMultiple");
         GameRewardMultipleAdTime = GameEntry.Config.GetInt("Game.RewardMultipleAdTime");
-    }
-
-    // A stored value that is not JSON, or not an object, counts as no record at all.
-    private Player? ReadStoredRecord()
-    {
-        if (!GameEntry.Setting.HasSetting(KEY_Player))
-        {
-            return null;
-        }
-        var raw = GameEntry.Setting.GetRawJson(KEY_Player);
-        if (raw is null)
-        {
-            return null;
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(raw);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warning($"Player record: the stored value is {LenientJson.Describe(document.RootElement)}, not an object; starting a new record.");
-                UnreadableSave.KeepAside(KEY_Player, raw);
-                return null;
-            }
-            return PlayerSanitiser.Read(document.RootElement, IsKnownCard);
-        }
-        catch (JsonException exception)
-        {
-            Log.Warning("Player record: the stored value is not valid JSON (" + exception.Message + "); starting a new record.");
-            UnreadableSave.KeepAside(KEY_Player, raw);
-            return null;
-        }
     }
 
     /// <summary>A card id the game knows: a "Card" row, or one of the eight kinds while no table is loaded.</summary>

@@ -50,6 +50,16 @@ public static class PlayerSanitiser
         return p;
     }
 
+    /// <summary>
+    /// True when 'guideCount' holds a whole number whose low 8 bits name a tutorial step. Anything
+    /// else (missing, not a number, a step that does not exist) is a damaged field, not a tutorial
+    /// that has yet to finish.
+    /// </summary>
+    public static bool HasGuideStep(JsonElement root) =>
+        root.ValueKind == JsonValueKind.Object
+        && LenientJson.TryReadIntProperty(root, "guideCount", out var step)
+        && Enum.IsDefined((GuideEnum)(byte)(step & 0xFF));
+
     private static int ReadCount(JsonElement root, string name) => LenientJson.ReadInt(root, name, 0, 0, int.MaxValue, Where);
 
     private static string ReadOfflineTime(JsonElement root)

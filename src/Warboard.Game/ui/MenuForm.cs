@@ -89,6 +89,7 @@ public sealed class MenuForm : UGuiForm
         Instance = this;
         GridDataManager.instance.CardsCountChanged += SetBarrackData;
         Refresh();
+        SaveNotice.ShowOn(transform);
     }
 
     protected override void OnClose(bool isShutdown, object? userData)

@@ -87,6 +87,8 @@ public sealed class SettingStoreTests : IDisposable
     [InlineData("{ \"player\": {\"level\": 3 ")]
     [InlineData("[1, 2, 3]")]
     [InlineData("\u0001garbage")]
+    [InlineData("{\"player\": {\"level\": 9, \"gold\": 500}, \"player\": {\"level\": 1}}")]
+    [InlineData("{\"Setting.Language\": \"English\", \"\\ud800\": 1}")]
     public void UnreadableFile_IsKeptAside_Logged_AndTheStoreStartsEmpty(string content)
     {
         using var log = new LogCapture();
@@ -97,6 +99,7 @@ public sealed class SettingStoreTests : IDisposable
 
         var aside = _file + ".corrupt-20240506-070809";
         Assert.True(File.Exists(aside));
+        Assert.Equal(aside, store.QuarantinedPath);
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(_file));
         Assert.Equal(0, store.Count);
@@ -149,5 +152,66 @@ public sealed class SettingStoreTests : IDisposable
         Assert.False(store.GetBool("d"));
         Assert.Equal("x", store.GetString("d", "x"));
         Assert.Equal(2.5f, store.GetFloat("b"));
+    }
+
+    [Theory]
+    [InlineData("Setting.Language", "\"\\ud800\"")]
+    [InlineData("player", "{\"gold\": 5000, \"offlineTime\": \"17\\udc00\"}")]
+    [InlineData("CrashCardsContainer", "{\"m_allInUseCards\": [{\"\\ud83d\": 2}]}")]
+    public void A_value_holding_unreadable_text_is_kept_aside_as_raw_text_and_the_rest_loads(string key, string value)
+    {
+        using var log = new LogCapture();
+        File.WriteAllText(_file, $"{{\"kept\": 7, \"{key}\": {value}}}");
+        var store = new SettingStore(_file, () => new DateTime(2024, 5, 6, 7, 8, 9));
+
+        Assert.True(store.Load());
+
+        var asideKey = key + ".unreadable-20240506-070809";
+        Assert.False(store.HasSetting(key));
+        Assert.Equal(value, store.GetString(asideKey));
+        Assert.Equal(new[] { asideKey }, store.KeptAsideKeys);
+        Assert.Equal(7, store.GetInt("kept"));
+        Assert.True(log.Any(LogType.Error, asideKey));
+        Assert.True(store.Save());
+        var reloaded = new SettingStore(_file);
+        Assert.True(reloaded.Load());
+        Assert.Equal(value, reloaded.GetString(asideKey));
+    }
+
+    [Fact]
+    public void A_failed_save_removes_its_temporary_file_and_leaves_the_old_file()
+    {
+        using var log = new LogCapture();
+        var store = new SettingStore(_file);
+        store.SetInt("a", 1);
+        Assert.True(store.Save());
+        var blocked = _dir.Combine("blocked.json");
+        Directory.CreateDirectory(blocked);
+        var failing = new SettingStore(blocked);
+        failing.SetInt("a", 2);
+
+        Assert.False(failing.Save());
+
+        Assert.False(File.Exists(blocked + ".tmp"));
+        Assert.True(Directory.Exists(blocked));
+        Assert.True(log.Any(LogType.Error, blocked));
+        Assert.Equal(1, store.WriteCount);
+        Assert.Equal(0, failing.WriteCount);
+    }
+
+    [Fact]
+    public void Text_kept_aside_twice_for_a_key_is_stored_once_and_other_text_gets_its_own_key()
+    {
+        var store = new SettingStore(_file);
+        var at = new DateTime(2024, 5, 6, 7, 8, 9);
+
+        var first = store.KeepAside("player", "{\"gold\":1}", "repaired", at);
+        var again = store.KeepAside("player", "{\"gold\":1}", "reset", at);
+        var other = store.KeepAside("player", "{\"gold\":2}", "repaired", at);
+
+        Assert.Equal(("player.repaired-20240506-070809", "player.repaired-20240506-070809", "player.repaired-20240506-070809-1"), (first, again, other));
+        store.ForgetKeptAside(other);
+        Assert.Equal(new[] { first }, store.KeptAsideKeys);
+        Assert.Equal(new[] { first }, store.GetAllSettingNames());
     }
 }

@@ -66,6 +66,7 @@ public sealed class SoundExtensionTests : IDisposable
         GameEntry.Sound.SetVolume(group, 0.25f);
         Assert.True(GameEntry.Sound.IsMuted(group));
         Assert.Equal(0.25f, GameEntry.Sound.GetVolume(group));
+        _game.Step(); // the store writes its file at the end of the frame
         var settings = JsonNode.Parse(File.ReadAllText(_game.SettingsPath))!;
         Assert.True(settings[$"Setting.{group}Muted"]!.GetValue<bool>());
         Assert.Equal(0.25f, settings[$"Setting.{group}Volume"]!.GetValue<float>());
@@ -80,6 +81,7 @@ public sealed class SoundExtensionTests : IDisposable
         GameEntry.Sound.SetVolume(group, 1f);
         Assert.True(GameEntry.Sound.IsMuted(group));
         Assert.Equal(0f, GameEntry.Sound.GetVolume(group));
+        _game.Step();
         var settings = JsonNode.Parse(File.ReadAllText(_game.SettingsPath))!.AsObject();
         Assert.DoesNotContain(settings, p => p.Key == $"Setting.{group}Muted" || p.Key == $"Setting.{group}Volume");
     }

@@ -30,6 +30,21 @@ public sealed class BoardSanitiserTests : IDisposable
         Assert.Equal(expectedList, string.Join(' ', board.m_inventoryCards.Select(c => $"{c.m_id}:{c.m_currentStarLevel}")));
         Assert.Equal(count, board.m_inUseNotNullCardsCount);
         Assert.Contains(log.Warnings, w => w.Contains(warned, StringComparison.Ordinal));
+        // The board as it was stored stays beside the repaired one.
+        var kept = Assert.Single(GameEntry.Setting.KeptAsideKeys);
+        Assert.StartsWith(GridDataManager.kCrashCardsContainer + ".repaired-", kept, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_board_read_without_repairs_keeps_no_copy()
+    {
+        _game.Board.readModelFromLocal();
+        _game.Board.SaveData();
+
+        _game.Board.readModelFromLocal();
+
+        Assert.Empty(GameEntry.Setting.KeptAsideKeys);
+        Assert.Equal(2, _game.Container.m_inUseNotNullCardsCount);
     }
 
     [Theory]

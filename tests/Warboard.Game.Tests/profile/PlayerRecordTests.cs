@@ -50,6 +50,102 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Equal(resets ? -1 : 5, cell6.m_id);
         Assert.Equal(resets ? 2 : 1, _game.Container.m_inUseNotNullCardsCount);
         Assert.Equal(resets ? 1 : guideCount, (int)_game.StoredNode(PlayerComponent.KEY_Player)["guideCount"]!);
+        // What a reset replaces is kept aside first.
+        Assert.Equal(resets ? new[] { "CrashCardsContainer.reset-20300101-120000", "player.reset-20300101-120000" } : Array.Empty<string>(),
+            KeptAside(".reset-"));
+        if (resets)
+        {
+            Assert.Equal(5000, (double)JsonNode.Parse(GameEntry.Setting.GetString("player.reset-20300101-120000"))!["gold"]!);
+            Assert.Equal(5, (int)JsonNode.Parse(GameEntry.Setting.GetString("CrashCardsContainer.reset-20300101-120000"))!["m_allInUseCards"]![6]!["m_id"]!);
+        }
+    }
+
+    private static string[] KeptAside(string reason) =>
+        GameEntry.Setting.GetAllSettingNames().Where(k => k.Contains(reason, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
+
+    // A step that is missing, not a number or no step at all is damage, not an unfinished tutorial.
+    [Theory]
+    [InlineData("", 4, "", false, true)]
+    [InlineData("\"guideCount\":true,", 4, "", false, true)]
+    [InlineData("\"guideCount\":201,", 4, "", false, true)]
+    [InlineData("\"guideCount\":null,", 0, "[{\"mId\":3}]", false, true)]
+    [InlineData("", 0, "[]", true, true)]
+    [InlineData("\"guideCount\":\"lots\",", 0, "[]", false, false)]
+    [InlineData("\"guideCount\":7,", 4, "", false, false)]
+    public void A_damaged_tutorial_step_keeps_a_record_that_shows_progress(string guideMember, int level, string cards, bool boardProgress, bool keeps)
+    {
+        var cardsMember = cards.Length > 0 ? $",\"cards\":{cards}" : string.Empty;
+        var stored = $$"""{{{guideMember}}"gold":5000,"level":{{level}}{{cardsMember}}}""";
+        _game.Store(PlayerComponent.KEY_Player, stored);
+        if (boardProgress)
+        {
+            _game.Store("CrashCardsContainer", BoardFixtures.Board(3, 3, """{"m_id":5,"m_currentStarLevel":4}""", 6));
+        }
+
+        _game.LoadProfile();
+
+        var data = _game.Player.data!;
+        Assert.Equal(keeps ? (200, 5000.0, level) : (1, 0.0, 0), (data.guideCount, data.gold, data.level));
+        // A copy is kept whenever anything stored had to change, under whichever reason came first.
+        var kept = GameEntry.Setting.KeptAsideKeys.Where(k => k.StartsWith("player.", StringComparison.Ordinal)).ToArray();
+        if (keeps && guideMember.Length == 0)
+        {
+            Assert.Empty(kept);
+            return;
+        }
+        var asideKey = Assert.Single(kept);
+        Assert.True(JsonNode.DeepEquals(JsonNode.Parse(stored), JsonNode.Parse(GameEntry.Setting.GetString(asideKey))), asideKey);
+    }
+
+    [Theory]
+    [InlineData("""{"guideCount":200,"gold":"lots","level":3}""", true)]
+    [InlineData("""{"guideCount":200,"level":"7"}""", true)]
+    [InlineData("""{"guideCount":200,"cards":[{"mId":99},{"mId":3}]}""", true)]
+    [InlineData("""{"guideCount":200,"gld":5000}""", true)]
+    [InlineData("""{"guideCount":200,"gold":5000.0,"level":3,"cards":[{"mId":3,"level":2,"cardStatue":0,"order":-1}]}""", false)]
+    [InlineData("""{"guideCount":456,"gold":1e3}""", false)]
+    public void A_record_read_with_repairs_keeps_its_original_beside_it(string stored, bool repaired)
+    {
+        _game.Store(PlayerComponent.KEY_Player, stored);
+
+        _game.LoadProfile();
+
+        Assert.Equal(repaired ? new[] { "player.repaired-20300101-120000" } : Array.Empty<string>(), KeptAside(".repaired-"));
+        if (repaired)
+        {
+            Assert.True(JsonNode.DeepEquals(JsonNode.Parse(stored), JsonNode.Parse(GameEntry.Setting.GetString("player.repaired-20300101-120000"))));
+        }
+    }
+
+    [Fact]
+    public void Starting_the_tutorial_again_keeps_no_copy_when_only_the_step_and_the_save_stamp_change()
+    {
+        _game.Store(PlayerComponent.KEY_Player, """{"guideCount":3,"offlineTime":"1700000000"}""");
+
+        _game.LoadProfile();
+        _game.Player.data = null;
+        _game.LoadProfile();
+
+        Assert.Empty(KeptAside("."));
+        Assert.Equal(1, _game.Player.data!.guideCount);
+    }
+
+    [Fact]
+    public void Saves_asked_for_within_one_frame_write_the_settings_file_once()
+    {
+        _game.LoadProfile();
+        _game.Step();
+        var before = GameEntry.Setting.WriteCount;
+
+        _game.Player.SavePlay();
+        _game.Board.SaveData();
+        _game.Player.SetGuide(GuideEnum.Over);
+        _game.Player.SaveOfflineTime();
+        _game.Step();
+
+        Assert.Equal(before + 1, GameEntry.Setting.WriteCount);
+        var file = JsonNode.Parse(File.ReadAllText(Path.Combine(_game.DataDirectory, "settings.json")))!;
+        Assert.Equal(200, (int)file["player"]!["guideCount"]!);
     }
 
     [Fact]

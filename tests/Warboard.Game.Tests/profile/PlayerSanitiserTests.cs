@@ -82,4 +82,20 @@ public sealed class PlayerSanitiserTests
         Assert.Equal((2, 0, 0.0), (player.version, player.level, player.gold));
         Assert.NotEmpty(log.Warnings);
     }
+
+    [Theory]
+    [InlineData("""{"guideCount":200}""", true)]
+    [InlineData("""{"guideCount":456}""", true)]
+    [InlineData("""{"guideCount":7}""", true)]
+    [InlineData("""{"guideCount":"3"}""", true)]
+    [InlineData("""{}""", false)]
+    [InlineData("""{"guideCount":true}""", false)]
+    [InlineData("""{"guideCount":12.5}""", false)]
+    [InlineData("""{"guideCount":201}""", false)]
+    [InlineData("""{"guideCount":0}""", false)]
+    public void Only_a_whole_number_naming_a_tutorial_step_is_a_tutorial_step(string stored, bool isStep)
+    {
+        using var document = JsonDocument.Parse(stored);
+        Assert.Equal(isStep, PlayerSanitiser.HasGuideStep(document.RootElement));
+    }
 }

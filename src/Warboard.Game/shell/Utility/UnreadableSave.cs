@@ -1,26 +1,45 @@
-using System.Globalization;
-
 namespace Warboard.Game.Shell.Utility;
 
 /// <summary>
-/// Keeps a stored value that cannot be used beside the settings key it came from, so that starting
-/// afresh never destroys it silently. The copy goes under "&lt;key&gt;.unreadable-&lt;stamp&gt;".
+/// Keeps a stored value that cannot be used as it is beside the settings key it came from, so that
+/// starting afresh or repairing never destroys it silently. The copy goes under
+/// "&lt;key&gt;.&lt;reason&gt;-&lt;stamp&gt;": "unreadable" for a value that could not be read at all,
+/// "repaired" for one read with fields repaired, "reset" for one that a tutorial reset replaces.
 /// </summary>
 public static class UnreadableSave
 {
-    /// <summary>Stores the raw text aside and logs where it went; returns the key it was kept under.</summary>
-    public static string KeepAside(string key, string raw)
+    public const string Unreadable = "unreadable";
+    public const string Repaired = "repaired";
+    public const string Reset = "reset";
+
+    /// <summary>Stores the raw text aside, saves, logs where it went and returns the key it was kept under.</summary>
+    public static string KeepAside(string key, string raw, string reason = Unreadable)
     {
-        var stamp = DateTimeOffset.FromUnixTimeSeconds(LocalTimeHelper.CurrentSeconds())
-            .ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var asideKey = $"{key}.unreadable-{stamp}";
-        for (var n = 1; GameEntry.Setting.HasSetting(asideKey); n++)
-        {
-            asideKey = $"{key}.unreadable-{stamp}-{n}";
-        }
-        GameEntry.Setting.SetString(asideKey, raw);
+        var asideKey = Put(key, raw, reason);
         GameEntry.Setting.Save();
-        Log.Warning($"The stored '{key}' could not be used; it is kept as '{asideKey}'.");
+        Log.Warning($"The stored '{key}' could not be used as it was; it is kept as '{asideKey}'.");
         return asideKey;
+    }
+
+    /// <summary>Stores the raw text aside without saving: the caller's next save writes it with the value that replaces it.</summary>
+    public static string Put(string key, string raw, string reason)
+    {
+        var stamp = DateTimeOffset.FromUnixTimeSeconds(LocalTimeHelper.CurrentSeconds()).UtcDateTime;
+        return GameEntry.Setting.KeepAside(key, raw, reason, stamp);
+    }
+
+    /// <summary>True when a value was kept aside during this run because it could not be read or was repaired.</summary>
+    public static bool AnyDamageKeptAside(out string asideKey)
+    {
+        foreach (var key in GameEntry.Setting.KeptAsideKeys)
+        {
+            if (key.Contains("." + Unreadable + "-", StringComparison.Ordinal) || key.Contains("." + Repaired + "-", StringComparison.Ordinal))
+            {
+                asideKey = key;
+                return true;
+            }
+        }
+        asideKey = string.Empty;
+        return false;
     }
 }

@@ -15,6 +15,18 @@ public sealed class SynthesiserTests
         Assert.Equal(first, second);
     }
 
+    [Theory]
+    [InlineData("PlayerArrow")]
+    [InlineData("PlayerArrowHit")]
+    [InlineData("PlayerSlashHit")]
+    [InlineData("EnemyPunchHit")]
+    public void A_second_take_is_its_own_sound_and_renders_the_same_each_time(string name)
+    {
+        var second = WavWriter.Encode(SoundLibrary.Render(name + "2"));
+        Assert.Equal(second, WavWriter.Encode(SoundLibrary.Render(name + "2")));
+        Assert.NotEqual(WavWriter.Encode(SoundLibrary.Render(name)), second);
+    }
+
     [Fact]
     public void Written_wav_is_mono_16_bit_pcm_with_consistent_sizes()
     {
