@@ -19,6 +19,9 @@ internal static class ModelSheet
         "Axe", "Bomber", "Doctor", "Raider", "Thrower", "Magian", "BoxDaemon", "HomeBase",
     };
 
+    /// <summary>How many names at the head of the lineup are the player's side.</summary>
+    public const int PlayerSideCount = 11;
+
     public static List<string> ModelNames(string root)
     {
         var names = new List<string>();

@@ -135,12 +135,18 @@ public sealed class RenderModelsCommand
         {
             if (name == "HomeBase")
             {
-                objects.Add(ModelSheet.Place(name, new Vector3(0, 0, -6.5f), 0f, "Idle", 0.25f, null));
+                objects.Add(ModelSheet.Place(name, new Vector3(0, 0, -8f), 0f, "Idle", 0.25f, null));
                 continue;
             }
-            (Array.IndexOf(ModelSheet.Lineup, name) is >= 0 and < 8 ? players : enemies).Add(name);
+            (Array.IndexOf(ModelSheet.Lineup, name) is >= 0 and < ModelSheet.PlayerSideCount ? players : enemies).Add(name);
         }
-        AddSquads(objects, players, -1.5f, 0f);
+        // The card kinds lead; the kinds without a card form a second line behind them.
+        const int frontLine = 8;
+        AddSquads(objects, players.GetRange(0, Math.Min(frontLine, players.Count)), -1.5f, 0f);
+        if (players.Count > frontLine)
+        {
+            AddSquads(objects, players.GetRange(frontLine, players.Count - frontLine), -4.4f, 0f);
+        }
         AddSquads(objects, enemies, 5.5f, 180f);
         objects.AddRange(ModelSheet.AddCameraAndLights(new Vector3(0, 18f, -14f), new Vector3(50, 0, 0), 60f, 0f));
         return objects;

@@ -8,6 +8,8 @@ namespace Warboard.Game.Tests.Battle;
 
 public sealed class ExplosionTests : IDisposable
 {
+    private const int PlayerBodyLayer = 10;
+
     private readonly ProjectileRange _range = new();
 
     public void Dispose() => _range.Dispose();
@@ -32,6 +34,8 @@ public sealed class ExplosionTests : IDisposable
         var near = TestFighter.Create("near", new Vector3(1.5f, 0, 10));
         var edge = TestFighter.Create("edge", new Vector3(-2.9f, 0, 10));
         var far = TestFighter.Create("far", new Vector3(0, 0, 16));
+        var ally = TestFighter.Create("ally", new Vector3(0, 0, 11));
+        ally.gameObject.layer = PlayerBodyLayer;
         var bomb = Bomb(new Vector3(0, 0, 10));
 
         _range.World.Step(3);
@@ -40,6 +44,7 @@ public sealed class ExplosionTests : IDisposable
         Assert.Equal(new[] { 50 }, near.m_hits);
         Assert.Equal(new[] { 3 }, edge.m_hits);
         Assert.Empty(far.m_hits);
+        Assert.Empty(ally.m_hits);
         Assert.False(bomb);
     }
 
@@ -48,7 +53,7 @@ public sealed class ExplosionTests : IDisposable
     {
         var thrown = TestFighter.Create("thrown", new Vector3(1, 0, 10));
         thrown.m_rigidBody!.isKinematic = false;
-        var bodiless = new GameObject("crate");
+        var bodiless = new GameObject("crate") { layer = TestFighter.EnemyBodyLayer };
         bodiless.transform.position = new Vector3(-1, 0, 10);
         bodiless.AddComponent<BoxCollider>().isTrigger = true;
         bodiless.AddComponent<TestFighter>();

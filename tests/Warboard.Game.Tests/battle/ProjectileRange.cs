@@ -24,6 +24,8 @@ public sealed class ProjectileRange : IDisposable
         World.Step();
     }
 
+    private Transform? _shooter;
+
     public BattleWorld World { get; }
     public TestBattleManager Manager { get; }
     public PoolManager Pool => Manager.m_poolManager;
@@ -44,9 +46,9 @@ public sealed class ProjectileRange : IDisposable
     public HitCollisionProjectile_ArrowTemplate Bolt(bool locked, GameEntity_abstract target, int attack, Vector3 at)
     {
         var arrow = Arrow(EN_ARROW_TYPE.cross_bow, locked, target, attack, at);
-        var shooter = new GameObject("shooter").transform;
-        shooter.position = at;
-        StraightLaunch.ShootAtTarget_moveforward(target, Vector3.Zero, locked, shooter, 5f, arrow, arrow.m_movementForward!);
+        _shooter ??= new GameObject("shooter").transform;
+        _shooter.position = at;
+        StraightLaunch.ShootAtTarget_moveforward(target, Vector3.Zero, locked, _shooter, 5f, arrow, arrow.m_movementForward!);
         return arrow;
     }
 

@@ -9,6 +9,9 @@ namespace Warboard.Game.Tests.Battle;
 /// <summary>A bare fighting entity for battle tests: a kinematic body with a capsule, and a journal of the damage it took.</summary>
 public sealed class TestFighter : GameEntity_abstract, ISkillAttack
 {
+    /// <summary>The enemy side's body layer, the one the player's projectiles and explosions aim at.</summary>
+    public const int EnemyBodyLayer = 11;
+
     public readonly List<int> m_hits = new();
     public int m_skillAttackValue = 70;
 
@@ -18,7 +21,7 @@ public sealed class TestFighter : GameEntity_abstract, ISkillAttack
 
     public static TestFighter Create(string name, Vector3 position, int hp = 1000)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { layer = EnemyBodyLayer };
         go.transform.position = position;
         go.AddComponent<Rigidbody>().isKinematic = true;
         go.AddComponent<CapsuleCollider>();

@@ -8,8 +8,8 @@ internal static class ModelAssets
     public const string ModelsFolder = "Assets/ART/Templates/Models";
     public const string ControllersFolder = "Assets/ART/Animators";
 
-    public static readonly string[] PlayerKinds = { "Archer", "LongBow", "CrossBow", "Dagger", "Knight", "Shield", "Sword", "Priest" };
-    public static readonly string[] EnemyKinds = { "Axe", "Bomber", "Doctor", "BoxDaemon", "Magian", "Thrower", "Raider" };
+    public static readonly string[] PlayerKinds = { "Archer", "LongBow", "CrossBow", "Dagger", "Knight", "Shield", "Sword", "Priest", "Axe", "Bomber", "Doctor" };
+    public static readonly string[] EnemyKinds = { "BoxDaemon", "Magian", "Thrower", "Raider" };
 
     public static TheoryData<string> Models() => Names(ModelsFolder);
 

@@ -37,16 +37,26 @@ public sealed class EffectPool : MonoBehaviour
     /// <summary>Seconds the template's own particle system plays; <paramref name="fallback"/> when it has none.</summary>
     public float ParticleSeconds(Template template, float fallback)
     {
-        if (m_particleSeconds.TryGetValue(template, out var seconds))
+        if (!m_particleSeconds.TryGetValue(template, out var seconds))
         {
-            return seconds < 0 ? fallback : seconds;
+            // Known once a copy exists; only a template never shown needs a look at one.
+            Return(Take(template, Vector3.Zero, Quaternion.Identity));
+            seconds = m_particleSeconds[template];
         }
-        var probe = Take(template, Vector3.Zero, Quaternion.Identity, null);
-        var particles = probe.GetComponent<ParticleEmitter>();
-        seconds = particles ? particles!.duration : -1f;
-        m_particleSeconds[template] = seconds;
-        Return(probe);
         return seconds < 0 ? fallback : seconds;
+    }
+
+    /// <summary>
+    /// Shows a one-shot effect at a world pose for as long as its particle system plays, plus
+    /// <paramref name="extraSeconds"/>; <paramref name="secondsWithoutParticles"/> when it has none.
+    /// </summary>
+    public GameObject SpawnParticles(Template template, Vector3 position, Quaternion rotation, float extraSeconds,
+        float secondsWithoutParticles)
+    {
+        var copy = Take(template, position, rotation);
+        var seconds = m_particleSeconds[template];
+        ReturnAfter(copy, seconds < 0 ? secondsWithoutParticles : seconds + extraSeconds);
+        return copy;
     }
 
     /// <summary>An active copy of the template at a world pose; it stays until returned.</summary>
@@ -66,6 +76,7 @@ public sealed class EffectPool : MonoBehaviour
         {
             copy = template.Instantiate(parent);
             m_ownRotation.TryAdd(template, copy.transform.rotation);
+            m_particleSeconds.TryAdd(template, ParticleSecondsOf(copy));
             copy.transform.SetPositionAndRotation(position, rotation ?? copy.transform.rotation);
             m_origin[copy] = template;
         }
@@ -157,6 +168,12 @@ public sealed class EffectPool : MonoBehaviour
         {
             s_instance = null;
         }
+    }
+
+    private static float ParticleSecondsOf(GameObject copy)
+    {
+        var particles = copy.GetComponent<ParticleEmitter>();
+        return particles ? particles!.duration : -1f;
     }
 
     private GameObject? PopIdle(Template template)

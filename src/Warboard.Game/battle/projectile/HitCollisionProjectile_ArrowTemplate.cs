@@ -1,4 +1,5 @@
 using System.Numerics;
+using Warboard.Engine.Core;
 using Warboard.Engine.Effects;
 using Warboard.Engine.Physics;
 
@@ -125,19 +126,22 @@ public sealed class HitCollisionProjectile_ArrowTemplate : HitCollisionProjectil
         }
     }
 
-    private void ShowParticle(bool show)
-    {
-        if (m_particle)
-        {
-            m_particle!.gameObject.SetActive(show);
-        }
-    }
+    private void ShowParticle(bool show) => Show(m_particle, show);
 
-    private void ShowTail(bool show)
+    private void ShowTail(bool show) => Show(m_tail, show);
+
+    // A look on a child object is switched with its object; one on the arrow itself only by its component.
+    private void Show(Behaviour? look, bool show)
     {
-        if (m_tail)
+        if (!look)
         {
-            m_tail!.gameObject.SetActive(show);
+            return;
         }
+        if (look!.gameObject == gameObject)
+        {
+            look.enabled = show;
+            return;
+        }
+        look.gameObject.SetActive(show);
     }
 }

@@ -48,8 +48,7 @@ public sealed class HitCollisionProjectile_Bomb : HitCollisionProjectile_abstrac
         s_inBlast.Clear();
         if (m_hitParticlePrefab is not null)
         {
-            var pool = EffectPool.Instance;
-            pool.Spawn(m_hitParticlePrefab, centre, transform.rotation, pool.ParticleSeconds(m_hitParticlePrefab, EffectSecondsWithoutParticles));
+            EffectPool.Instance.SpawnParticles(m_hitParticlePrefab, centre, transform.rotation, 0f, EffectSecondsWithoutParticles);
         }
         if (m_ShellExplosionAudioSource)
         {

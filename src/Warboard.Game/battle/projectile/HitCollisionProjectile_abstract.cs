@@ -78,8 +78,7 @@ public abstract class HitCollisionProjectile_abstract : MonoBehaviour
         gameEntity!.InterfaceHittable_TakeDamage(m_attackValue);
         if (m_hitParticlePrefab is not null)
         {
-            var pool = EffectPool.Instance;
-            pool.Spawn(m_hitParticlePrefab, transform.position, transform.rotation, pool.ParticleSeconds(m_hitParticlePrefab, 0f) + HitEffectGrace);
+            EffectPool.Instance.SpawnParticles(m_hitParticlePrefab, transform.position, transform.rotation, HitEffectGrace, HitEffectGrace);
         }
         attackTargetEffect(gameEntity);
     }

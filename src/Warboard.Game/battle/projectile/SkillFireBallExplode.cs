@@ -88,12 +88,11 @@ public sealed class SkillFireBallExplode : MonoBehaviour
         var height = targetGameEntity.m_entityHeight;
         if (m_singleTargetParticlePrefab is not null)
         {
-            var pool = EffectPool.Instance;
             var position = targetGameEntity.transform.position + new Vector3(0, 0.5f * height, 0);
-            var flash = pool.Take(m_singleTargetParticlePrefab, position, Quaternion.Identity);
+            var flash = EffectPool.Instance.SpawnParticles(m_singleTargetParticlePrefab, position, Quaternion.Identity, 0f,
+                VictimEffectSecondsWithoutParticles);
             var size = height * m_currentExtraScale;
             flash.transform.localScale = new Vector3(size, size, size);
-            pool.ReturnAfter(flash, pool.ParticleSeconds(m_singleTargetParticlePrefab, VictimEffectSecondsWithoutParticles));
         }
         if (targetGameEntity.m_rigidBody)
         {
