@@ -16,7 +16,8 @@ namespace Warboard.Game.Tests.Units;
 public sealed class UnitField : IDisposable
 {
     public const string Characters = "Assets/ART/Templates/character/";
-    public const int FriendlySensorLayer = 14;
+    public const int FriendlySensorLayer = 16;
+    public const int PlayerProjectileLayer = 14;
 
     private readonly LogCapture _log = new();
 
@@ -34,6 +35,7 @@ public sealed class UnitField : IDisposable
         for (var layer = 0; layer < 32; layer++)
         {
             Physics.IgnoreLayerCollision(FriendlySensorLayer, layer, layer != TestBattlefield.PlayerBodyLayer);
+            Physics.IgnoreLayerCollision(PlayerProjectileLayer, layer, layer != TestBattlefield.EnemyBodyLayer);
         }
     }
 
