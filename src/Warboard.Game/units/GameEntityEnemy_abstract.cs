@@ -93,11 +93,17 @@ public partial class GameEntityEnemy_abstract : GameEntity_abstract
 
     public override GameEntity_abstract? OnDetectEnity_Vision_findTargetEntity(GameEntity_abstract gameEntity) => gameEntity;
 
-    /// <summary>The blow of the attack clip: every kind strikes what it stands at; the ranged kinds then shoot.</summary>
+    /// <summary>
+    /// The blow of the attack clip. Only a melee enemy strikes here: a ranged kind's hit sensor reaches
+    /// as far as it shoots, and a blow across that distance would land the shot's damage twice.
+    /// </summary>
     public override void OnAnimCheckCollisonStart()
     {
         base.OnAnimCheckCollisonStart();
-        checkCollisionMeleeAttack(m_isLockTargetHit, m_attackValue, null);
+        if (m_isMelee)
+        {
+            checkCollisionMeleeAttack(m_isLockTargetHit, m_attackValue, null);
+        }
     }
 
     /// <summary>Runs once per life: the death notices (reach first, then sight) and the bounty.</summary>
