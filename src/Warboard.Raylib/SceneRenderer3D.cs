@@ -17,6 +17,9 @@ public sealed class SceneRenderer3D : IDisposable
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly InstancedShader _instancedShader = new();
+    private readonly MeshInstancer _instancer;
+    private readonly InstanceBuffer _instances = new();
     private readonly RenderTargets _targets = new();
     private readonly TextureCache _textures;
     private readonly MainFont _font;
@@ -26,6 +29,7 @@ public sealed class SceneRenderer3D : IDisposable
     {
         _textures = textures;
         _font = font;
+        _instancer = new MeshInstancer(_meshes);
         var image = RL.GenImageGradientRadial(32, 32, 0.2f, Color.White, new Color(255, 255, 255, 0));
         _dot = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
@@ -67,6 +71,8 @@ public sealed class SceneRenderer3D : IDisposable
         RL.UnloadTexture(_dot);
         _targets.Dispose();
         _shader.Dispose();
+        _instancer.Dispose();
+        _instancedShader.Dispose();
         _meshes.Dispose();
     }
 
@@ -116,18 +122,55 @@ public sealed class SceneRenderer3D : IDisposable
         {
             return;
         }
-        _shader.SetLight(scene.LightDirection, scene.LightColor, scene.AmbientColor);
         // The view turns the left-handed world into right-handed eye space, which mirrors every
         // triangle's winding: cull the other side.
         Rlgl.SetCullFace(CullFront);
+        _instancedShader.Begin(camera.ViewProjection, scene.LightDirection, scene.LightColor, scene.AmbientColor);
+        var textured = 0;
+        // PERF: meshes arrive grouped by kind; each untextured run is one instanced draw.
+        for (var start = 0; start < meshes.Length;)
+        {
+            var kind = meshes[start].Mesh;
+            var end = start;
+            var fit = _meshes.Fit(kind);
+            for (; end < meshes.Length && meshes[end].Mesh == kind; end++)
+            {
+                ref readonly var draw = ref meshes[end];
+                if (draw.Texture is not null)
+                {
+                    textured++;
+                    continue;
+                }
+                ref var instance = ref _instances.Add();
+                instance.World = fit * draw.World;
+                instance.Color = draw.Color;
+                instance.Emission = draw.Emission;
+            }
+            _instancer.Draw(kind, _instances.Items);
+            _instances.Clear();
+            start = end;
+        }
+        _instancedShader.End();
+        if (textured > 0)
+        {
+            DrawTexturedMeshes(scene, meshes);
+        }
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private void DrawTexturedMeshes(RenderScene scene, ReadOnlySpan<MeshDraw> meshes)
+    {
+        _shader.SetLight(scene.LightDirection, scene.LightColor, scene.AmbientColor);
         foreach (ref readonly var draw in meshes)
         {
-            var texture = draw.Texture is null ? _shader.DefaultTexture : _textures.Get(draw.Texture);
-            var material = _shader.For(draw.Color, draw.Emission, texture);
+            if (draw.Texture is null)
+            {
+                continue;
+            }
+            var material = _shader.For(draw.Color, draw.Emission, _textures.Get(draw.Texture));
             var world = _meshes.Fit(draw.Mesh) * draw.World;
             RL.DrawMesh(_meshes.Mesh(draw.Mesh), material, Matrix4x4.Transpose(world));
         }
-        Rlgl.SetCullFace(CullBack);
     }
 
     private void DrawQuads(RenderScene scene, in CameraView camera)
