@@ -24,6 +24,7 @@ public sealed class SceneRenderer3D : IDisposable
     private readonly TextureCache _textures;
     private readonly MainFont _font;
     private readonly Texture2D _dot;
+    private readonly Texture2D _ring;
 
     public SceneRenderer3D(TextureCache textures, MainFont font)
     {
@@ -34,6 +35,7 @@ public sealed class SceneRenderer3D : IDisposable
         _dot = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         RL.SetTextureFilter(_dot, TextureFilter.Bilinear);
+        _ring = SoftShapes.Ring(64);
     }
 
     public RenderTargets Targets => _targets;
@@ -69,6 +71,7 @@ public sealed class SceneRenderer3D : IDisposable
     public void Dispose()
     {
         RL.UnloadTexture(_dot);
+        RL.UnloadTexture(_ring);
         _targets.Dispose();
         _shader.Dispose();
         _instancer.Dispose();
@@ -177,12 +180,17 @@ public sealed class SceneRenderer3D : IDisposable
     {
         var billboards = scene.BillboardsOf(camera);
         var trails = scene.TrailsOf(camera);
-        if (billboards.Length == 0 && trails.Length == 0)
+        var decals = scene.DecalsOf(camera);
+        if (billboards.Length == 0 && trails.Length == 0 && decals.Length == 0)
         {
             return;
         }
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        foreach (ref readonly var d in decals)
+        {
+            DrawDecal(d);
+        }
         foreach (ref readonly var b in billboards)
         {
             DrawBillboard(b, camera.Right, camera.Up);
@@ -200,7 +208,7 @@ public sealed class SceneRenderer3D : IDisposable
 
     private void DrawBillboard(in BillboardDraw b, Vector3 right, Vector3 up)
     {
-        var texture = b.Image is null ? _dot : _textures.Get(b.Image);
+        var texture = b.Solid ? _shader.DefaultTexture : b.Image is null ? _dot : _textures.Get(b.Image);
         var s = b.Source;
         var (u0, v0, u1, v1) = s.Z > 0 && s.W > 0
             ? (s.X / texture.Width, s.Y / texture.Height, (s.X + s.Z) / texture.Width, (s.Y + s.W) / texture.Height)
@@ -214,6 +222,20 @@ public sealed class SceneRenderer3D : IDisposable
         Vertex(b.Position - rx - uy, u0, v1);
         Vertex(b.Position + rx - uy, u1, v1);
         Vertex(b.Position + rx + uy, u1, v0);
+        Rlgl.End();
+    }
+
+    private void DrawDecal(in DecalDraw d)
+    {
+        var h = d.Size * 0.5f;
+        var p = d.Position;
+        Rlgl.SetTexture(d.Shape == DecalShape.Ring ? _ring.Id : _dot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(d.Color.R, d.Color.G, d.Color.B, d.Color.A);
+        Vertex(new Vector3(p.X - h, p.Y, p.Z + h), 0f, 0f);
+        Vertex(new Vector3(p.X - h, p.Y, p.Z - h), 0f, 1f);
+        Vertex(new Vector3(p.X + h, p.Y, p.Z - h), 1f, 1f);
+        Vertex(new Vector3(p.X + h, p.Y, p.Z + h), 1f, 0f);
         Rlgl.End();
     }
 
@@ -255,6 +277,10 @@ public sealed class SceneRenderer3D : IDisposable
                 continue;
             }
             var box = new Vector4(text.Center.X - 1000f, text.Center.Y - size, 2000f, size * 2f);
+            // A dark copy one step down-right keeps light text readable over light ground.
+            var offset = MathF.Max(1f, size * 0.06f);
+            var shadow = new Vector4(box.X + offset, box.Y + offset, box.Z, box.W);
+            _font.Draw(text.Text, shadow, size, TextAlign.Center, new Color((byte)0, (byte)0, (byte)0, (byte)(text.Color.A * 3 / 5)));
             _font.Draw(text.Text, box, size, TextAlign.Center, new Color(text.Color.R, text.Color.G, text.Color.B, text.Color.A));
         }
     }
