@@ -17,11 +17,11 @@ public sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         Set(PrimitiveMesh.Cube, RL.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
-        Set(PrimitiveMesh.Sphere, LowPolyMeshBuilder.Sphere(0.5f, 6, 10), Matrix4x4.Identity);
-        Set(PrimitiveMesh.Capsule, LowPolyMeshBuilder.Capsule(0.5f, 0.5f, 3, 10), Matrix4x4.Identity);
-        Set(PrimitiveMesh.Cylinder, LowPolyMeshBuilder.Cylinder(0.5f, 2f, 10), Matrix4x4.CreateTranslation(0f, -1f, 0f));
+        Set(PrimitiveMesh.Sphere, LowPolyMeshBuilder.Sphere(0.5f, 5, 8), Matrix4x4.Identity);
+        Set(PrimitiveMesh.Capsule, LowPolyMeshBuilder.Capsule(0.5f, 0.5f, 2, 8), Matrix4x4.Identity);
+        Set(PrimitiveMesh.Cylinder, LowPolyMeshBuilder.Cylinder(0.5f, 2f, 8), Matrix4x4.CreateTranslation(0f, -1f, 0f));
         Set(PrimitiveMesh.Plane, RL.GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity);
-        Set(PrimitiveMesh.Cone, LowPolyMeshBuilder.Cone(0.5f, 1f, 10), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
+        Set(PrimitiveMesh.Cone, LowPolyMeshBuilder.Cone(0.5f, 1f, 8), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
         Set(PrimitiveMesh.Quad, RL.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f));
     }
 

@@ -41,7 +41,12 @@ public sealed class HitFlash : MonoBehaviour
         {
             return;
         }
-        _remaining = MathF.Max(0f, _remaining - Time.deltaTime);
+        _remaining -= Time.deltaTime;
+        // Frame times that add up to the duration leave a float crumb; it must not hold the flash a frame longer.
+        if (_remaining < 1e-5f)
+        {
+            _remaining = 0f;
+        }
         Apply();
     }
 
