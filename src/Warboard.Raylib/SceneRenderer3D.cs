@@ -17,19 +17,25 @@ public sealed class SceneRenderer3D : IDisposable
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly InstancedShader _instancedShader = new();
+    private readonly MeshInstancer _instancer;
+    private readonly InstanceBuffer _instances = new();
     private readonly RenderTargets _targets = new();
     private readonly TextureCache _textures;
     private readonly MainFont _font;
     private readonly Texture2D _dot;
+    private readonly Texture2D _ring;
 
     public SceneRenderer3D(TextureCache textures, MainFont font)
     {
         _textures = textures;
         _font = font;
+        _instancer = new MeshInstancer(_meshes);
         var image = RL.GenImageGradientRadial(32, 32, 0.2f, Color.White, new Color(255, 255, 255, 0));
         _dot = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         RL.SetTextureFilter(_dot, TextureFilter.Bilinear);
+        _ring = SoftShapes.Ring(64);
     }
 
     public RenderTargets Targets => _targets;
@@ -65,8 +71,11 @@ public sealed class SceneRenderer3D : IDisposable
     public void Dispose()
     {
         RL.UnloadTexture(_dot);
+        RL.UnloadTexture(_ring);
         _targets.Dispose();
         _shader.Dispose();
+        _instancer.Dispose();
+        _instancedShader.Dispose();
         _meshes.Dispose();
     }
 
@@ -116,30 +125,72 @@ public sealed class SceneRenderer3D : IDisposable
         {
             return;
         }
-        _shader.SetLight(scene.LightDirection, scene.LightColor, scene.AmbientColor);
         // The view turns the left-handed world into right-handed eye space, which mirrors every
         // triangle's winding: cull the other side.
         Rlgl.SetCullFace(CullFront);
+        _instancedShader.Begin(camera.ViewProjection, scene.LightDirection, scene.LightColor, scene.AmbientColor);
+        var textured = 0;
+        // PERF: meshes arrive grouped by kind; each untextured run is one instanced draw.
+        for (var start = 0; start < meshes.Length;)
+        {
+            var kind = meshes[start].Mesh;
+            var end = start;
+            var fit = _meshes.Fit(kind);
+            for (; end < meshes.Length && meshes[end].Mesh == kind; end++)
+            {
+                ref readonly var draw = ref meshes[end];
+                if (draw.Texture is not null)
+                {
+                    textured++;
+                    continue;
+                }
+                ref var instance = ref _instances.Add();
+                instance.World = fit * draw.World;
+                instance.Color = draw.Color;
+                instance.Emission = draw.Emission;
+            }
+            _instancer.Draw(kind, _instances.Items);
+            _instances.Clear();
+            start = end;
+        }
+        _instancedShader.End();
+        if (textured > 0)
+        {
+            DrawTexturedMeshes(scene, meshes);
+        }
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private void DrawTexturedMeshes(RenderScene scene, ReadOnlySpan<MeshDraw> meshes)
+    {
+        _shader.SetLight(scene.LightDirection, scene.LightColor, scene.AmbientColor);
         foreach (ref readonly var draw in meshes)
         {
-            var texture = draw.Texture is null ? _shader.DefaultTexture : _textures.Get(draw.Texture);
-            var material = _shader.For(draw.Color, draw.Emission, texture);
+            if (draw.Texture is null)
+            {
+                continue;
+            }
+            var material = _shader.For(draw.Color, draw.Emission, _textures.Get(draw.Texture));
             var world = _meshes.Fit(draw.Mesh) * draw.World;
             RL.DrawMesh(_meshes.Mesh(draw.Mesh), material, Matrix4x4.Transpose(world));
         }
-        Rlgl.SetCullFace(CullBack);
     }
 
     private void DrawQuads(RenderScene scene, in CameraView camera)
     {
         var billboards = scene.BillboardsOf(camera);
         var trails = scene.TrailsOf(camera);
-        if (billboards.Length == 0 && trails.Length == 0)
+        var decals = scene.DecalsOf(camera);
+        if (billboards.Length == 0 && trails.Length == 0 && decals.Length == 0)
         {
             return;
         }
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        foreach (ref readonly var d in decals)
+        {
+            DrawDecal(d);
+        }
         foreach (ref readonly var b in billboards)
         {
             DrawBillboard(b, camera.Right, camera.Up);
@@ -157,7 +208,7 @@ public sealed class SceneRenderer3D : IDisposable
 
     private void DrawBillboard(in BillboardDraw b, Vector3 right, Vector3 up)
     {
-        var texture = b.Image is null ? _dot : _textures.Get(b.Image);
+        var texture = b.Solid ? _shader.DefaultTexture : b.Image is null ? _dot : _textures.Get(b.Image);
         var s = b.Source;
         var (u0, v0, u1, v1) = s.Z > 0 && s.W > 0
             ? (s.X / texture.Width, s.Y / texture.Height, (s.X + s.Z) / texture.Width, (s.Y + s.W) / texture.Height)
@@ -171,6 +222,20 @@ public sealed class SceneRenderer3D : IDisposable
         Vertex(b.Position - rx - uy, u0, v1);
         Vertex(b.Position + rx - uy, u1, v1);
         Vertex(b.Position + rx + uy, u1, v0);
+        Rlgl.End();
+    }
+
+    private void DrawDecal(in DecalDraw d)
+    {
+        var h = d.Size * 0.5f;
+        var p = d.Position;
+        Rlgl.SetTexture(d.Shape == DecalShape.Ring ? _ring.Id : _dot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(d.Color.R, d.Color.G, d.Color.B, d.Color.A);
+        Vertex(new Vector3(p.X - h, p.Y, p.Z + h), 0f, 0f);
+        Vertex(new Vector3(p.X - h, p.Y, p.Z - h), 0f, 1f);
+        Vertex(new Vector3(p.X + h, p.Y, p.Z - h), 1f, 1f);
+        Vertex(new Vector3(p.X + h, p.Y, p.Z + h), 1f, 0f);
         Rlgl.End();
     }
 
@@ -212,6 +277,10 @@ public sealed class SceneRenderer3D : IDisposable
                 continue;
             }
             var box = new Vector4(text.Center.X - 1000f, text.Center.Y - size, 2000f, size * 2f);
+            // A dark copy one step down-right keeps light text readable over light ground.
+            var offset = MathF.Max(1f, size * 0.06f);
+            var shadow = new Vector4(box.X + offset, box.Y + offset, box.Z, box.W);
+            _font.Draw(text.Text, shadow, size, TextAlign.Center, new Color((byte)0, (byte)0, (byte)0, (byte)(text.Color.A * 3 / 5)));
             _font.Draw(text.Text, box, size, TextAlign.Center, new Color(text.Color.R, text.Color.G, text.Color.B, text.Color.A));
         }
     }

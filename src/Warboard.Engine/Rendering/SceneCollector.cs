@@ -10,7 +10,7 @@ namespace Warboard.Engine.Rendering;
 /// Builds one runtime's <see cref="RenderScene"/> at the start of each frame's draw and hands it to the
 /// renderer: cameras sorted by depth, and per camera what its culling mask lets it see.
 /// </summary>
-internal sealed class SceneCollector
+internal sealed partial class SceneCollector
 {
     private static readonly ConditionalWeakTable<EngineRuntime, SceneCollector> s_collectors = new();
     private static readonly Vector3 s_defaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
@@ -34,6 +34,9 @@ internal sealed class SceneCollector
     public ComponentRegistry<Light> Lights { get; } = new();
     public ComponentRegistry<SpriteRenderer> Sprites { get; } = new();
     public ComponentRegistry<TextMesh> Texts { get; } = new();
+    public ComponentRegistry<BlobShadow> Shadows { get; } = new();
+    public ComponentRegistry<GroundDecal> Decals { get; } = new();
+    public ComponentRegistry<WorldBar> Bars { get; } = new();
 
     /// <summary>The current runtime's collector, if any 3-D component ever registered with it.</summary>
     public static SceneCollector? Current =>
@@ -145,10 +148,15 @@ internal sealed class SceneCollector
         view.BillboardStart = Scene.BillboardBuffer.Count;
         AddParticles(mask);
         AddSprites(mask);
+        AddBars(mask, view.Right);
         view.BillboardCount = Scene.BillboardBuffer.Count - view.BillboardStart;
         view.TrailStart = Scene.TrailStripBuffer.Count;
         AddTrails(mask);
         view.TrailCount = Scene.TrailStripBuffer.Count - view.TrailStart;
+        view.DecalStart = Scene.DecalBuffer.Count;
+        AddShadows(mask);
+        AddDecals(mask);
+        view.DecalCount = Scene.DecalBuffer.Count - view.DecalStart;
         view.TextStart = Scene.TextBuffer.Count;
         AddTexts(mask, view);
         view.TextCount = Scene.TextBuffer.Count - view.TextStart;
@@ -168,7 +176,7 @@ internal sealed class SceneCollector
             draw.Mesh = r.mesh;
             draw.World = r.transform.localToWorldMatrix;
             draw.Color = r.color;
-            draw.Emission = r.emission;
+            draw.Emission = r.flash == Color32.Black ? r.emission : Add(r.emission, r.flash);
             draw.Texture = r.texture.Length == 0 ? null : r.texture;
         }
     }
@@ -292,6 +300,9 @@ internal sealed class SceneCollector
             draw.Color = text.color;
         }
     }
+
+    private static Color32 Add(Color32 a, Color32 b) =>
+        new((byte)Math.Min(255, a.R + b.R), (byte)Math.Min(255, a.G + b.G), (byte)Math.Min(255, a.B + b.B));
 
     private static Color32 Scale(Color32 c, float k) =>
         new((byte)Math.Clamp(c.R * k, 0f, 255f), (byte)Math.Clamp(c.G * k, 0f, 255f), (byte)Math.Clamp(c.B * k, 0f, 255f));
