@@ -21,12 +21,12 @@ public sealed class BattleEventLog
     public ulong Hash => m_hash;
     public IReadOnlyList<BattleEvent> Events => m_events;
 
+    /// <summary>Starts a new record; battle numbers keep counting, since pooled enemies keep theirs.</summary>
     public void Clear()
     {
         m_events.Clear();
         m_hash = FnvOffset;
         Count = 0;
-        m_nextSerial = 0;
     }
 
     /// <summary>Gives an entity its number in the log the first time it joins a battle.</summary>

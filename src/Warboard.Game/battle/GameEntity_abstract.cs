@@ -80,7 +80,8 @@ public abstract partial class GameEntity_abstract : MonoBehaviour, InterfaceHitt
     public bool m_isInSkillHit;
     public bool m_isCalled_myOnDestroyCallback;
 
-    /// <summary>Order of registration in the battle; names the entity in the battle's event log.</summary>
+    /// <summary>Order of registration in the battle; names the entity in the battle's event log. Copies start without one.</summary>
+    [NonSerialized]
     public int m_battleSerial;
 
     protected override void Awake() => myAwake();
