@@ -10,15 +10,50 @@ public sealed class Transform : Component, IEnumerable<Transform>
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
 
     internal Transform()
     {
     }
 
     // PERF: world values are computed on demand from the local chain; trees are shallow.
-    public Vector3 localPosition { get; set; }
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MoveVersion++;
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            MoveVersion++;
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MoveVersion++;
+        }
+    }
+
+    /// <summary>Counts every local change of any transform, so the physics can tell whether its query grid is current.</summary>
+    internal static long MoveVersion { get; private set; }
+
+    /// <summary>Counts parent changes of any transform, so colliders know when to look their body up again.</summary>
+    internal static int HierarchyVersion { get; private set; }
 
     public Transform? parent
     {
@@ -241,6 +276,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
     /// <summary>Moves this transform under a new parent without touching its local values or hooks.</summary>
     internal void Reparent(Transform? newParent)
     {
+        HierarchyVersion++;
+        MoveVersion++;
         var world = gameObject.World;
         if (_parent is null)
         {
@@ -261,6 +298,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     internal void DetachFromParent()
     {
+        HierarchyVersion++;
+        MoveVersion++;
         if (_parent is null)
         {
             gameObject.World.RemoveRoot(gameObject);
