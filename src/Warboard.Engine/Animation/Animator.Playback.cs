@@ -52,6 +52,11 @@ public sealed partial class Animator
             Enter(ref _current, _controller.defaultState, 0f);
         }
         ApplyRequest();
+        step = PaceEvents(step);
+        if (step <= 0f)
+        {
+            return;
+        }
         Advance(ref _current, step);
         if (_inTransition)
         {
@@ -235,6 +240,7 @@ public sealed partial class Animator
         _inTransition = false;
         _started = false;
         _requestState = -1;
+        ResetPacing();
         RestorePose();
     }
 
