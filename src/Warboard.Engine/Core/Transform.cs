@@ -6,19 +6,48 @@ namespace Warboard.Engine.Core;
 /// Position, rotation and scale in a parent/child tree. Left-handed like the authoring tools:
 /// +X right, +Y up, +Z forward; Euler angles in degrees, applied Z, then X, then Y.
 /// </summary>
-public sealed class Transform : Component, IEnumerable<Transform>
+public sealed partial class Transform : Component, IEnumerable<Transform>
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
 
     internal Transform()
     {
     }
 
     // PERF: world values are computed on demand from the local chain; trees are shallow.
-    public Vector3 localPosition { get; set; }
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            Touch();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
+    }
 
     public Transform? parent
     {
@@ -251,6 +280,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
             _parent._children.Remove(this);
         }
         _parent = newParent;
+        Touch();
         if (newParent is null)
         {
             world.AddRoot(gameObject);
@@ -268,6 +298,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         }
         _parent._children.Remove(this);
         _parent = null;
+        Touch();
     }
 
     private Transform? FindDirectChild(string childName)
