@@ -41,6 +41,8 @@ public sealed partial class Animator
 
     private void MarkEventFired() => _eventFixedStep = FixedStepCount;
 
+    private void DropHeldStep() => _heldStep = 0f;
+
     private void ResetPacing()
     {
         _heldStep = 0f;

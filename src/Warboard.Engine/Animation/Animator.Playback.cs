@@ -51,6 +51,11 @@ public sealed partial class Animator
             _started = true;
             Enter(ref _current, _controller.defaultState, 0f);
         }
+        if (_requestState >= 0)
+        {
+            // Time held for the state being left is not played into the requested one.
+            DropHeldStep();
+        }
         ApplyRequest();
         step = PaceEvents(step);
         if (step <= 0f)

@@ -105,4 +105,17 @@ public class BlowWindowTests
         Assert.Equal(0.1f, animator.GetCurrentAnimatorStateInfo(0).normalizedTime, 4);
         Assert.Equal(new[] { "on", "off" }, blade.journal);
     }
+
+    [Fact]
+    public void Time_held_for_a_state_is_not_played_into_a_state_requested_meanwhile()
+    {
+        using var w = new TestWorld();
+        var (_, animator) = Swing(0.045f, 0.055f);
+        w.Step(1, 0.1f); // holds 0.055 s of the swing
+
+        animator.Play("Swing", 0, 0.5f);
+        w.Step(1, 0.1f);
+
+        Assert.Equal(0.6f, animator.GetCurrentAnimatorStateInfo(0).normalizedTime, 4);
+    }
 }
