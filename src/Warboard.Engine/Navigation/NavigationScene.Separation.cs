@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Warboard.Engine.Navigation;
 
 // Overlap pushes between agents: pairs come from a grid of neighbouring cells instead of every pair,
-// in the same (lower index, higher index) order, so the pushes add up the same way every run.
+// in an order fixed by where the agents stand, so the pushes add up the same way every run.
 internal sealed partial class NavigationScene
 {
     private readonly NeighbourGrid _neighbours = new();
@@ -35,26 +35,18 @@ internal sealed partial class NavigationScene
         // A hair wider than two of the widest agents, so rounding never splits a touching pair.
         _neighbours.Build(_points, _pushed, count, 2f * widest * 1.01f + 1e-4f);
         Array.Clear(_pushes, 0, count);
-        for (var i = 0; i < count; i++)
-        {
-            if (!_pushed[i])
-            {
-                continue;
-            }
-            var neighbours = _neighbours.NeighboursAfter(i, _points[i]);
-            for (var n = 0; n < neighbours.Length; n++)
-            {
-                AddPush(i, _agents[i], neighbours[n], _agents[neighbours[n]]);
-            }
-        }
+        var pushes = new PushVisitor(this);
+        _neighbours.VisitPairs(ref pushes);
         for (var i = 0; i < count; i++)
         {
             ApplyPush(_agents[i], _pushes[i]);
         }
     }
 
-    private void AddPush(int i, NavMeshAgent a, int j, NavMeshAgent b)
+    private void AddPush(int i, int j)
     {
+        var a = _agents[i];
+        var b = _agents[j];
         var offset = _points[j] - _points[i];
         var reach = a.radius + b.radius;
         var distanceSquared = offset.LengthSquared();
@@ -85,5 +77,10 @@ internal sealed partial class NavigationScene
         }
         var grid = surface.Grid ?? GridOf(surface);
         Place(agent, Slide(grid, position, push), grid.Height);
+    }
+
+    private readonly struct PushVisitor(NavigationScene scene) : IPairVisitor
+    {
+        public void Visit(int lower, int higher) => scene.AddPush(lower, higher);
     }
 }

@@ -5,7 +5,7 @@ namespace Warboard.Engine.Navigation;
 /// <summary>
 /// Buckets points on the ground into square cells at least as wide as the widest reach, so each
 /// point meets only the points of its own and the eight surrounding cells. Cells list their points
-/// in index order, and neighbours come back sorted, so callers see pairs in a fixed order.
+/// in index order, so pairs come out in a fixed order.
 /// </summary>
 internal sealed class NeighbourGrid
 {
@@ -15,7 +15,6 @@ internal sealed class NeighbourGrid
     private int[] _cellStart = new int[MaxCells / 64 + 1];
     private int[] _cellOf = new int[64];
     private int[] _members = new int[64];
-    private int[] _found = new int[32];
     private float _cellSize;
     private float _minX;
     private float _minZ;
@@ -42,33 +41,53 @@ internal sealed class NeighbourGrid
         Fill(points, included, count);
     }
 
-    /// <summary>The included points after <paramref name="index"/> in its own and the surrounding cells, in index order.</summary>
-    public ReadOnlySpan<int> NeighboursAfter(int index, Vector2 point)
+    /// <summary>
+    /// Calls <paramref name="visitor"/> once for every pair of included points in the same or touching
+    /// cells, lower index first, walking cells row by row: the same points always give the same order.
+    /// </summary>
+    public void VisitPairs<TVisitor>(ref TVisitor visitor) where TVisitor : struct, IPairVisitor
     {
-        var found = 0;
-        if (_width == 0)
+        for (var cz = 0; cz < _depth; cz++)
         {
-            return ReadOnlySpan<int>.Empty;
-        }
-        var cx = CellX(point.X);
-        var cz = CellZ(point.Y);
-        for (var z = Math.Max(0, cz - 1); z <= Math.Min(_depth - 1, cz + 1); z++)
-        {
-            for (var x = Math.Max(0, cx - 1); x <= Math.Min(_width - 1, cx + 1); x++)
+            for (var cx = 0; cx < _width; cx++)
             {
-                var cell = z * _width + x;
+                var cell = cz * _width + cx;
                 for (var k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
                 {
-                    var other = _members[k];
-                    if (other > index)
+                    var i = _members[k];
+                    for (var l = k + 1; l < _cellStart[cell + 1]; l++)
                     {
-                        Append(ref found, other);
+                        visitor.Visit(i, _members[l]);
                     }
+                    // Half of the ring around the cell; the other half visits this cell itself.
+                    VisitCell(ref visitor, i, cx + 1, cz);
+                    VisitCell(ref visitor, i, cx - 1, cz + 1);
+                    VisitCell(ref visitor, i, cx, cz + 1);
+                    VisitCell(ref visitor, i, cx + 1, cz + 1);
                 }
             }
         }
-        SortFound(found);
-        return new ReadOnlySpan<int>(_found, 0, found);
+    }
+
+    private void VisitCell<TVisitor>(ref TVisitor visitor, int i, int cx, int cz) where TVisitor : struct, IPairVisitor
+    {
+        if (cx < 0 || cx >= _width || cz >= _depth)
+        {
+            return;
+        }
+        var cell = cz * _width + cx;
+        for (var k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
+        {
+            var j = _members[k];
+            if (i < j)
+            {
+                visitor.Visit(i, j);
+            }
+            else
+            {
+                visitor.Visit(j, i);
+            }
+        }
     }
 
     private static bool Bounds(Vector2[] points, bool[] included, int count, out Vector2 min, out Vector2 max)
@@ -128,29 +147,4 @@ internal sealed class NeighbourGrid
     private int CellX(float x) => Math.Clamp((int)((x - _minX) / _cellSize), 0, _width - 1);
 
     private int CellZ(float z) => Math.Clamp((int)((z - _minZ) / _cellSize), 0, _depth - 1);
-
-    private void Append(ref int found, int index)
-    {
-        if (found == _found.Length)
-        {
-            Array.Resize(ref _found, _found.Length * 2);
-        }
-        _found[found++] = index;
-    }
-
-    // PERF: insertion sort of a handful of neighbours, no allocation.
-    private void SortFound(int found)
-    {
-        for (var i = 1; i < found; i++)
-        {
-            var item = _found[i];
-            var j = i - 1;
-            while (j >= 0 && _found[j] > item)
-            {
-                _found[j + 1] = _found[j];
-                j--;
-            }
-            _found[j + 1] = item;
-        }
-    }
 }
