@@ -41,6 +41,29 @@ public abstract class GameEntityEnemy_abstract : GameEntity_abstract
         OnEntityDead_Vision.Clear();
     }
 
+    /// <summary>
+    /// Hands a chosen opponent to <paramref name="self"/> through its sensors: attacked when in reach,
+    /// chased when seen, otherwise fed to the vision sensor as if just seen.
+    /// </summary>
+    public static void findedTargetAndHandle(GameEntity_abstract self, GameEntity_abstract target)
+    {
+        if (self.m_hitRadar && self.m_hitRadar!.IsGameEntityInDetection(target))
+        {
+            self.m_hitRadar.NotifyParentEntityOfDetect(target);
+            return;
+        }
+        if (!self.m_visionRadar)
+        {
+            return;
+        }
+        if (self.m_visionRadar!.IsGameEntityInDetection(target))
+        {
+            self.m_visionRadar.NotifyParentEntityOfDetect(target);
+            return;
+        }
+        self.m_visionRadar.OnDetectEnity(target);
+    }
+
     /// <summary>Revealed by a detection volume: the body can be struck and the sensors look again.</summary>
     public void becomVisible()
     {

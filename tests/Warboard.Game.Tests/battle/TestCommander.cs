@@ -5,7 +5,7 @@ using Warboard.Game.Formation;
 namespace Warboard.Game.Tests.Battle;
 
 /// <summary>A top commander that counts target requests and answers with a set entity.</summary>
-public sealed class TestCommander : GameCommander_abstract
+public sealed class TestCommander : GameCommander_scene
 {
     public int m_requests;
     public GameEntity_abstract? m_answer;

@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Warboard.Game.Units;
+
+/// <summary>The shield: its skill raises a barrier that takes every blow until it is used up or the skill ends.</summary>
+public sealed class GameEntityCharacter_Shield : GameEntityCharacter_Melee
+{
+    private const float ParticleStepSeconds = 0.05f;
+
+    public int m_skillShieldHp = 300;
+    public int m_skillCurrentShieldHp;
+    public float m_skillParticleScale;
+    public Vector3 m_skillParticleLocalScale = Vector3.Zero;
+    public float m_showSkillParticleSpeed = 20f;
+    public float m_hideSkillParticleSpeed = 30f;
+
+    public override void StartAfter()
+    {
+        if (m_skillParticleSystem)
+        {
+            m_skillParticleLocalScale = m_skillParticleSystem!.transform.localScale;
+        }
+    }
+
+    public override void dynamicUpgradeSkillToLevel(int inLevel, float extraPercent)
+    {
+        base.dynamicUpgradeSkillToLevel(inLevel, extraPercent);
+        m_skillShieldHp = scaleSkillValue(inLevel, m_skillShieldHp, extraPercent);
+    }
+
+    public override void startUseSkill(float duration)
+    {
+        base.startUseSkill(duration);
+        GotoIdleState_raw();
+        goToAnimState_Skill();
+        m_skillCurrentShieldHp = m_skillShieldHp;
+        playSkillAura();
+        myShowParticle();
+    }
+
+    public override void endUseSkill()
+    {
+        StartCoroutine(hideSkillParticle());
+        m_skillCurrentShieldHp = 0;
+    }
+
+    /// <summary>While the barrier stands it takes the whole blow; what goes beyond it is lost.</summary>
+    public override void InterfaceHittable_TakeDamage(int damageValue)
+    {
+        if (m_skillCurrentShieldHp > 0)
+        {
+            shieldTakeDamage(damageValue);
+            return;
+        }
+        base.InterfaceHittable_TakeDamage(damageValue);
+    }
+
+    public void shieldTakeDamage(int damageValue)
+    {
+        m_skillCurrentShieldHp -= damageValue;
+        if (m_skillCurrentShieldHp > 0)
+        {
+            return;
+        }
+        m_skillCurrentShieldHp = 0;
+        endUseSkill();
+    }
+
+    public void myShowParticle() => setParticleScale(1f);
+
+    public void myEndParticle()
+    {
+        setParticleScale(0f);
+        base.endUseSkill();
+    }
+
+    public IEnumerator showSkillParticle()
+    {
+        setParticleScale(0f);
+        while (m_skillParticleScale < 1f)
+        {
+            yield return new WaitForSeconds(ParticleStepSeconds);
+            setParticleScale(MathF.Min(1f, m_skillParticleScale + m_showSkillParticleSpeed * ParticleStepSeconds));
+        }
+    }
+
+    public IEnumerator hideSkillParticle()
+    {
+        setParticleScale(1f);
+        while (true)
+        {
+            yield return new WaitForSeconds(ParticleStepSeconds);
+            var scale = m_skillParticleScale - m_hideSkillParticleSpeed * ParticleStepSeconds;
+            if (scale <= 0f)
+            {
+                myEndParticle();
+                yield break;
+            }
+            setParticleScale(scale);
+        }
+    }
+
+    public override void playSfxStartAttack() => Sounds?.playSfx_playerPunch(transform.position);
+
+    public override void playSfxAttackHitted() => Sounds?.playSfx_playerPunchHit(transform.position);
+
+    private void setParticleScale(float scale)
+    {
+        m_skillParticleScale = scale;
+        if (m_skillParticleSystem)
+        {
+            m_skillParticleSystem!.transform.localScale = m_skillParticleLocalScale * scale;
+        }
+    }
+}
