@@ -7,6 +7,8 @@ using Warboard.Game.Shell.Constants;
 using Warboard.Game.Shell.Launch;
 using Warboard.Game.Shell.Utility;
 using Warboard.Game.Ui;
+using Warboard.Game.Units;
+using Warboard.Engine.Content;
 using ProcedureOwner = Warboard.Framework.Fsm.IFsm<Warboard.Framework.Procedure.ProcedureComponent>;
 
 namespace Warboard.Game.Shell.Procedures;
@@ -211,7 +213,34 @@ public sealed partial class ProcedurePreload : ProcedureBase
         {
             UGuiForm.SetMainFont(asset);
         }
+        if (asset is Template unit && IsUnitTemplate(request.Key) && !IsValidUnit(unit))
+        {
+            return;
+        }
         MarkLoaded(request.Key);
+    }
+
+    private static bool IsUnitTemplate(string key)
+    {
+        foreach (var name in UnitTemplateNames)
+        {
+            if (key == AssetUtility.GetArtTemplateAsset(name))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // A unit template with a bad value stops the preload like a missing file, naming file and field.
+    private bool IsValidUnit(Template unit)
+    {
+        var problems = UnitTemplateRules.Check(unit.FilePath);
+        foreach (var problem in problems)
+        {
+            ReportFailure(problem.Message);
+        }
+        return problems.Count == 0;
     }
 
     private void OnAssetFailed(string assetName, LoadResourceStatus status, string errorMessage, object? userData)
