@@ -213,7 +213,7 @@ public sealed partial class ProcedurePreload : ProcedureBase
         {
             UGuiForm.SetMainFont(asset);
         }
-        if (asset is Template unit && IsUnitTemplate(request.Key) && !IsValidUnit(unit))
+        if (asset is Template unit && IsUnitTemplate(request.Key) && !IsValidUnit(request.Key, unit))
         {
             return;
         }
@@ -233,12 +233,12 @@ public sealed partial class ProcedurePreload : ProcedureBase
     }
 
     // A unit template with a bad value stops the preload like a missing file, naming file and field.
-    private bool IsValidUnit(Template unit)
+    private bool IsValidUnit(string key, Template unit)
     {
         var problems = UnitTemplateRules.Check(unit.FilePath);
         foreach (var problem in problems)
         {
-            ReportFailure(problem.Message);
+            ReportFailure(key, problem.Message, unit.FilePath);
         }
         return problems.Count == 0;
     }
