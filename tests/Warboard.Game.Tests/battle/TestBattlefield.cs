@@ -29,6 +29,7 @@ public sealed class TestBattlefield : IDisposable
         Type? managerType = null, EngineRuntime? runtime = null)
     {
         m_ownsRuntime = runtime is null;
+        LayerTable.Reset();
         Runtime = runtime ?? new EngineRuntime(new NullBackend(), seed);
         Time.fixedDeltaTime = FrameSeconds;
         for (var layer = 0; layer < 32; layer++)
