@@ -16,7 +16,7 @@ namespace Warboard.Game.Tests.Units;
 public sealed class UnitField : IDisposable
 {
     public const string Characters = "Assets/ART/Templates/character/";
-    public const int FriendlySensorLayer = 14;
+    public const int FriendlySensorLayer = 16;
 
     private readonly LogCapture _log = new();
 
