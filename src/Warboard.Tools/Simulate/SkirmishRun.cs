@@ -49,12 +49,12 @@ public static class SkirmishRun
         battle.Start();
         while (battle.Frames < maxFrames && !battle.Manager.m_isGameOver)
         {
-            if (battle.Frames == warmFrames)
+            if (framesAtWarm < 0 && battle.Frames >= warmFrames)
             {
                 framesAtWarm = battle.Frames;
                 allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
             }
-            battle.Step();
+            battle.Advance();
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         clock.Stop();

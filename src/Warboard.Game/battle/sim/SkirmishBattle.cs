@@ -77,6 +77,21 @@ public sealed class SkirmishBattle : IDisposable
         UnitSteps += Manager.m_allCharacters.Count + Manager.m_allEnemies.Count;
     }
 
+    /// <summary>
+    /// Steps <see cref="FramesPerAdvance"/> frames as one fast advance of the engine: each frame is one
+    /// fixed step long, only the last one draws. Units are counted once per advance.
+    /// </summary>
+    public void Advance()
+    {
+        var units = Manager.m_allCharacters.Count + Manager.m_allEnemies.Count;
+        // PERF: nothing shows a headless battle, so the draw list is built once per advance, not per frame.
+        var frames = m_runtime.Advance(m_setup.FrameSeconds * FramesPerAdvance);
+        Frames += frames;
+        UnitSteps += (long)frames * units;
+    }
+
+    public const int FramesPerAdvance = 5;
+
     public void Dispose()
     {
         m_runtime.Shutdown();
