@@ -6,19 +6,57 @@ namespace Warboard.Engine.Core;
 /// Position, rotation and scale in a parent/child tree. Left-handed like the authoring tools:
 /// +X right, +Y up, +Z forward; Euler angles in degrees, applied Z, then X, then Y.
 /// </summary>
-public sealed class Transform : Component, IEnumerable<Transform>
+public sealed partial class Transform : Component, IEnumerable<Transform>
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
 
     internal Transform()
     {
     }
 
     // PERF: world values are computed on demand from the local chain; trees are shallow.
-    public Vector3 localPosition { get; set; }
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MoveVersion++;
+            Touch();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            MoveVersion++;
+            Touch();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MoveVersion++;
+            Touch();
+        }
+    }
+
+    /// <summary>Counts every local change of any transform, so the physics can tell whether its query grid is current.</summary>
+    internal static long MoveVersion { get; private set; }
+
+    /// <summary>Counts parent changes of any transform, so colliders know when to look their body up again.</summary>
+    internal static int HierarchyVersion { get; private set; }
 
     public Transform? parent
     {
@@ -241,6 +279,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
     /// <summary>Moves this transform under a new parent without touching its local values or hooks.</summary>
     internal void Reparent(Transform? newParent)
     {
+        HierarchyVersion++;
+        MoveVersion++;
         var world = gameObject.World;
         if (_parent is null)
         {
@@ -251,6 +291,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
             _parent._children.Remove(this);
         }
         _parent = newParent;
+        Touch();
         if (newParent is null)
         {
             world.AddRoot(gameObject);
@@ -261,6 +302,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     internal void DetachFromParent()
     {
+        HierarchyVersion++;
+        MoveVersion++;
         if (_parent is null)
         {
             gameObject.World.RemoveRoot(gameObject);
@@ -268,6 +311,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         }
         _parent._children.Remove(this);
         _parent = null;
+        Touch();
     }
 
     private Transform? FindDirectChild(string childName)

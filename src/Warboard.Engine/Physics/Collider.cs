@@ -5,15 +5,31 @@ namespace Warboard.Engine.Physics;
 
 /// <summary>
 /// A volume in the physics world. Its layer is its object's; a trigger reports bodies entering,
-/// staying in and leaving it. Shape values are plain fields so templates can set them.
+/// staying in and leaving it. Shape values are settable properties (templates set them too); a
+/// change tells the query grid to rebuild.
 /// </summary>
 public abstract class Collider : Behaviour
 {
     /// <summary>Reports contacts through trigger callbacks instead of blocking.</summary>
     public bool isTrigger;
 
+    [SerializeField] private Vector3 _center;
+
+    private Rigidbody? _body;
+    private int _bodyVersion = -1;
+    private int _handlers;
+    private int _ownComponentsVersion = -1;
+    private int _bodyComponentsVersion = -1;
+
     /// <summary>The shape's centre in the object's local space.</summary>
-    public Vector3 center;
+    public Vector3 center
+    {
+        get => _center;
+        set => SetShape(ref _center, value);
+    }
+
+    /// <summary>Counts shape changes of any collider, so the query grid knows when it is out of date.</summary>
+    internal static long ShapeVersion { get; private set; }
 
     internal int Id { get; private set; }
 
@@ -25,7 +41,51 @@ public abstract class Collider : Behaviour
     internal bool IsLive => enabled && !IsDestroyed && gameObject is not null && gameObject.activeInHierarchy;
 
     /// <summary>The body this collider moves with: on its object or the nearest ancestor.</summary>
-    public Rigidbody? attachedRigidbody => gameObject?.GetComponentInParent<Rigidbody>(includeInactive: true);
+    public Rigidbody? attachedRigidbody => gameObject is null ? null : Body;
+
+    /// <summary>
+    /// The attached body, kept until the hierarchy or the set of bodies changes.
+    /// PERF: one version compare per use instead of a walk up the parents.
+    /// </summary>
+    internal Rigidbody? Body
+    {
+        get
+        {
+            var version = Transform.HierarchyVersion + Rigidbody.AttachCount;
+            if (version != _bodyVersion || (_body is not null && _body.IsDestroyed))
+            {
+                _body = gameObject.GetComponentInParent<Rigidbody>(includeInactive: true);
+                _bodyVersion = version;
+                _bodyComponentsVersion = -1;
+            }
+            return _body;
+        }
+    }
+
+    /// <summary>
+    /// TriggerHandlers bits of every behaviour that hears this collider's contacts (its own object's
+    /// and its body object's), kept until either object's components change.
+    /// </summary>
+    internal int Handlers
+    {
+        get
+        {
+            var own = gameObject;
+            var bodyObject = Body?.gameObject;
+            var bodyVersion = bodyObject is null || ReferenceEquals(bodyObject, own) ? 0 : bodyObject.ComponentsVersion;
+            if (own.ComponentsVersion != _ownComponentsVersion || bodyVersion != _bodyComponentsVersion)
+            {
+                _handlers = HandlersOn(own);
+                if (bodyObject is not null && !ReferenceEquals(bodyObject, own))
+                {
+                    _handlers |= HandlersOn(bodyObject);
+                }
+                _ownComponentsVersion = own.ComponentsVersion;
+                _bodyComponentsVersion = bodyVersion;
+            }
+            return _handlers;
+        }
+    }
 
     /// <summary>The point of the collider nearest to <paramref name="position"/> (the position itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 position)
@@ -39,6 +99,12 @@ public abstract class Collider : Behaviour
     {
         hitInfo = default;
         var shape = BuildWorldShape();
+        return RaycastShape(shape, ray, maxDistance, out hitInfo);
+    }
+
+    internal bool RaycastShape(in WorldShape shape, Ray ray, float maxDistance, out RaycastHit hitInfo)
+    {
+        hitInfo = default;
         if (!ShapeRaycast.Cast(shape, ray.origin, ray.direction, maxDistance, out var distance, out var normal))
         {
             return false;
@@ -63,8 +129,31 @@ public abstract class Collider : Behaviour
         {
             Epoch++;
         }
+        if (live != WasLive)
+        {
+            PhysicsScene.Of(gameObject.World).MarkQueryGridStale();
+        }
         WasLive = live;
     }
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    private protected static void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeVersion++;
+    }
+
+    private static int HandlersOn(GameObject target)
+    {
+        var mask = 0;
+        for (var i = 0; i < target.ComponentCount; i++)
+        {
+            if (target.ComponentAt(i) is MonoBehaviour b && !b.IsDestroyed)
+            {
+                mask |= b.TriggerHandlerMask;
+            }
+        }
+        return mask;
+    }
 }

@@ -73,5 +73,12 @@ public sealed class Rigidbody : Component
         AddForce(direction * explosionForce * falloff, mode);
     }
 
-    internal override void OnAttached() => PhysicsScene.Of(gameObject.World).Register(this);
+    /// <summary>Counts bodies ever attached, so colliders know when to look their body up again.</summary>
+    internal static int AttachCount { get; private set; }
+
+    internal override void OnAttached()
+    {
+        AttachCount++;
+        PhysicsScene.Of(gameObject.World).Register(this);
+    }
 }

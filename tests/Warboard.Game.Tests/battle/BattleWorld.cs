@@ -1,3 +1,4 @@
+using Warboard.Engine.Physics;
 using Warboard.Engine.Core;
 using Warboard.Engine.Platform;
 using Warboard.Game.Tests.TestSupport;
@@ -16,6 +17,7 @@ public sealed class BattleWorld : IDisposable
 
     public BattleWorld(int seed = 7)
     {
+        LayerTable.Reset();
         Runtime = new EngineRuntime(new NullBackend(), seed);
         Time.fixedDeltaTime = FrameSeconds;
     }
