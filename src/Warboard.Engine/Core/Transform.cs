@@ -6,7 +6,7 @@ namespace Warboard.Engine.Core;
 /// Position, rotation and scale in a parent/child tree. Left-handed like the authoring tools:
 /// +X right, +Y up, +Z forward; Euler angles in degrees, applied Z, then X, then Y.
 /// </summary>
-public sealed class Transform : Component, IEnumerable<Transform>
+public sealed partial class Transform : Component, IEnumerable<Transform>
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
@@ -26,6 +26,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         {
             _localPosition = value;
             MoveVersion++;
+            Touch();
         }
     }
 
@@ -36,6 +37,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         {
             _localRotation = value;
             MoveVersion++;
+            Touch();
         }
     }
 
@@ -46,6 +48,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         {
             _localScale = value;
             MoveVersion++;
+            Touch();
         }
     }
 
@@ -285,6 +288,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
             _parent._children.Remove(this);
         }
         _parent = newParent;
+        Touch();
         if (newParent is null)
         {
             world.AddRoot(gameObject);
@@ -303,6 +307,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         }
         _parent._children.Remove(this);
         _parent = null;
+        Touch();
     }
 
     // Every component below a moved transform hears of it (colliders look their body up again).

@@ -31,6 +31,11 @@ public sealed class NullBackend : IPlatformBackend, IWindow, IRenderer, IAudioDe
     /// <summary>The 3-D scene of the last frame that had one (the same reused object every frame).</summary>
     public RenderScene? LastScene { get; private set; }
 
+    /// <summary>Whether frames describe their 3-D scene for <see cref="LastScene"/>; off, nothing draws and none is built.</summary>
+    public bool RecordsScene { get; set; }
+
+    bool IRenderer.DrawsScene => RecordsScene;
+
     /// <summary>Queues input for one future frame (one entry per frame, in order).</summary>
     public void EnqueueFrameInput(Action<InputFrame> inject) => _script.Enqueue(inject);
 

@@ -10,6 +10,9 @@ public interface IRenderer
 
     void Render(DrawList frame);
 
+    /// <summary>False when this renderer shows nothing of a 3-D scene; the runtime then does not build one.</summary>
+    bool DrawsScene => true;
+
     /// <summary>
     /// The frame's 3-D scene, handed over before <see cref="Render"/> whenever 3-D components exist; it
     /// is drawn under the 2-D list. The scene object is reused, so read it before the next frame.

@@ -25,7 +25,7 @@ internal sealed partial class SceneCollector
     {
         _runtime = runtime;
         _effects = effects;
-        runtime.Drawing += _ => Collect();
+        runtime.Drawing += _ => CollectIfDrawn();
     }
 
     public RenderScene Scene { get; } = new();
@@ -52,7 +52,16 @@ internal sealed partial class SceneCollector
         return s_collectors.GetValue(EngineRuntime.Current!, r => new SceneCollector(r, effects));
     }
 
-    /// <summary>Builds the scene now and returns it (the renderer gets it each frame anyway).</summary>
+    // PERF: a headless run draws nothing, so the scene is not described for it.
+    private void CollectIfDrawn()
+    {
+        if (_runtime.Backend.Renderer.DrawsScene)
+        {
+            Collect();
+        }
+    }
+
+    /// <summary>Builds the scene now and returns it (a renderer that draws scenes gets it each frame anyway).</summary>
     public RenderScene Collect()
     {
         Scene.Clear();

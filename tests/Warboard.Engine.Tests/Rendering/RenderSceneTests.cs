@@ -7,6 +7,13 @@ namespace Warboard.Engine.Tests.Rendering;
 
 public class RenderSceneTests
 {
+    private static TestWorld Recording()
+    {
+        var w = new TestWorld();
+        w.Backend.RecordsScene = true;
+        return w;
+    }
+
     private static Camera AddCamera(string name, float depth, int mask, string target = "")
     {
         var camera = new GameObject(name).AddComponent<Camera>();
@@ -27,7 +34,7 @@ public class RenderSceneTests
     [Fact]
     public void CamerasComeInDepthOrderEachSeeingItsLayers()
     {
-        using var w = new TestWorld();
+        using var w = Recording();
         AddCamera("battle", 0f, ~(1 << 9));
         AddCamera("preview", -1f, 1 << 9, "looks");
         AddCamera("overlay", 5f, 1 << 5);
@@ -50,7 +57,7 @@ public class RenderSceneTests
     [Fact]
     public void DisabledAndInactiveRenderersAreLeftOut()
     {
-        using var w = new TestWorld();
+        using var w = Recording();
         AddCamera("main", 0f, -1);
         var hidden = AddMesh(PrimitiveMesh.Cube, 0);
         var off = AddMesh(PrimitiveMesh.Cone, 0);
@@ -68,7 +75,7 @@ public class RenderSceneTests
     [Fact]
     public void ParticlesTrailsAndTextsReachTheCameraThatSeesThem()
     {
-        using var w = new TestWorld();
+        using var w = Recording();
         AddCamera("main", 0f, -1);
         var fx = new GameObject("fx");
         fx.transform.position = new Vector3(0, 0, 5);
@@ -95,7 +102,7 @@ public class RenderSceneTests
     [Fact]
     public void SteadyFramesWithAnimatorsEmittersAndRenderersAllocateNothing()
     {
-        using var w = new TestWorld();
+        using var w = Recording();
         AddCamera("main", 0f, -1);
         for (var i = 0; i < 20; i++)
         {
@@ -114,5 +121,20 @@ public class RenderSceneTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_headless_run_that_draws_nothing_builds_no_scene()
+    {
+        using var w = new TestWorld();
+        AddCamera("main", 0f, -1);
+        AddMesh(PrimitiveMesh.Capsule, 0);
+
+        w.Step(3);
+        Assert.Null(w.Backend.LastScene);
+
+        w.Backend.RecordsScene = true;
+        w.Step();
+        Assert.Equal(1, w.Backend.LastScene!.Meshes.Length);
     }
 }

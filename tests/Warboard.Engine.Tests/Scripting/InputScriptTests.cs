@@ -1,7 +1,7 @@
 using System.Numerics;
 using Warboard.Engine.Input;
 
-namespace Warboard.Engine.Tests.Input;
+namespace Warboard.Engine.Tests.Scripting;
 
 public sealed class InputScriptTests
 {
