@@ -172,6 +172,9 @@ public sealed class LoopGridView : MonoBehaviour
     {
         _scratch.Clear();
         _scratch.AddRange(_shown.Keys);
+        // Highest position first onto the pool, so asking again in order hands each position its own object back.
+        _scratch.Sort();
+        _scratch.Reverse();
         for (var i = 0; i < _scratch.Count; i++)
         {
             Recycle(_scratch[i]);

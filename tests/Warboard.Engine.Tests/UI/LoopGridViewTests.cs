@@ -101,11 +101,14 @@ public sealed class LoopGridViewTests
         using var w = new TestWorld();
         var (view, _, asked) = BuildList(5);
         w.Step();
+        var before = Enumerable.Range(0, 5).Select(view.GetShownItemByItemIndex).ToList();
         asked.Clear();
 
         view.RefreshAllShownItem();
 
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, asked.Order());
+        // An item under the finger keeps showing its own card across a redraw.
+        Assert.Equal(before, Enumerable.Range(0, 5).Select(view.GetShownItemByItemIndex).ToList());
         Assert.Equal(5, view.CreatedItemCount);
     }
 }
