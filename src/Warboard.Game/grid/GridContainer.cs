@@ -8,7 +8,7 @@ namespace Warboard.Game.Grid;
 /// each cell's index equal to its position) and the hand-off of a gained card to its cell. The
 /// units standing on cells belong to the visible board, which builds on this.
 /// </summary>
-public sealed class GridContainer : MonoBehaviour
+public sealed partial class GridContainer : MonoBehaviour
 {
     /// <summary>The grid most recently created; a destroyed grid reads as absent.</summary>
     public static GridContainer? Instance { get; private set; }

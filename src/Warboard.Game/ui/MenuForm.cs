@@ -125,6 +125,13 @@ public sealed class MenuForm : UGuiForm
         ShowBarracks();
     }
 
+    /// <summary>Shows or hides the bottom bar (start and barracks buttons), which the barracks panel covers.</summary>
+    public void SetBottomUIVisible(bool visible)
+    {
+        m_Btn_go?.gameObject.SetActive(visible);
+        m_Btn_barracks?.gameObject.SetActive(visible);
+    }
+
     /// <summary>Reads the record and the board again.</summary>
     public void Refresh()
     {
