@@ -11,7 +11,7 @@ public sealed class GridUnit : MonoBehaviour
 
     protected override void Awake()
     {
-        m_gridCube ??= GetComponentInChildren<GridCube>();
+        m_gridCube ??= GetComponentInChildren<GridCube>(includeInactive: true);
         if (m_gridCube)
         {
             m_gridCube!.m_gridUnit = this;
