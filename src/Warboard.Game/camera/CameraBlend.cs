@@ -20,19 +20,16 @@ public static class CameraBlend
         var dot = Math.Clamp(Vector3.Dot(fromDir, toDir), -1f, 1f);
         var angle = MathF.Acos(dot);
         var length = fromLength + (toLength - fromLength) * t;
-        if (angle < 1e-5f)
+        var axis = Vector3.Cross(fromDir, toDir);
+        if (axis.LengthSquared() < 1e-10f)
         {
-            return Vector3.Normalize(Vector3.Lerp(fromDir, toDir, t)) * length;
-        }
-        Vector3 axis;
-        if (MathF.PI - angle < 1e-4f)
-        {
+            if (dot > 0f)
+            {
+                // The same direction (up to rounding): only the length changes.
+                return Vector3.Normalize(Vector3.Lerp(fromDir, toDir, t)) * length;
+            }
             // Opposite directions: any axis at right angles turns one into the other.
             axis = Vector3.Cross(fromDir, MathF.Abs(fromDir.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
-        }
-        else
-        {
-            axis = Vector3.Cross(fromDir, toDir);
         }
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t);
         return Vector3.Transform(fromDir, turn) * length;

@@ -194,7 +194,8 @@ public sealed partial class GridContainer : MonoBehaviour
             points.Add(new Dictionary<string, object>
             {
                 ["cell"] = quad.m_index,
-                ["screen"] = new[] { MathF.Round(screen.X, 1), MathF.Round(height - screen.Y, 1) },
+                // A point the camera cannot place (behind it) is reported as none rather than break the report.
+                ["screen"] = float.IsFinite(screen.X) && float.IsFinite(screen.Y) ? new[] { MathF.Round(screen.X, 1), MathF.Round(height - screen.Y, 1) } : null!,
             });
         }
         return points;
