@@ -1,9 +1,10 @@
 namespace Warboard.Game.Cameras;
 
-/// <summary>What the battle camera is doing: free before the battle, showing the barracks list, or in the battle.</summary>
+/// <summary>Which view the battle camera is in or heading to.</summary>
 public enum EN_CAMERA_MODE
 {
-    en_camera_mode_BEFORE_BATTLE_FREE,
-    en_camera_mode_BEFORE_BATTLE_UI,
-    en_camera_mode_IN_BATTLE,
+    en_camera_mode_NONE = 0,
+    en_camera_mode_BEFORE_BATTLE_FREE = 1,
+    en_camera_mode_BEFORE_BATTLE_UI = 2,
+    en_camera_mode_IN_BATTLE = 3,
 }

@@ -1,3 +1,4 @@
+using Warboard.Engine.Physics;
 using Warboard.Engine.Rendering;
 
 namespace Warboard.Game.Grid;
@@ -5,27 +6,29 @@ namespace Warboard.Game.Grid;
 /// <summary>One cell of the visible board; its index is its position in the grid and in the board model.</summary>
 public sealed class GridQuad : MonoBehaviour
 {
-    public int m_index;
     public GridUnit? m_gridUnit;
-    public SpriteRenderer? m_spriteRender;
-    public Color32 m_normalColor = Color32.White;
-    public Color32 m_selectedColor = Color32.White;
-    public GameObject? m_upgradeEffect;
+    /// <summary>The cell's tinted face.</summary>
+    public MeshRenderer? m_spriteRender;
+    public Collider? m_collider;
+    public int m_index;
+    public Color32 m_normalColor = new(255, 255, 255, 90);
+    public Color32 m_selectedColor = new(120, 255, 120, 170);
+    public GridQuadUpgradeEffect? m_upgradeEffect;
 
     public void changeColor(bool isSelected)
     {
-        if (m_spriteRender is not null)
+        if (m_spriteRender)
         {
-            m_spriteRender.color = isSelected ? m_selectedColor : m_normalColor;
+            m_spriteRender!.color = isSelected ? m_selectedColor : m_normalColor;
         }
         setVisibleUpgradeEffect(isSelected);
     }
 
     public void setVisibleUpgradeEffect(bool inVisible)
     {
-        if (m_gridUnit && m_upgradeEffect is not null && m_upgradeEffect)
+        if (m_gridUnit && m_upgradeEffect)
         {
-            m_upgradeEffect.SetActive(inVisible);
+            m_upgradeEffect!.setVisibleUpgradeEffect(inVisible);
         }
     }
 
@@ -44,4 +47,20 @@ public sealed class GridQuad : MonoBehaviour
             m_gridUnit!.checkToShowUpgradeEffect_UI();
         }
     }
+
+    public void modifyToScale(float inScaleWidth, float inScaleHeight)
+    {
+        if (m_spriteRender)
+        {
+            var t = m_spriteRender!.transform;
+            t.localScale = t.localScale with { X = inScaleWidth, Y = inScaleHeight };
+        }
+        if (m_collider)
+        {
+            var t = m_collider!.transform;
+            t.localScale = t.localScale with { X = inScaleWidth, Y = inScaleHeight };
+        }
+    }
+
+    public override string ToString() => "GridQuad " + m_index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,28 +1,28 @@
+using Warboard.Engine.Rendering;
+
 namespace Warboard.Game.Grid;
 
-/// <summary>A row of stars for a card's level: up to five small stars, from six one big star with the number; and the merge marker.</summary>
+/// <summary>A row of up to five small stars, or one big star with the count beside it from six on; and the merge marker.</summary>
 public sealed class StarContainer : MonoBehaviour
 {
-    public Engine.UI.Graphic? m_highLevelStar;
-    public Engine.UI.Text? m_starCountText;
+    public const int MaxSmallStars = 5;
+
+    public GameObject? m_highLevelStar;
+    public TextMesh? m_starCountText;
     public Transform? m_LowLevelContainer;
-    public Engine.UI.Graphic?[] m_lowLevelStars = Array.Empty<Engine.UI.Graphic?>();
+    public GameObject?[] m_lowLevelStars = Array.Empty<GameObject?>();
     public Transform? m_container;
     public Transform? m_upgradeTransform;
 
-    /// <summary>The count last shown, for whoever reads what the player sees.</summary>
-    public int ShownStarCount { get; private set; }
-
     public void setStarCount(int n)
     {
-        ShownStarCount = n;
-        SetActive(m_highLevelStar?.gameObject, n > 5);
-        SetActive(m_LowLevelContainer?.gameObject, n < 6);
-        if (n <= 5)
+        setActive(m_highLevelStar, n > MaxSmallStars);
+        setActive(m_LowLevelContainer ? m_LowLevelContainer!.gameObject : null, n <= MaxSmallStars);
+        if (n <= MaxSmallStars)
         {
             for (var i = 0; i < m_lowLevelStars.Length; i++)
             {
-                SetActive(m_lowLevelStars[i]?.gameObject, i < n);
+                setActive(m_lowLevelStars[i], i < n);
             }
         }
         else if (m_starCountText is not null)
@@ -43,15 +43,15 @@ public sealed class StarContainer : MonoBehaviour
         setUpgradeVisible(isUpgradable);
     }
 
-    public void setStarVisible(bool v) => SetActive(m_container?.gameObject, v);
+    public void setStarVisible(bool v) => setActive(m_container ? m_container!.gameObject : null, v);
 
-    public void setUpgradeVisible(bool v) => SetActive(m_upgradeTransform?.gameObject, v);
+    public void setUpgradeVisible(bool v) => setActive(m_upgradeTransform ? m_upgradeTransform!.gameObject : null, v);
 
-    private static void SetActive(GameObject? go, bool active)
+    private static void setActive(GameObject? target, bool active)
     {
-        if (go is not null && go)
+        if (target)
         {
-            go.SetActive(active);
+            target!.SetActive(active);
         }
     }
 }

@@ -43,6 +43,7 @@ public class FigureOverlayTests
     public void A_bar_is_a_back_then_a_fill_laid_along_the_cameras_right(float yaw)
     {
         using var w = new TestWorld();
+        w.Backend.RecordsScene = true;
         var camera = AddCamera(yaw);
         var unit = new GameObject("unit");
         unit.transform.position = new Vector3(3, 0, 1);
@@ -68,6 +69,7 @@ public class FigureOverlayTests
     public void A_full_bar_that_hides_when_full_draws_nothing_until_hurt()
     {
         using var w = new TestWorld();
+        w.Backend.RecordsScene = true;
         AddCamera();
         var bar = new GameObject("unit").AddComponent<WorldBar>();
         bar.hideWhenFull = true;
@@ -96,6 +98,7 @@ public class FigureOverlayTests
     public void A_shadow_stays_on_the_ground_under_a_jumping_object_and_goes_when_sunk()
     {
         using var w = new TestWorld();
+        w.Backend.RecordsScene = true;
         AddCamera();
         var unit = new GameObject("unit");
         var shadow = unit.AddComponent<BlobShadow>();
@@ -124,6 +127,7 @@ public class FigureOverlayTests
     public void A_ground_decal_grows_with_its_object_and_a_hidden_layer_hides_it()
     {
         using var w = new TestWorld();
+        w.Backend.RecordsScene = true;
         var camera = AddCamera();
         camera.cullingMask = ~(1 << 7);
         var aura = new GameObject("aura").AddComponent<GroundDecal>();
