@@ -19,37 +19,38 @@ namespace Warboard.Game.Tests.TestSupport;
 public sealed class DragBoard : IDisposable
 {
     public const float ListTop = 880f;
+    public static readonly Vector3 CameraPosition = new(2.5f, 14f, -2.5f);
+    public static readonly Vector3 CameraAngles = new(90, 0, 0);
     public const float ItemSize = 160f;
     public static readonly string UnitLayer = "Targetable Object";
-
-    private readonly string _assets;
-    private readonly string _previousRoot;
 
     public DragBoard(Action<CrashCardsContainer>? arrange = null)
     {
         Game = new GameFixture();
         Game.LoadProfile();
+        // The shipped grid-unit templates, under the shipped card table's unit names.
+        foreach (var kind in Game.Container.m_allCards)
+        {
+            kind.m_cardPrefabName = "GridUnit_character/" + TestTables.Units[kind.m_id];
+        }
         arrange?.Invoke(Game.Container);
-        _previousRoot = AssetPaths.Root;
-        _assets = TempDirectory.Create("wb-drag-assets-");
-        WriteUnitTemplates(Path.Combine(_assets, "Assets", "Resources"));
-        AssetPaths.Root = _assets;
 
         var cameraObject = new GameObject("Camera") { tag = "MainCamera" };
-        cameraObject.transform.position = new Vector3(2.5f, 14f, -2.5f);
-        cameraObject.transform.LookAt(new Vector3(2.5f, 0, -2.5f), Vector3.UnitZ);
+        cameraObject.transform.position = CameraPosition;
+        cameraObject.transform.eulerAngles = CameraAngles;
         Camera = cameraObject.AddComponent<Camera>();
         CameraMovement = cameraObject.AddComponent<CameraMovement>();
+        // Straight down over the board in both before-battle views; no battle manager picks a layout's view.
+        CameraMovement.m_isLevelDesign = true;
+        foreach (var view in new[] { CameraMovement.m_BeforeBattle_Normal, CameraMovement.m_BeforeBattle_UI })
+        {
+            view.m_position = CameraPosition;
+            view.m_rotation = CameraAngles;
+            view.m_fieldOfView = Camera.fieldOfView;
+        }
 
         Grid = GridFixture.Create(3, 3);
         BuildGround();
-        for (var i = 0; i < Grid.m_allGridQuads.Length; i++)
-        {
-            if (Game.Container.getInUseCardAtIndex(i) is { } card && !card.isNull())
-            {
-                Grid.useCard_raw(card, i, -1);
-            }
-        }
         BuildUi();
         // The loading overlay has faded by the time the board takes touches.
         GameEntry.LauncherCanvas.OverlayObject?.SetActive(false);
@@ -115,16 +116,7 @@ public sealed class DragBoard : IDisposable
 
     public void Dispose()
     {
-        AssetPaths.Root = _previousRoot;
-        TemplateLibrary.ClearCache();
         Game.Dispose();
-        try
-        {
-            Directory.Delete(_assets, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 
     private void BuildGround()
@@ -205,21 +197,5 @@ public sealed class DragBoard : IDisposable
         rt.anchoredPosition = new Vector2(x, y);
         rt.sizeDelta = new Vector2(width, height);
         return rt;
-    }
-
-    private static void WriteUnitTemplates(string folder)
-    {
-        Directory.CreateDirectory(folder);
-        foreach (var unit in TestTables.Units)
-        {
-            File.WriteAllText(Path.Combine(folder, "GridUnit_" + unit + ".json"), $$"""
-                { "name": "GridUnit_{{unit}}",
-                  "components": [ { "type": "Warboard.Game.Grid.GridUnit" } ],
-                  "children": [ { "name": "Cube", "layer": "{{UnitLayer}}",
-                    "transform": { "position": [0, 0.8, 0] },
-                    "components": [ { "type": "BoxCollider", "fields": { "size": [1.6, 1.6, 1.6] } },
-                                    { "type": "Warboard.Game.Grid.GridCube" } ] } ] }
-                """);
-        }
     }
 }
