@@ -23,6 +23,9 @@ public sealed class LoopGridView : MonoBehaviour
     /// <summary>Templates by name; each holds a RectTransform and, when missing, gets a LoopGridViewItem.</summary>
     public readonly Dictionary<string, GameObject> itemTemplates = new();
 
+    /// <summary>Template objects set in content, named by their object names (added to <see cref="itemTemplates"/> on awake).</summary>
+    public GameObject[] itemPrefabs = Array.Empty<GameObject>();
+
     public int columnCount = 3;
     public Vector2 itemSize = new(150f, 190f);
     public Vector2 itemPadding = new(10f, 10f);
@@ -36,6 +39,18 @@ public sealed class LoopGridView : MonoBehaviour
     public int CreatedItemCount { get; private set; }
 
     public int ShownItemCount => _shown.Count;
+
+    protected override void Awake()
+    {
+        for (var i = 0; i < itemPrefabs.Length; i++)
+        {
+            if (itemPrefabs[i] is { } prefab && prefab)
+            {
+                itemTemplates[prefab.name] = prefab;
+                prefab.SetActive(false);
+            }
+        }
+    }
 
     private RectTransform? Content => scrollRect is not null && scrollRect ? scrollRect.content : null;
 

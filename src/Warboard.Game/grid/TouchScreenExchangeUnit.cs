@@ -30,6 +30,9 @@ public sealed partial class TouchScreenExchangeUnit : MonoBehaviour, IPointerDow
     public CameraMovement? m_CameraMovement;
     public int m_unitMask;
     public int m_groundMask;
+    /// <summary>Layer names that, when given, make up the masks above (content names layers, not bits).</summary>
+    public string[] m_unitLayers = Array.Empty<string>();
+    public string[] m_groundLayers = Array.Empty<string>();
     public float m_rayLength = float.PositiveInfinity;
     public GridUnit? m_selectedGridUnit;
     public GridQuad? m_targetGridQuad;
@@ -44,7 +47,18 @@ public sealed partial class TouchScreenExchangeUnit : MonoBehaviour, IPointerDow
     public int LandEffectCount { get; private set; }
     public int MergeEffectCount { get; private set; }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        if (m_unitLayers.Length > 0)
+        {
+            m_unitMask = LayerMask.GetMask(m_unitLayers);
+        }
+        if (m_groundLayers.Length > 0)
+        {
+            m_groundMask = LayerMask.GetMask(m_groundLayers);
+        }
+    }
 
     protected override void Start()
     {

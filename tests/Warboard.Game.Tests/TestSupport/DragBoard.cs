@@ -23,6 +23,7 @@ public sealed class DragBoard : IDisposable
     public static readonly Vector3 CameraAngles = new(90, 0, 0);
     public const float ItemSize = 160f;
     public static readonly string UnitLayer = "Targetable Object";
+    public static readonly string GroundLayer = "BoardGround";
 
     public DragBoard(Action<CrashCardsContainer>? arrange = null)
     {
@@ -122,7 +123,7 @@ public sealed class DragBoard : IDisposable
     private void BuildGround()
     {
         // The board's ground: its local x and y run −0.5 … 0.5 over the cells, row 0 at local +y (world +z).
-        var ground = new GameObject("Ground") { tag = TouchScreenExchangeUnit.GridContainerTag };
+        var ground = new GameObject("Ground") { tag = TouchScreenExchangeUnit.GridContainerTag, layer = LayerMask.NameToLayer(GroundLayer) };
         ground.transform.position = new Vector3(2.5f, 0, -2.5f);
         ground.transform.eulerAngles = new Vector3(90, 0, 0);
         ground.transform.localScale = new Vector3(7.5f, 7.5f, 1f);
@@ -138,7 +139,7 @@ public sealed class DragBoard : IDisposable
         Touch = area.AddComponent<TouchScreenExchangeUnit>();
         Touch.m_CameraMovement = CameraMovement;
         Touch.m_unitMask = LayerMask.GetMask(UnitLayer);
-        Touch.m_groundMask = LayerMask.GetMask("Default");
+        Touch.m_groundMask = LayerMask.GetMask(GroundLayer);
         Touch.m_ghostCard = MakeItem(canvas, "Ghost", ghost: true);
 
         var root = Box(canvas, "Barracks", 0, 0, 720, 1280).gameObject;
