@@ -16,6 +16,8 @@ public sealed class ListItem_Crash : MonoBehaviour
     public Graphic? m_upgradeImage;
     public StarContainer? m_starContainer;
     public Text? m_nameText;
+    /// <summary>The number beside the big star from six stars on (the star row's own count is a 3-D text).</summary>
+    public Text? m_starCountLabel;
     public CrashCardsInUseModel? m_currentData;
     public DragListItem_Crash? m_DragListItem_Crash;
     public bool m_isGhostCard;
@@ -46,6 +48,10 @@ public sealed class ListItem_Crash : MonoBehaviour
     {
         m_currentData = inData;
         m_starContainer?.setStarCount(inData.getStarCount());
+        if (m_starCountLabel is not null)
+        {
+            m_starCountLabel.text = inData.getStarCount().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         UpdateCardImage(inData.m_id);
         var holding = TouchScreenExchangeUnit.Instance is { } touch && touch.m_isSelectCardOrUnit;
         if (m_upgradeImage is not null)

@@ -43,6 +43,18 @@ public sealed class MenuForm : UGuiForm
         GetBindComponents(gameObject);
         WireButton(m_Btn_go);
         WireButton(m_Btn_barracks);
+        m_Btn_barracks?.onClick.AddListener(OnBarracksClicked);
+    }
+
+    // The barracks panel covers the bottom bar while it is shown; closing it brings the bar back.
+    private void OnBarracksClicked()
+    {
+        if (GridViewDelegate_Crash.Instance is not { } barracks)
+        {
+            return;
+        }
+        SetBottomUIVisible(false);
+        barracks.ToggleUI();
     }
 
     // Reads the bind list by position, in the tree order of the screen's layout.
