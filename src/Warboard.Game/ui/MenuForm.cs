@@ -7,7 +7,8 @@ namespace Warboard.Game.Ui;
 /// <summary>
 /// The main screen, open over the battle scene: the level to play next, the gold and the barracks
 /// count, while the level's merge board stands in the scene below. Opening it builds the level
-/// anew. The start and barracks buttons have no screen to open, so they are shown disabled.
+/// anew. The barracks button opens the barracks panel; the start button has no screen to open yet, so
+/// it is shown disabled.
 /// </summary>
 public sealed class MenuForm : UGuiForm
 {

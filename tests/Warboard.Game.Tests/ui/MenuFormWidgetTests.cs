@@ -37,12 +37,12 @@ public sealed class MenuFormWidgetTests : IDisposable
     }
 
     [Fact]
-    public void The_buttons_are_there_but_not_interactable_and_keep_their_size_when_pressed()
+    public void The_start_button_is_there_but_not_interactable_and_keeps_its_size_when_pressed()
     {
         Assert.True(_game.RunUntilPlayable());
         var start = MenuForm.Instance!.StartButton!;
         Assert.False(start.IsInteractable());
-        Assert.False(MenuForm.Instance.BarracksButton!.IsInteractable());
+        Assert.True(MenuForm.Instance.BarracksButton!.IsInteractable());
         Assert.NotNull(start.GetComponent<ClickScaleEventListener>());
 
         var centre = start.GetComponent<RectTransform>()!.worldRect;
@@ -73,5 +73,34 @@ public sealed class MenuFormWidgetTests : IDisposable
             var width = text.rectTransform.size.X;
             Assert.All(text.lines, line => Assert.True(TextWrapper.Measure(line, text.fittedFontSize) <= width, $"{text.name}: \"{line}\" is wider than its box"));
         });
+    }
+
+    [Fact]
+    public void The_barracks_button_opens_the_barracks_panel_over_the_bottom_bar_and_its_close_button_brings_the_bar_back()
+    {
+        Assert.True(_game.RunUntilPlayable());
+        var menu = MenuForm.Instance!;
+        var barracks = GridViewDelegate_Crash.Instance!;
+        Assert.False(barracks.IsShown);
+
+        Click(menu.BarracksButton!);
+        Assert.True(barracks.IsShown);
+        Assert.False(menu.BarracksButton!.gameObject.activeSelf);
+        Assert.False(menu.StartButton!.gameObject.activeSelf);
+        Assert.False(barracks.m_CameraMovement!.isCameraTouchable());
+
+        Click(barracks.m_closeButton!);
+        Assert.False(barracks.IsShown);
+        Assert.True(menu.BarracksButton.gameObject.activeSelf);
+        Assert.True(barracks.m_CameraMovement.isCameraTouchable());
+    }
+
+    private void Click(Button button)
+    {
+        var rect = button.GetComponent<RectTransform>()!.worldRect;
+        var centre = new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2);
+        UiInput.Down(_game.Backend, centre);
+        UiInput.Up(_game.Backend, centre);
+        _game.Step(3);
     }
 }
