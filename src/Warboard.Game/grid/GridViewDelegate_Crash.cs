@@ -73,6 +73,13 @@ public sealed class GridViewDelegate_Crash : MonoBehaviour
     public void ShowUI()
     {
         m_GridViewRoot_Crash?.SetActive(true);
+        if (m_GridViewRoot_Crash is not null)
+        {
+            foreach (var text in m_GridViewRoot_Crash.GetComponentsInChildren<I18NText>(true))
+            {
+                text.Refresh();
+            }
+        }
         RefreshGridViewWhenDataSourceChanged();
         if (m_CameraMovement)
         {
