@@ -25,7 +25,7 @@ internal sealed class SceneCollector
     {
         _runtime = runtime;
         _effects = effects;
-        runtime.Drawing += _ => CollectIfDrawn();
+        runtime.Drawing += _ => Collect();
     }
 
     public RenderScene Scene { get; } = new();
@@ -49,16 +49,7 @@ internal sealed class SceneCollector
         return s_collectors.GetValue(EngineRuntime.Current!, r => new SceneCollector(r, effects));
     }
 
-    // PERF: a headless run draws nothing, so the scene is not described for it.
-    private void CollectIfDrawn()
-    {
-        if (_runtime.Backend.Renderer.DrawsScene)
-        {
-            Collect();
-        }
-    }
-
-    /// <summary>Builds the scene now and returns it (a renderer that draws scenes gets it each frame anyway).</summary>
+    /// <summary>Builds the scene now and returns it (the renderer gets it each frame anyway).</summary>
     public RenderScene Collect()
     {
         Scene.Clear();
