@@ -10,43 +10,9 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
 
     internal Transform()
     {
-    }
-
-    // PERF: world values are computed on demand from the local chain; trees are shallow.
-    public Vector3 localPosition
-    {
-        get => _localPosition;
-        set
-        {
-            _localPosition = value;
-            Touch();
-        }
-    }
-
-    public Quaternion localRotation
-    {
-        get => _localRotation;
-        set
-        {
-            _localRotation = value;
-            Touch();
-        }
-    }
-
-    public Vector3 localScale
-    {
-        get => _localScale;
-        set
-        {
-            _localScale = value;
-            Touch();
-        }
     }
 
     public Transform? parent
