@@ -91,6 +91,18 @@ public sealed class SimulateCommandTests
     }
 
     [Fact]
+    public void Levels_that_cannot_be_built_are_each_named_on_the_error_stream_and_print_no_line()
+    {
+        Assert.Equal(1, Simulate("--levels", "0-1", "--board", "archer:1,-,sword:0"));
+
+        var errors = m_Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, errors.Length);
+        Assert.StartsWith("level 0: cannot build the battle", errors[0]);
+        Assert.StartsWith("level 1: cannot build the battle", errors[1]);
+        Assert.Equal(string.Empty, m_Output.ToString());
+    }
+
+    [Fact]
     public void A_skirmish_and_a_level_together_are_refused()
     {
         Assert.Equal(2, Simulate("--skirmish", "10", "--level", "0"));
