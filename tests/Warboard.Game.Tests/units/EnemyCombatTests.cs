@@ -4,6 +4,7 @@ using Warboard.Engine.Core;
 using Warboard.Engine.Effects;
 using Warboard.Game.Battle;
 using Warboard.Game.Battle.Coin;
+using Warboard.Game.Battle.Projectile;
 using Warboard.Game.Tests.Battle;
 using Warboard.Game.Units;
 
@@ -37,6 +38,9 @@ public sealed class EnemyCombatTests
             .Where(e => e.Kind == BattleEventKind.Hit && e.Subject == dummy.m_battleSerial).Select(e => e.Value).ToList();
         Assert.InRange(hits.Count, 3, (int)(6f / cycleSeconds) + 1);
         Assert.All(hits, value => Assert.Equal(attack, value));
+        var pooled = field.Manager.m_poolManager.m_projectileDictionary;
+        Assert.All(pooled, stack => Assert.All(stack.Value, p => Assert.Equal(stack.Key, p.m_projectileType)));
+        Assert.DoesNotContain(pooled.Values.SelectMany(s => s), p => p.gameObject.name.StartsWith("EnemyStone", StringComparison.Ordinal));
     }
 
     [Fact]
