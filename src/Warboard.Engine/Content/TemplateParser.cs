@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Warboard.Engine.Physics;
 using Warboard.Engine.Core;
 
 namespace Warboard.Engine.Content;
@@ -53,8 +54,7 @@ internal sealed class TemplateParser
         var node = new TemplateNode { JsonPath = path, Parent = parent };
         node.Name = Read(json, "name", "GameObject", path);
         node.Tag = Read(json, "tag", "Untagged", path);
-        node.Layer = Read(json, "layer", 0, path);
-        Require(node.Layer is >= 0 and < 32, Join(path, "layer"), "layers run from 0 to 31");
+        node.Layer = ReadLayer(json, path);
         node.Active = Read(json, "active", true, path);
         if (json.TryGetProperty("transform", out var transform))
         {
@@ -176,6 +176,27 @@ internal sealed class TemplateParser
 
     private T Read<T>(JsonElement json, string key, T fallback, string path) =>
         json.TryGetProperty(key, out var value) ? _values.ParseScalar<T>(value, Join(path, key)) : fallback;
+
+    // A layer is named as in the layer table; a bare number 0 to 31 is taken as it is.
+    private int ReadLayer(JsonElement json, string path)
+    {
+        if (!json.TryGetProperty("layer", out var value))
+        {
+            return 0;
+        }
+        var field = Join(path, "layer");
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            var name = value.GetString()!;
+            var layer = LayerTable.NameToLayer(name);
+            var table = LayerTable.SourceFile.Length == 0 ? "the layer table" : LayerTable.SourceFile;
+            Require(layer >= 0, field, $"unknown layer '{name}' (not named in {table})");
+            return layer;
+        }
+        var number = _values.ParseScalar<int>(value, field);
+        Require(number is >= 0 and < 32, field, "layers run from 0 to 31");
+        return number;
+    }
 
     private void CheckKeys(JsonElement json, HashSet<string> allowed, string path)
     {

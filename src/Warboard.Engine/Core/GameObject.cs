@@ -86,7 +86,14 @@ public sealed partial class GameObject : EngineObject
 
     internal int IndexOfComponent(Component component) => _components.IndexOf(component);
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        ComponentsVersion++;
+    }
+
+    /// <summary>Counts additions and removals of components, so callers can cache what they found on this object.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     private void AttachComponent(Component component)
     {
@@ -100,6 +107,7 @@ public sealed partial class GameObject : EngineObject
         }
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
         component.OnAttached();
         if (component is MonoBehaviour behaviour)
         {

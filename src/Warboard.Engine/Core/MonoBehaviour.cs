@@ -6,6 +6,8 @@ namespace Warboard.Engine.Core;
 /// <summary>A scripted component: lifecycle hooks the runtime calls, and suspended routines.</summary>
 public abstract partial class MonoBehaviour : Behaviour
 {
+    private int _triggerHandlerMask = -1;
+
     internal bool Awoken { get; set; }
     internal bool EnabledDelivered { get; set; }
     internal bool Started { get; set; }
@@ -14,6 +16,9 @@ public abstract partial class MonoBehaviour : Behaviour
 
     /// <summary>This behaviour's pending timed calls (made on the first one).</summary>
     internal List<TimedCall>? TimedCalls { get; set; }
+
+    /// <summary>Which trigger callbacks this behaviour's type overrides (TriggerHandlers bits), found once per type.</summary>
+    internal int TriggerHandlerMask => _triggerHandlerMask >= 0 ? _triggerHandlerMask : _triggerHandlerMask = TriggerHandlers.Of(GetType());
 
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine)

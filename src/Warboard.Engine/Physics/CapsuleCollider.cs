@@ -1,13 +1,32 @@
 using System.Numerics;
+using Warboard.Engine.Core;
 
 namespace Warboard.Engine.Physics;
 
 /// <summary>A capsule along one local axis (0 = X, 1 = Y, 2 = Z); height includes both caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float radius = 0.5f;
-    public float height = 2f;
-    public int direction = 1;
+    [SerializeField] private float _radius = 0.5f;
+    [SerializeField] private float _height = 2f;
+    [SerializeField] private int _direction = 1;
+
+    public float radius
+    {
+        get => _radius;
+        set => SetShape(ref _radius, value);
+    }
+
+    public float height
+    {
+        get => _height;
+        set => SetShape(ref _height, value);
+    }
+
+    public int direction
+    {
+        get => _direction;
+        set => SetShape(ref _direction, value);
+    }
 
     internal override WorldShape BuildWorldShape()
     {

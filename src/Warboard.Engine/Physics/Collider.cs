@@ -5,17 +5,36 @@ namespace Warboard.Engine.Physics;
 
 /// <summary>
 /// A volume in the physics world. Its layer is its object's; a trigger reports bodies entering,
-/// staying in and leaving it. Shape values are plain fields so templates can set them.
+/// staying in and leaving it. Shape values are settable properties (templates set them too); a
+/// change tells the query grid to rebuild.
 /// </summary>
 public abstract class Collider : Behaviour
 {
     /// <summary>Reports contacts through trigger callbacks instead of blocking.</summary>
     public bool isTrigger;
 
+    [SerializeField] private Vector3 _center;
+
+    private Rigidbody? _body;
+    private bool _bodyKnown;
+    private int _handlers;
+    private int _ownComponentsVersion = -1;
+    private int _bodyComponentsVersion = -1;
+
     /// <summary>The shape's centre in the object's local space.</summary>
-    public Vector3 center;
+    public Vector3 center
+    {
+        get => _center;
+        set => SetShape(ref _center, value);
+    }
+
+    /// <summary>Counts shape changes of any collider, so the query grid knows when it is out of date.</summary>
+    internal static long ShapeVersion { get; private set; }
 
     internal int Id { get; private set; }
+
+    /// <summary>The physics step that last saw this collider live, and what it saw then.</summary>
+    internal StepRecord LastStep;
 
     /// <summary>Counts the times this collider came alive; a contact older than the count is over.</summary>
     internal int Epoch { get; private set; }
@@ -25,7 +44,50 @@ public abstract class Collider : Behaviour
     internal bool IsLive => enabled && !IsDestroyed && gameObject is not null && gameObject.activeInHierarchy;
 
     /// <summary>The body this collider moves with: on its object or the nearest ancestor.</summary>
-    public Rigidbody? attachedRigidbody => gameObject?.GetComponentInParent<Rigidbody>(includeInactive: true);
+    public Rigidbody? attachedRigidbody => gameObject is null ? null : Body;
+
+    /// <summary>
+    /// The attached body, kept until this object or an ancestor gets a new parent, or a body is
+    /// added above or destroyed. PERF: a flag test per use instead of a walk up the parents.
+    /// </summary>
+    internal Rigidbody? Body
+    {
+        get
+        {
+            if (!_bodyKnown || (_body is not null && _body.IsDestroyed))
+            {
+                _body = gameObject.GetComponentInParent<Rigidbody>(includeInactive: true);
+                _bodyKnown = true;
+                _bodyComponentsVersion = -1;
+            }
+            return _body;
+        }
+    }
+
+    /// <summary>
+    /// TriggerHandlers bits of every behaviour that hears this collider's contacts (its own object's
+    /// and its body object's), kept until either object's components change.
+    /// </summary>
+    internal int Handlers
+    {
+        get
+        {
+            var own = gameObject;
+            var bodyObject = Body?.gameObject;
+            var bodyVersion = bodyObject is null || ReferenceEquals(bodyObject, own) ? 0 : bodyObject.ComponentsVersion;
+            if (own.ComponentsVersion != _ownComponentsVersion || bodyVersion != _bodyComponentsVersion)
+            {
+                _handlers = HandlersOn(own);
+                if (bodyObject is not null && !ReferenceEquals(bodyObject, own))
+                {
+                    _handlers |= HandlersOn(bodyObject);
+                }
+                _ownComponentsVersion = own.ComponentsVersion;
+                _bodyComponentsVersion = bodyVersion;
+            }
+            return _handlers;
+        }
+    }
 
     /// <summary>The point of the collider nearest to <paramref name="position"/> (the position itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 position)
@@ -39,6 +101,12 @@ public abstract class Collider : Behaviour
     {
         hitInfo = default;
         var shape = BuildWorldShape();
+        return RaycastShape(shape, ray, maxDistance, out hitInfo);
+    }
+
+    internal bool RaycastShape(in WorldShape shape, Ray ray, float maxDistance, out RaycastHit hitInfo)
+    {
+        hitInfo = default;
         if (!ShapeRaycast.Cast(shape, ray.origin, ray.direction, maxDistance, out var distance, out var normal))
         {
             return false;
@@ -56,6 +124,11 @@ public abstract class Collider : Behaviour
         Epoch = 1;
     }
 
+    internal override void OnParentChanged() => ForgetBody();
+
+    /// <summary>Looks the body up again on next use.</summary>
+    internal void ForgetBody() => _bodyKnown = false;
+
     internal override void OnLiveStateChanged()
     {
         var live = IsLive;
@@ -63,8 +136,45 @@ public abstract class Collider : Behaviour
         {
             Epoch++;
         }
+        if (live != WasLive)
+        {
+            PhysicsScene.Of(gameObject.World).MarkQueryGridStale();
+        }
         WasLive = live;
     }
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    private protected static void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeVersion++;
+    }
+
+    /// <summary>What a physics step saw of a collider, to tell next step whether it changed.</summary>
+    internal struct StepRecord
+    {
+        public long Step;
+        public WorldShape Shape;
+        public Rigidbody? Body;
+        public int Layer;
+        public int Epoch;
+        public bool Trigger;
+
+        /// <summary>The last step in which the collider was found unchanged since the step before.</summary>
+        public long StillStep;
+    }
+
+    private static int HandlersOn(GameObject target)
+    {
+        var mask = 0;
+        for (var i = 0; i < target.ComponentCount; i++)
+        {
+            if (target.ComponentAt(i) is MonoBehaviour b && !b.IsDestroyed)
+            {
+                mask |= b.TriggerHandlerMask;
+            }
+        }
+        return mask;
+    }
 }

@@ -23,7 +23,14 @@ public static class Physics
         set => PhysicsScene.Current.QueriesHitTriggers = value;
     }
 
-    /// <summary>Stops (or restores) trigger contacts between two layers; every pair collides by default.</summary>
+    /// <summary>Side of a cell of the broad-phase and query grid, in world units (from the layer table unless set).</summary>
+    public static float gridCellSize
+    {
+        get => PhysicsScene.Current.GridCellSize;
+        set => PhysicsScene.Current.GridCellSize = value;
+    }
+
+    /// <summary>Stops (or restores) trigger contacts between two layers of this world; the layer table says which meet at first.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
         PhysicsScene.Current.IgnoreLayerCollision(layer1, layer2, ignore);
 

@@ -3,23 +3,32 @@ using Warboard.Engine.Core;
 
 namespace Warboard.Engine.Physics;
 
-// Queries read colliders where they stand now, so code that moved objects this frame sees the move.
+// Queries read colliders where they stand now, so code that moved objects this frame sees the move;
+// the query grid is rebuilt only when something changed since the last query.
 internal sealed partial class PhysicsScene
 {
+    private readonly QueryGrid _queryGrid = new();
+    private readonly List<int> _queryEntries = new();
+
+    public void MarkQueryGridStale() => _queryGrid.MarkStale();
+
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
         QueryTriggerInteraction triggers)
     {
         hit = default;
         var ray = new Ray(origin, direction);
+        CollectRay(ray, maxDistance);
         var found = false;
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _queryEntries.Count; i++)
         {
-            var collider = _colliders[i];
+            var entry = _queryEntries[i];
+            var collider = _queryGrid.ColliderAt(entry);
             if (!Accepts(collider, layerMask, triggers))
             {
                 continue;
             }
-            if (collider.Raycast(ray, out var candidate, maxDistance) && (!found || candidate.distance < hit.distance))
+            if (collider.RaycastShape(_queryGrid.ShapeAt(entry), ray, maxDistance, out var candidate)
+                && (!found || candidate.distance < hit.distance))
             {
                 hit = candidate;
                 found = true;
@@ -33,11 +42,13 @@ internal sealed partial class PhysicsScene
         float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         var ray = new Ray(origin, direction);
+        CollectRay(ray, maxDistance);
         var count = 0;
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _queryEntries.Count; i++)
         {
-            var collider = _colliders[i];
-            if (!Accepts(collider, layerMask, triggers) || !collider.Raycast(ray, out var hit, maxDistance))
+            var entry = _queryEntries[i];
+            var collider = _queryGrid.ColliderAt(entry);
+            if (!Accepts(collider, layerMask, triggers) || !collider.RaycastShape(_queryGrid.ShapeAt(entry), ray, maxDistance, out var hit))
             {
                 continue;
             }
@@ -47,25 +58,24 @@ internal sealed partial class PhysicsScene
                 count++;
                 continue;
             }
-            if (count < results.Length)
-            {
-                InsertByDistance(results, count, hit);
-                count++;
-            }
+            count = InsertByDistance(results, count, hit);
         }
         return count;
     }
 
-    /// <summary>Adds every collider touching the sphere to <paramref name="results"/> in registration order.</summary>
+    /// <summary>Adds every collider touching the sphere to <paramref name="results"/> in creation order.</summary>
     public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, List<Collider>? list,
         int layerMask, QueryTriggerInteraction triggers)
     {
         var probe = WorldShape.Sphere(center, radius);
+        _queryGrid.Refresh(_colliders);
+        _queryGrid.CollectBox(probe.Min, probe.Max, _queryEntries);
         var count = 0;
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _queryEntries.Count; i++)
         {
-            var collider = _colliders[i];
-            if (!Accepts(collider, layerMask, triggers) || !ShapeMath.Overlaps(probe, collider.BuildWorldShape()))
+            var entry = _queryEntries[i];
+            var collider = _queryGrid.ColliderAt(entry);
+            if (!Accepts(collider, layerMask, triggers) || !ShapeMath.Overlaps(probe, _queryGrid.ShapeAt(entry)))
             {
                 continue;
             }
@@ -82,6 +92,14 @@ internal sealed partial class PhysicsScene
             results[count++] = collider;
         }
         return count;
+    }
+
+    private void CollectRay(Ray ray, float maxDistance)
+    {
+        _queryGrid.Refresh(_colliders);
+        _queryGrid.CollectRay(ray.origin, ray.direction, maxDistance, _queryEntries);
+        // Creation order keeps equal distances in a stable order whatever cells the ray crossed.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_queryEntries).Sort();
     }
 
     private bool Accepts(Collider collider, int layerMask, QueryTriggerInteraction triggers)
@@ -108,14 +126,20 @@ internal sealed partial class PhysicsScene
         list.Insert(at, hit);
     }
 
-    private static void InsertByDistance(Span<RaycastHit> results, int count, RaycastHit hit)
+    // Keeps the nearest hits that fit; returns the new count.
+    private static int InsertByDistance(Span<RaycastHit> results, int count, RaycastHit hit)
     {
-        var at = count;
+        if (count == results.Length && (count == 0 || results[count - 1].distance <= hit.distance))
+        {
+            return count;
+        }
+        var at = count < results.Length ? count : count - 1;
         while (at > 0 && results[at - 1].distance > hit.distance)
         {
             results[at] = results[at - 1];
             at--;
         }
         results[at] = hit;
+        return count < results.Length ? count + 1 : count;
     }
 }

@@ -73,5 +73,26 @@ public sealed class Rigidbody : Component
         AddForce(direction * explosionForce * falloff, mode);
     }
 
-    internal override void OnAttached() => PhysicsScene.Of(gameObject.World).Register(this);
+    internal override void OnAttached()
+    {
+        PhysicsScene.Of(gameObject.World).Register(this);
+        ForgetBodiesBelow(transform);
+    }
+
+    // A new body may be nearer to the colliders below it than the one they know.
+    private static void ForgetBodiesBelow(Transform t)
+    {
+        var go = t.gameObject;
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.ComponentAt(i) is Collider collider)
+            {
+                collider.ForgetBody();
+            }
+        }
+        for (var i = 0; i < t.childCount; i++)
+        {
+            ForgetBodiesBelow(t.GetChild(i));
+        }
+    }
 }

@@ -25,6 +25,15 @@ internal static class ShapeMath
         }
         // Spheres are capsules of zero length, so one segment test covers all round pairs.
         var r = a.Radius + b.Radius;
+        // PERF: a sphere needs only the distance of its centre to the other segment.
+        if (a.Kind == ShapeKind.Sphere)
+        {
+            return Vector3.DistanceSquared(a.Center, ClosestPointOnSegment(b.P0, b.P1, a.Center)) <= r * r;
+        }
+        if (b.Kind == ShapeKind.Sphere)
+        {
+            return Vector3.DistanceSquared(b.Center, ClosestPointOnSegment(a.P0, a.P1, b.Center)) <= r * r;
+        }
         return SegmentSegmentDistanceSquared(a.P0, a.P1, b.P0, b.P1) <= r * r;
     }
 

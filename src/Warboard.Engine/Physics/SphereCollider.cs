@@ -1,11 +1,18 @@
 using System.Numerics;
+using Warboard.Engine.Core;
 
 namespace Warboard.Engine.Physics;
 
 /// <summary>A sphere; the largest axis of the object's scale scales the radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float radius = 0.5f;
+    [SerializeField] private float _radius = 0.5f;
+
+    public float radius
+    {
+        get => _radius;
+        set => SetShape(ref _radius, value);
+    }
 
     internal override WorldShape BuildWorldShape()
     {

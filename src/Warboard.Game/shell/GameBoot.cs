@@ -1,8 +1,11 @@
+using Warboard.Engine.Content;
+using Warboard.Engine.Physics;
 using Warboard.Framework;
 using Warboard.Game.Bridge;
 using Warboard.Game.Data;
 using Warboard.Game.Guide;
 using Warboard.Game.Profile;
+using Warboard.Game.Shell.Constants;
 using Warboard.Game.Shell.Launch;
 using Warboard.Game.Shell.Procedures;
 using Warboard.Game.Ui;
@@ -36,6 +39,7 @@ public static class GameBoot
         SaveFailureNotice.Reset();
         s_fileLog = new FileLogHelper(options.DataDirectory);
         PlayerPrefs.Configure(options.DataDirectory);
+        LoadLayers();
         Warboard.Engine.Core.Random.InitState(options.Seed);
         UseClock(runtime, options);
         IEnumeratorTool.ResetAll();
@@ -63,6 +67,9 @@ public static class GameBoot
         GameEntry.Procedure.StartProcedure<ProcedureLaunch>();
         Log.Info($"Warboard started (seed {options.Seed}, data {options.DataDirectory})");
     }
+
+    /// <summary>Reads the layer table before any template is read; a faulty table stops the start.</summary>
+    public static void LoadLayers() => LayerTable.Load(AssetPaths.Resolve(Constant.Layer.LayersFile));
 
     /// <summary>Runs the teardown (the offline-time save) once and closes the file log.</summary>
     public static void Shutdown()

@@ -80,40 +80,97 @@ public class TriggerTests
         w.Step(2, Frame);
         journal.Clear();
 
-        // Off and on again before the next step still counts as a fresh arrival.
+        // Off and on again before the next step still counts as a fresh arrival, with no exit first.
         eye.enabled = false;
         eye.enabled = true;
         w.Step(1, Frame);
 
-        Assert.Contains("eye.Enter:a", journal);
-        Assert.Contains("eye.Enter:b", journal);
-        Assert.True(journal.IndexOf("eye.Exit:a") < journal.IndexOf("eye.Enter:a"));
+        Assert.Equal(new[] { "eye.Enter:a", "eye.Enter:b" }, journal.Where(l => !l.Contains("Stay")).Order());
     }
 
     [Theory]
-    [InlineData("disable")]
-    [InlineData("deactivate")]
-    [InlineData("destroy")]
-    public void LeavingTheWorldEndsTheContact(string how)
+    [InlineData("disable", "body")]
+    [InlineData("deactivate", "body")]
+    [InlineData("destroy", "body")]
+    [InlineData("disable", "sensor")]
+    [InlineData("deactivate", "sensor")]
+    [InlineData("destroy", "sensor")]
+    [InlineData("deactivate parent", "sensor")]
+    public void Switching_a_contact_off_ends_it_without_an_exit(string how, string side)
     {
         using var w = new TestWorld();
         var journal = new List<string>();
-        Sensor("eye", Vector3.Zero, 3, journal);
-        var body = Body("orc", new Vector3(1, 0, 0));
+        var eye = Sensor("eye", Vector3.Zero, 3, journal);
+        var holder = new GameObject("holder");
+        eye.transform.SetParent(holder.transform, false);
+        var body = Body("orc", new Vector3(1, 0, 0), journal);
         w.Step(2, Frame);
         journal.Clear();
 
+        Collider target = side == "body" ? body : eye;
         switch (how)
         {
-            case "disable": body.enabled = false; break;
-            case "deactivate": body.gameObject.SetActive(false); break;
-            default: EngineObject.Destroy(body.gameObject); break;
+            case "disable": target.enabled = false; break;
+            case "deactivate": target.gameObject.SetActive(false); break;
+            case "deactivate parent": holder.SetActive(false); break;
+            default: EngineObject.Destroy(target.gameObject); break;
         }
-        w.Step(2, Frame);
+        w.Step(3, Frame);
+        Assert.DoesNotContain(journal, line => line.Contains("Exit") || line.Contains("Enter"));
 
-        // A destroyed object still answers until the end of its frame, so it may stay one more step.
-        Assert.Equal("eye.Exit:orc", journal[^1]);
-        Assert.Single(journal, line => line.Contains("Exit") || line.Contains("Enter"));
+        if (how == "destroy")
+        {
+            return;
+        }
+        switch (how)
+        {
+            case "disable": target.enabled = true; break;
+            case "deactivate": target.gameObject.SetActive(true); break;
+            default: holder.SetActive(true); break;
+        }
+        w.Step(1, Frame);
+        Assert.Equal(new[] { "eye.Enter:orc", "orc.Enter:eye" }, journal);
+    }
+
+    [Fact]
+    public void A_collider_switched_off_inside_a_callback_hears_nothing_more_that_step()
+    {
+        using var w = new TestWorld();
+        var journal = new List<string>();
+        var eye = Sensor("eye", Vector3.Zero, 3, journal);
+        eye.gameObject.AddComponent<StopOnFirstEntry>();
+        Body("a", new Vector3(1, 0, 0), journal);
+        Body("b", new Vector3(-1, 0, 0), journal);
+        w.Step(1, Frame);
+
+        Assert.Single(journal, line => line.StartsWith("eye.", StringComparison.Ordinal));
+        Assert.False(eye.enabled);
+        w.Step(2, Frame);
+        Assert.DoesNotContain(journal, line => line.Contains("Exit"));
+    }
+
+    [Fact]
+    public void Exit_comes_only_when_two_enabled_colliders_part()
+    {
+        using var w = new TestWorld();
+        var journal = new List<string>();
+        var eye = Sensor("eye", Vector3.Zero, 3, journal);
+        var body = Body("orc", new Vector3(1, 0, 0), journal);
+        w.Step(1, Frame);
+
+        // Switched off, moved out, switched on again: the contact ended with the switch, not with the move.
+        eye.enabled = false;
+        w.Step(1, Frame);
+        body.transform.position = new Vector3(10, 0, 0);
+        eye.enabled = true;
+        w.Step(2, Frame);
+        body.transform.position = new Vector3(1, 0, 0);
+        w.Step(1, Frame);
+        body.transform.position = new Vector3(10, 0, 0);
+        w.Step(1, Frame);
+
+        Assert.Equal(new[] { "eye.Enter:orc", "orc.Enter:eye", "eye.Enter:orc", "orc.Enter:eye", "eye.Exit:orc", "orc.Exit:eye" },
+            journal.Where(l => !l.Contains("Stay")));
     }
 
     [Fact]
@@ -180,5 +237,11 @@ public class TriggerTests
         Assert.InRange(free.velocity.Y, -9.9f, -9.7f);
         Assert.InRange(free.position.Y, -5.1f, -4.8f);
         Assert.Equal(Vector3.Zero, still.position);
+    }
+
+    /// <summary>Stops its sensor at the first arrival, as a sensor that has seen enough.</summary>
+    private sealed class StopOnFirstEntry : MonoBehaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => GetComponent<SphereCollider>()!.enabled = false;
     }
 }

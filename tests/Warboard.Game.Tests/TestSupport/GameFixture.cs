@@ -32,6 +32,7 @@ public sealed class GameFixture : IDisposable
         Now = DefaultNow;
         LocalTimeHelper.UtcNow = () => Now;
         Runtime = new EngineRuntime(new NullBackend(), 1);
+        GameBoot.LoadLayers();
         Root = FrameworkEntry.Create(DataDirectory);
         Root.AddComponent<BuiltinDataComponent>();
         Root.AddComponent<LauncherCanvasComponent>();

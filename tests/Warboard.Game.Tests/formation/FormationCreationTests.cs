@@ -68,6 +68,22 @@ public sealed class FormationCreationTests
     }
 
     [Fact]
+    public void The_slot_jitter_comes_from_the_battle_seed()
+    {
+        static List<Vector3> Jittered(int seed)
+        {
+            using var field = Field(seed: seed);
+            var formation = Build<FomationCommander_normal>(Vector3.Zero, Row(4, Soldier),
+                configure: f => (f.m_minXOffset, f.m_maxXOffset, f.m_minZOffset, f.m_maxZOffset) = (-0.4f, 0.4f, -0.4f, 0.4f));
+            field.Step();
+            return Enumerable.Range(0, 4).Select(i => formation.slotTransform(i)!.localPosition).ToList();
+        }
+
+        Assert.Equal(Jittered(11), Jittered(11));
+        Assert.NotEqual(Jittered(11), Jittered(12));
+    }
+
+    [Fact]
     public void In_a_merge_level_units_wait_with_their_sensors_off_until_the_formation_starts()
     {
         using var field = Field();
@@ -127,6 +143,22 @@ public sealed class FormationCreationTests
             Assert.Equal(2 - i, formation.m_livingSubordinateCount);
             Assert.Equal(i < 2, (bool)formation);
         }
+    }
+
+    [Fact]
+    public void A_unit_switched_off_and_later_destroyed_is_counted_dead_once()
+    {
+        using var field = Field();
+        var formation = Build<FomationCommander_normal>(Vector3.Zero, Row(2, Soldier));
+        field.Step();
+        var unit = formation.m_subordinateGameCommanders[0]!;
+
+        unit.gameObject.SetActive(false);
+        EngineObject.Destroy(unit.gameObject);
+        field.Step(2);
+
+        Assert.Equal(1, formation.m_livingSubordinateCount);
+        Assert.True(formation);
     }
 
     [Fact]
