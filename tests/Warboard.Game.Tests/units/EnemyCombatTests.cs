@@ -24,6 +24,7 @@ public sealed class EnemyCombatTests
     [Theory]
     [InlineData(3, 18, 1.1f)]
     [InlineData(4, 28, 1.25f)]
+    [InlineData(5, 30, 1.25f)]
     public void A_ranged_enemy_lands_one_blow_per_attack_through_its_shot_and_none_by_reach(int kind, int attack, float cycleSeconds)
     {
         using var field = new EnemyField();
@@ -41,6 +42,35 @@ public sealed class EnemyCombatTests
         var pooled = field.Manager.m_poolManager.m_projectileDictionary;
         Assert.All(pooled, stack => Assert.All(stack.Value, p => Assert.Equal(stack.Key, p.m_projectileType)));
         Assert.DoesNotContain(pooled.Values.SelectMany(s => s), p => p.gameObject.name.StartsWith("EnemyStone", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_magian_bolt_homes_in_strikes_its_target_once_and_ends_there()
+    {
+        using var field = new EnemyField();
+        var dummy = Dummy(field, 0);
+        var magian = field.Enemy<GameEntityEnemy_Magian>(5, 0, 7);
+        field.Step();
+        magian.m_targetGameEntity = dummy;
+
+        magian.OnAnimCheckCollisonStart();
+        field.Run(2.5f);
+
+        Assert.Equal(new[] { 30 }, field.Field.Manager.m_battleEventLog.Events
+            .Where(e => e.Kind == BattleEventKind.Hit && e.Subject == dummy.m_battleSerial).Select(e => e.Value));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<HitCollisionProjectile_MagianBolt>(), b => b.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_magian_without_a_target_sends_no_bolt()
+    {
+        using var field = new EnemyField();
+        var magian = field.Enemy<GameEntityEnemy_Magian>(5, 0, 7);
+        field.Step();
+
+        magian.OnAnimCheckCollisonStart();
+
+        Assert.Empty(EngineObject.FindObjectsOfType<HitCollisionProjectile_MagianBolt>());
     }
 
     [Fact]
