@@ -49,7 +49,7 @@ public sealed class MergeTroopTests
     }
 
     [Fact]
-    public void Clearing_the_field_removes_the_troop_and_its_holder_without_death_handling()
+    public void Clearing_the_field_removes_the_troop_and_the_whole_level_object_without_death_handling()
     {
         using var game = new GameFixture();
         game.LoadProfile();
@@ -65,6 +65,7 @@ public sealed class MergeTroopTests
 
         Assert.False(troop);
         Assert.False(field.Manager.m_spawnCrash);
+        Assert.Empty(EngineObject.FindObjectsOfType<SpawnCrash_abstract>());
         Assert.All(enemies, e => Assert.False(e));
         Assert.Empty(field.Manager.m_allEnemies);
         Assert.False(field.Manager.m_isGameOver);
