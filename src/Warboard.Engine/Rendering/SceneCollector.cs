@@ -298,6 +298,7 @@ internal sealed partial class SceneCollector
             draw.FontSize = view.Projection.M44 == 0f ? worldHeight * perUnit / screen.Z : worldHeight * perUnit;
             draw.Text = text.text;
             draw.Color = text.color;
+            draw.Background = text.background;
         }
     }
 

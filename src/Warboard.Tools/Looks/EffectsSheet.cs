@@ -75,10 +75,11 @@ internal sealed class EffectsSheet
         {
             var label = new GameObject("Stars").AddComponent<TextMesh>();
             label.transform.SetParent(unit.transform, false);
-            label.transform.localPosition = new Vector3(0f, 2.35f, 0f);
+            label.transform.localPosition = new Vector3(0f, 2.45f, 0f);
             label.text = stars;
             label.characterSize = 0.32f;
             label.color = new Color32(255, 214, 70);
+            label.background = new Color32(24, 28, 40, 170);
         }
         return unit;
     }
