@@ -139,4 +139,22 @@ public class FigureOverlayTests
         Assert.Equal(3f, d.Size, 4);
         Assert.NotNull(hidden);
     }
+
+    [Fact]
+    public void A_label_keeps_its_plate_and_a_plain_text_has_none()
+    {
+        using var w = new TestWorld();
+        AddCamera();
+        var label = new GameObject("label").AddComponent<TextMesh>();
+        label.text = "★★";
+        label.background = new Color32(24, 28, 40, 170);
+        var plain = new GameObject("plain").AddComponent<TextMesh>();
+        plain.text = "-35";
+
+        w.Step();
+        var texts = w.Backend.LastScene!.Texts.ToArray();
+
+        Assert.Equal(new Color32(24, 28, 40, 170), texts.Single(t => t.Text == "★★").Background);
+        Assert.Equal(0, texts.Single(t => t.Text == "-35").Background.A);
+    }
 }
