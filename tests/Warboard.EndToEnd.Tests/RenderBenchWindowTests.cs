@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Warboard.EndToEnd.Tests;
 
 /// <summary>The window renderer's 3-D path through the render bench: lit figures, their bars, and both timings.</summary>
+[Collection("window")]
 public sealed class RenderBenchWindowTests
 {
     private static readonly (byte R, byte G, byte B) s_barFill = (90, 220, 90);
@@ -12,7 +13,7 @@ public sealed class RenderBenchWindowTests
     {
         var display = VirtualDisplay.TryOpen(out var reason);
         Skip.If(display is null, "window tests skipped: " + reason);
-        using var _ = display;
+        using var owned = display;
         using var temp = new TempDirectory();
 
         var (exitCode, output) = RunBench(display!, temp.Path, "--units", "20", "--frames", "12", "--warmup", "3", "--out", temp.Path);
