@@ -278,30 +278,6 @@ internal sealed partial class SceneCollector
         v.Color = trail.ColorAt(fromHead01);
     }
 
-    private void AddTexts(int mask, in CameraView view)
-    {
-        for (var i = 0; i < Texts.Count; i++)
-        {
-            if (Texts.At(i) is not { } text || !Sees(mask, text) || text.text.Length == 0)
-            {
-                continue;
-            }
-            var screen = CameraMath.WorldToScreen(view.ViewProjection, view.PixelRect, view.Position, view.Forward, text.transform.position);
-            if (screen.Z <= 0f)
-            {
-                continue;
-            }
-            var worldHeight = text.characterSize * text.transform.lossyScale.Y;
-            var perUnit = view.PixelRect.W * 0.5f * view.Projection.M22;
-            ref var draw = ref Scene.TextBuffer.Add();
-            draw.Center = new Vector2(screen.X, view.TargetHeight - screen.Y);
-            draw.FontSize = view.Projection.M44 == 0f ? worldHeight * perUnit / screen.Z : worldHeight * perUnit;
-            draw.Text = text.text;
-            draw.Color = text.color;
-            draw.Background = text.background;
-        }
-    }
-
     private static Color32 Add(Color32 a, Color32 b) =>
         new((byte)Math.Min(255, a.R + b.R), (byte)Math.Min(255, a.G + b.G), (byte)Math.Min(255, a.B + b.B));
 
