@@ -157,4 +157,35 @@ public class FigureOverlayTests
         Assert.Equal(new Color32(24, 28, 40, 170), texts.Single(t => t.Text == "★★").Background);
         Assert.Equal(0, texts.Single(t => t.Text == "-35").Background.A);
     }
+
+    [Fact]
+    public void Meshes_of_one_kind_reach_the_renderer_as_one_run_in_the_order_they_were_enabled()
+    {
+        using var w = new TestWorld();
+        AddCamera();
+        var kinds = new[] { PrimitiveMesh.Sphere, PrimitiveMesh.Cube, PrimitiveMesh.Capsule, PrimitiveMesh.Cube, PrimitiveMesh.Cone };
+        for (var i = 0; i < 40; i++)
+        {
+            var r = new GameObject("part" + i).AddComponent<MeshRenderer>();
+            r.mesh = kinds[i % kinds.Length];
+            r.transform.position = new Vector3(i, 0, 0);
+            r.texture = i % 7 == 0 ? "Assets/some.png" : string.Empty;
+        }
+
+        w.Step();
+        var meshes = w.Backend.LastScene!.Meshes.ToArray();
+
+        Assert.Equal(40, meshes.Length);
+        var runs = meshes.Select(m => m.Mesh).Distinct().ToArray();
+        Assert.Equal(new[] { PrimitiveMesh.Cube, PrimitiveMesh.Sphere, PrimitiveMesh.Capsule, PrimitiveMesh.Cone }, runs);
+        var changes = meshes.Zip(meshes.Skip(1)).Count(p => p.First.Mesh != p.Second.Mesh);
+        Assert.Equal(runs.Length - 1, changes);
+        foreach (var kind in runs)
+        {
+            var xs = meshes.Where(m => m.Mesh == kind).Select(m => m.World.M41).ToArray();
+            Assert.Equal(xs.OrderBy(x => x), xs);
+        }
+        Assert.Equal(16, meshes.Count(m => m.Mesh == PrimitiveMesh.Cube));
+        Assert.Equal(6, meshes.Count(m => m.Texture is not null));
+    }
 }
