@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Warboard.EndToEnd.Tests;
 
-/// <summary>The window renderer's 3-D path through the render bench: lit figures, their bars, and both timings.</summary>
+/// <summary>The window renderer's 3-D path through the content tools: lit figures, their bars, both timings, a preview image.</summary>
 [Collection("window")]
 public sealed class RenderBenchWindowTests
 {
@@ -16,7 +16,7 @@ public sealed class RenderBenchWindowTests
         using var owned = display;
         using var temp = new TempDirectory();
 
-        var (exitCode, output) = RunBench(display!, temp.Path, "--units", "20", "--frames", "12", "--warmup", "3", "--out", temp.Path);
+        var (exitCode, output) = RunTool(display!, temp.Path, "render-bench", "--units", "20", "--frames", "12", "--warmup", "3", "--out", temp.Path);
 
         Assert.True(exitCode == 0, output);
         Assert.Contains("figures: 20 + 20", output, StringComparison.Ordinal);
@@ -31,6 +31,38 @@ public sealed class RenderBenchWindowTests
             Assert.True(blue > 2000, $"{name}: {blue} pixels of the blue army");
             Assert.True(red > 2000, $"{name}: {red} pixels of the red army");
         }
+    }
+
+    [SkippableFact]
+    public void The_effects_sheet_shows_a_preview_cameras_image_on_the_2d_layer()
+    {
+        var display = VirtualDisplay.TryOpen(out var reason);
+        Skip.If(display is null, "window tests skipped: " + reason);
+        using var owned = display;
+        using var temp = new TempDirectory();
+
+        var (exitCode, output) = RunTool(display!, temp.Path, "render-models", "--out", temp.Path);
+
+        Assert.True(exitCode == 0, output);
+        var image = PngImage.Read(temp.File("effects.png"));
+        // The preview camera clears to its own slate blue, which nothing else on the sheet has. The
+        // window may be shrunk to fit the screen, so the corner is found in sheet units.
+        var scale = image.Width / 1280f;
+        var (inCorner, elsewhere) = (0, 0);
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var p = image[x, y];
+                if (Math.Abs(p.R - 60) <= 3 && Math.Abs(p.G - 70) <= 3 && Math.Abs(p.B - 96) <= 3)
+                {
+                    var (sx, sy) = (x / scale, y / scale);
+                    _ = sx >= 1008 && sx < 1232 && sy >= 48 && sy < 272 ? inCorner++ : elsewhere++;
+                }
+            }
+        }
+        Assert.True(inCorner > 20000, $"{inCorner} preview pixels in the corner");
+        Assert.Equal(0, elsewhere);
     }
 
     private static (int Bars, int Blue, int Red) Count(PngImage image)
@@ -58,7 +90,7 @@ public sealed class RenderBenchWindowTests
         return (bars, blue, red);
     }
 
-    private static (int ExitCode, string Output) RunBench(VirtualDisplay display, string workingDirectory, params string[] args)
+    private static (int ExitCode, string Output) RunTool(VirtualDisplay display, string workingDirectory, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -68,7 +100,6 @@ public sealed class RenderBenchWindowTests
             WorkingDirectory = workingDirectory,
         };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Warboard.Tools.dll"));
-        info.ArgumentList.Add("render-bench");
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);
@@ -83,7 +114,7 @@ public sealed class RenderBenchWindowTests
         if (!process.WaitForExit(GameProcess.Timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("render-bench did not finish");
+            throw new TimeoutException(args[0] + " did not finish");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
