@@ -142,7 +142,7 @@ internal sealed partial class SceneCollector
         view.Depth = camera.depth;
         var mask = camera.cullingMask;
         view.MeshStart = Scene.MeshBuffer.Count;
-        AddMeshes(mask);
+        AddMeshes(mask, new ViewFrustum(view.ViewProjection));
         view.MeshCount = Scene.MeshBuffer.Count - view.MeshStart;
         GroupByMesh(view.MeshStart, view.MeshCount);
         view.BillboardStart = Scene.BillboardBuffer.Count;
@@ -164,7 +164,8 @@ internal sealed partial class SceneCollector
 
     private static bool Sees(int mask, Component c) => (mask & (1 << c.gameObject.layer)) != 0;
 
-    private void AddMeshes(int mask)
+    // PERF: meshes wholly outside the view are left out; on a software rasteriser every vertex costs.
+    private void AddMeshes(int mask, in ViewFrustum frustum)
     {
         for (var i = 0; i < Meshes.Count; i++)
         {
@@ -172,9 +173,14 @@ internal sealed partial class SceneCollector
             {
                 continue;
             }
+            var world = r.transform.localToWorldMatrix;
+            if (!frustum.MayShow(r.mesh, world))
+            {
+                continue;
+            }
             ref var draw = ref Scene.MeshBuffer.Add();
             draw.Mesh = r.mesh;
-            draw.World = r.transform.localToWorldMatrix;
+            draw.World = world;
             draw.Color = r.color;
             draw.Emission = r.flash == Color32.Black ? r.emission : Add(r.emission, r.flash);
             draw.Texture = r.texture.Length == 0 ? null : r.texture;

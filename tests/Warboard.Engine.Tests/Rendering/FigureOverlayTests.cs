@@ -168,7 +168,7 @@ public class FigureOverlayTests
         {
             var r = new GameObject("part" + i).AddComponent<MeshRenderer>();
             r.mesh = kinds[i % kinds.Length];
-            r.transform.position = new Vector3(i, 0, 0);
+            r.transform.position = new Vector3(i * 0.1f, 0, 0);
             r.texture = i % 7 == 0 ? "Assets/some.png" : string.Empty;
         }
 
