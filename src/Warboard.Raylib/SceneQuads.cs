@@ -46,16 +46,23 @@ internal sealed class SceneQuads : IDisposable
         }
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        var glows = 0;
         foreach (ref readonly var d in decals)
         {
+            if (d.Additive)
+            {
+                glows++;
+                continue;
+            }
             DrawDecal(d);
         }
         var solids = 0;
         foreach (ref readonly var b in billboards)
         {
-            if (b.Solid)
+            if (b.Solid || b.Additive)
             {
-                solids++;
+                solids += b.Solid ? 1 : 0;
+                glows += b.Additive ? 1 : 0;
                 continue;
             }
             DrawBillboard(b, camera.Right, camera.Up);
@@ -67,6 +74,10 @@ internal sealed class SceneQuads : IDisposable
             DrawTrail(scene.TrailVertices.Slice(strip.Start, strip.Count), camera.Position);
         }
         Rlgl.DrawRenderBatchActive();
+        if (glows > 0)
+        {
+            DrawGlows(decals, billboards, camera.Right, camera.Up);
+        }
         if (solids > 0)
         {
             DrawSolidsOnTop(billboards, camera.Right, camera.Up);
@@ -92,6 +103,28 @@ internal sealed class SceneQuads : IDisposable
         Vertex(b.Position + rx - uy, u1, v1);
         Vertex(b.Position + rx + uy, u1, v0);
         Rlgl.End();
+    }
+
+    // Glows go after everything they light, in one blend change; the scene's own blending returns after.
+    private void DrawGlows(ReadOnlySpan<DecalDraw> decals, ReadOnlySpan<BillboardDraw> billboards, Vector3 right, Vector3 up)
+    {
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        foreach (ref readonly var d in decals)
+        {
+            if (d.Additive)
+            {
+                DrawDecal(d);
+            }
+        }
+        foreach (ref readonly var b in billboards)
+        {
+            if (b.Additive)
+            {
+                DrawBillboard(b, right, up);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
     // Bars stay readable in a crowd: nothing in the scene hides them.

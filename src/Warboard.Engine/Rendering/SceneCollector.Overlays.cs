@@ -72,6 +72,7 @@ internal sealed partial class SceneCollector
             draw.Size = decal.size * MathF.Max(scale.X, scale.Z);
             draw.Color = decal.color;
             draw.Shape = decal.shape;
+            draw.Additive = decal.additive;
         }
     }
 

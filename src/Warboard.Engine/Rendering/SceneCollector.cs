@@ -231,6 +231,7 @@ internal sealed partial class SceneCollector
                 draw.Position = e.WorldPosition(p);
                 draw.Size = new Vector2(size, size);
                 draw.Color = e.ColorAt(life);
+                draw.Additive = e.additive;
             }
         }
     }

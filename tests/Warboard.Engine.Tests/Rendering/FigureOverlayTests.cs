@@ -1,5 +1,6 @@
 using System.Numerics;
 using Warboard.Engine.Core;
+using Warboard.Engine.Effects;
 using Warboard.Engine.Rendering;
 
 namespace Warboard.Engine.Tests.Rendering;
@@ -187,5 +188,26 @@ public class FigureOverlayTests
         }
         Assert.Equal(16, meshes.Count(m => m.Mesh == PrimitiveMesh.Cube));
         Assert.Equal(6, meshes.Count(m => m.Texture is not null));
+    }
+
+    [Fact]
+    public void Glowing_particles_and_decals_reach_the_renderer_marked_as_glows()
+    {
+        using var w = new TestWorld();
+        AddCamera();
+        var sparks = new GameObject("sparks").AddComponent<ParticleEmitter>();
+        sparks.additive = true;
+        sparks.Emit(3);
+        var smoke = new GameObject("smoke").AddComponent<ParticleEmitter>();
+        smoke.Emit(2);
+        var aura = new GameObject("aura").AddComponent<GroundDecal>();
+        aura.additive = true;
+        new GameObject("shadow").AddComponent<BlobShadow>();
+
+        w.Step(1, 0.01f);
+        var scene = w.Backend.LastScene!;
+
+        Assert.Equal(new[] { true, true, true, false, false }, scene.Billboards.ToArray().Select(b => b.Additive));
+        Assert.Equal(new[] { false, true }, scene.Decals.ToArray().Select(d => d.Additive));
     }
 }
