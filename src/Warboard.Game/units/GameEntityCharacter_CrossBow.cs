@@ -17,6 +17,7 @@ public sealed class GameEntityCharacter_CrossBow : GameEntityCharacter_abstract
     public int m_skillArrowCount = 5;
     public float m_skillAngle = 60f;
     public int m_skillAttackValue = 100;
+    private SkillLevelBase m_skillAttackBase;
     public int m_useSkill_finishedCount;
     public int m_useSkill_targetRepeatCount;
 
@@ -28,7 +29,7 @@ public sealed class GameEntityCharacter_CrossBow : GameEntityCharacter_abstract
             hitCollisionProjectile, movementForward);
 
     public override void dynamicUpgradeSkillToLevel(int inLevel, float extraPercent) =>
-        m_skillAttackValue = scaleSkillValue(inLevel, m_skillAttackValue, extraPercent);
+        m_skillAttackValue = m_skillAttackBase.Scale(inLevel, m_skillAttackValue, extraPercent);
 
     public override void OnAnimCheckCollisonStart()
     {

@@ -31,6 +31,27 @@ public sealed class CharacterBranchTests
         Assert.Equal(sideTotal, field.Manager.m_levelPlayerCurrentHp);
     }
 
+    [Theory]
+    [InlineData("PlayerShield")]
+    [InlineData("PlayerPriest")]
+    [InlineData("PlayerSword")]
+    [InlineData("PlayerLongBow")]
+    public void A_level_given_twice_replaces_the_first_instead_of_compounding_the_skill_value(string template)
+    {
+        using var field = new UnitField();
+        var once = field.Unit<GameEntityCharacter_abstract>(template);
+        var twice = field.Unit<GameEntityCharacter_abstract>(template, 3f);
+        field.Field.Step();
+
+        once.dynamicUpgradeToLevel(2);
+        twice.dynamicUpgradeToLevel(1);
+        twice.dynamicUpgradeToLevel(2);
+
+        Assert.Equal(SkillValue(once), SkillValue(twice));
+        Assert.Equal(once.m_initHp, twice.m_initHp);
+        Assert.Equal(once.m_attackValue, twice.m_attackValue);
+    }
+
     [Fact]
     public void The_dagger_and_the_archer_return_to_their_levelled_values_after_a_skill()
     {
