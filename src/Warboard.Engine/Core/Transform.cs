@@ -10,50 +10,10 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
 
     internal Transform()
     {
     }
-
-    // PERF: world values are computed on demand from the local chain; trees are shallow.
-    public Vector3 localPosition
-    {
-        get => _localPosition;
-        set
-        {
-            _localPosition = value;
-            MoveVersion++;
-            Touch();
-        }
-    }
-
-    public Quaternion localRotation
-    {
-        get => _localRotation;
-        set
-        {
-            _localRotation = value;
-            MoveVersion++;
-            Touch();
-        }
-    }
-
-    public Vector3 localScale
-    {
-        get => _localScale;
-        set
-        {
-            _localScale = value;
-            MoveVersion++;
-            Touch();
-        }
-    }
-
-    /// <summary>Counts every local change of any transform, so the physics can tell whether its query grid is current.</summary>
-    internal static long MoveVersion { get; private set; }
 
     public Transform? parent
     {
@@ -276,7 +236,6 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
     /// <summary>Moves this transform under a new parent without touching its local values or hooks.</summary>
     internal void Reparent(Transform? newParent)
     {
-        MoveVersion++;
         NotifyParentChanged(this);
         var world = gameObject.World;
         if (_parent is null)
@@ -299,7 +258,6 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
 
     internal void DetachFromParent()
     {
-        MoveVersion++;
         if (_parent is null)
         {
             gameObject.World.RemoveRoot(gameObject);

@@ -14,4 +14,6 @@ public struct BillboardDraw
     public Vector4 Source;
     /// <summary>A plain filled rectangle (bars) rather than the soft dot of an image-less particle.</summary>
     public bool Solid;
+    /// <summary>Adds its light to what is behind instead of covering it.</summary>
+    public bool Additive;
 }

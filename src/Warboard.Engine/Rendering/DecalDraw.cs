@@ -10,4 +10,6 @@ public struct DecalDraw
     public float Size;
     public Color32 Color;
     public DecalShape Shape;
+    /// <summary>Adds its light to the ground instead of covering it.</summary>
+    public bool Additive;
 }

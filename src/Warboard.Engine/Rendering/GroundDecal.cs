@@ -9,6 +9,8 @@ public sealed class GroundDecal : MonoBehaviour
     /// <summary>Side length in world units.</summary>
     public float size = 2f;
     public Color32 color = new(255, 220, 120, 160);
+    /// <summary>The decal adds its light to the ground (a glow) instead of covering it.</summary>
+    public bool additive;
 
     protected override void OnEnable() => SceneCollector.For(this)?.Decals.Add(this);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Warboard.Engine.Rendering;
 
-// Bars, shadows and ground decals: what the figures carry besides their meshes.
+// Bars, shadows, ground decals and 3-D texts: what the figures carry besides their meshes.
 internal sealed partial class SceneCollector
 {
     // Decals lie this far above their ground so they never fight it for depth.
@@ -72,6 +72,31 @@ internal sealed partial class SceneCollector
             draw.Size = decal.size * MathF.Max(scale.X, scale.Z);
             draw.Color = decal.color;
             draw.Shape = decal.shape;
+            draw.Additive = decal.additive;
+        }
+    }
+
+    private void AddTexts(int mask, in CameraView view)
+    {
+        for (var i = 0; i < Texts.Count; i++)
+        {
+            if (Texts.At(i) is not { } text || !Sees(mask, text) || text.text.Length == 0)
+            {
+                continue;
+            }
+            var screen = CameraMath.WorldToScreen(view.ViewProjection, view.PixelRect, view.Position, view.Forward, text.transform.position);
+            if (screen.Z <= 0f)
+            {
+                continue;
+            }
+            var worldHeight = text.characterSize * text.transform.lossyScale.Y;
+            var perUnit = view.PixelRect.W * 0.5f * view.Projection.M22;
+            ref var draw = ref Scene.TextBuffer.Add();
+            draw.Center = new Vector2(screen.X, view.TargetHeight - screen.Y);
+            draw.FontSize = view.Projection.M44 == 0f ? worldHeight * perUnit / screen.Z : worldHeight * perUnit;
+            draw.Text = text.text;
+            draw.Color = text.color;
+            draw.Background = text.background;
         }
     }
 }

@@ -25,7 +25,7 @@ internal sealed partial class SceneCollector
     {
         _runtime = runtime;
         _effects = effects;
-        runtime.Drawing += _ => CollectIfDrawn();
+        runtime.Drawing += _ => Collect();
     }
 
     public RenderScene Scene { get; } = new();
@@ -52,16 +52,7 @@ internal sealed partial class SceneCollector
         return s_collectors.GetValue(EngineRuntime.Current!, r => new SceneCollector(r, effects));
     }
 
-    // PERF: a headless run draws nothing, so the scene is not described for it.
-    private void CollectIfDrawn()
-    {
-        if (_runtime.Backend.Renderer.DrawsScene)
-        {
-            Collect();
-        }
-    }
-
-    /// <summary>Builds the scene now and returns it (a renderer that draws scenes gets it each frame anyway).</summary>
+    /// <summary>Builds the scene now and returns it (the renderer gets it each frame anyway).</summary>
     public RenderScene Collect()
     {
         Scene.Clear();
@@ -151,7 +142,7 @@ internal sealed partial class SceneCollector
         view.Depth = camera.depth;
         var mask = camera.cullingMask;
         view.MeshStart = Scene.MeshBuffer.Count;
-        AddMeshes(mask);
+        AddMeshes(mask, new ViewFrustum(view.ViewProjection));
         view.MeshCount = Scene.MeshBuffer.Count - view.MeshStart;
         GroupByMesh(view.MeshStart, view.MeshCount);
         view.BillboardStart = Scene.BillboardBuffer.Count;
@@ -173,7 +164,8 @@ internal sealed partial class SceneCollector
 
     private static bool Sees(int mask, Component c) => (mask & (1 << c.gameObject.layer)) != 0;
 
-    private void AddMeshes(int mask)
+    // PERF: meshes wholly outside the view are left out; on a software rasteriser every vertex costs.
+    private void AddMeshes(int mask, in ViewFrustum frustum)
     {
         for (var i = 0; i < Meshes.Count; i++)
         {
@@ -181,9 +173,14 @@ internal sealed partial class SceneCollector
             {
                 continue;
             }
+            var world = r.transform.localToWorldMatrix;
+            if (!frustum.MayShow(r.mesh, world))
+            {
+                continue;
+            }
             ref var draw = ref Scene.MeshBuffer.Add();
             draw.Mesh = r.mesh;
-            draw.World = r.transform.localToWorldMatrix;
+            draw.World = world;
             draw.Color = r.color;
             draw.Emission = r.flash == Color32.Black ? r.emission : Add(r.emission, r.flash);
             draw.Texture = r.texture.Length == 0 ? null : r.texture;
@@ -234,6 +231,7 @@ internal sealed partial class SceneCollector
                 draw.Position = e.WorldPosition(p);
                 draw.Size = new Vector2(size, size);
                 draw.Color = e.ColorAt(life);
+                draw.Additive = e.additive;
             }
         }
     }
@@ -285,29 +283,6 @@ internal sealed partial class SceneCollector
         v.Position = position;
         v.Width = trail.WidthAt(fromHead01);
         v.Color = trail.ColorAt(fromHead01);
-    }
-
-    private void AddTexts(int mask, in CameraView view)
-    {
-        for (var i = 0; i < Texts.Count; i++)
-        {
-            if (Texts.At(i) is not { } text || !Sees(mask, text) || text.text.Length == 0)
-            {
-                continue;
-            }
-            var screen = CameraMath.WorldToScreen(view.ViewProjection, view.PixelRect, view.Position, view.Forward, text.transform.position);
-            if (screen.Z <= 0f)
-            {
-                continue;
-            }
-            var worldHeight = text.characterSize * text.transform.lossyScale.Y;
-            var perUnit = view.PixelRect.W * 0.5f * view.Projection.M22;
-            ref var draw = ref Scene.TextBuffer.Add();
-            draw.Center = new Vector2(screen.X, view.TargetHeight - screen.Y);
-            draw.FontSize = view.Projection.M44 == 0f ? worldHeight * perUnit / screen.Z : worldHeight * perUnit;
-            draw.Text = text.text;
-            draw.Color = text.color;
-        }
     }
 
     private static Color32 Add(Color32 a, Color32 b) =>

@@ -74,6 +74,7 @@ public abstract class EnemySpawn_abstract : MonoBehaviour
         }
         if (!selectCurrentWave())
         {
+            declareVictoryWhenFieldIsClear();
             yield break;
         }
         while (true)
@@ -92,9 +93,27 @@ public abstract class EnemySpawn_abstract : MonoBehaviour
             m_waveIndex++;
             if (!selectCurrentWave())
             {
+                declareVictoryWhenFieldIsClear();
                 yield break;
             }
         }
+    }
+
+    // Victory is otherwise checked only when an enemy's body returns to the pool: a field cleared
+    // during the last end wait would leave the battle open for ever.
+    private static void declareVictoryWhenFieldIsClear()
+    {
+        var manager = GameManager.instance;
+        if (!manager || !manager!.m_isGameStarted || manager.m_isGameOver || !manager.isGameSucceed())
+        {
+            return;
+        }
+        var army = manager.m_allCharacters;
+        for (var i = 0; i < army.Count; i++)
+        {
+            army[i].GotoIdleState_forOverride();
+        }
+        manager.GameSucceed();
     }
 
     /// <summary>Holds the next copy back in 1.5-second steps, at most ten, while the rate is low and 25 or more enemies live.</summary>

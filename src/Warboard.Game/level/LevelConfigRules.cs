@@ -27,13 +27,13 @@ public static class LevelConfigRules
             }
             if (troop)
             {
-                var at = path(troop!, "SpawnCrash_abstract");
+                var at = path(troop!, "SpawnCrash_abstract", probe);
                 notNegative(problems, file, at + "m_enemyLevel", troop!.m_enemyLevel);
                 formation(problems, file, at + "m_enemyFormationPrefab", troop.m_enemyFormationPrefab, checkedTemplates);
             }
             if (waves)
             {
-                checkWaves(problems, file, waves!, checkedTemplates);
+                checkWaves(problems, file, waves!, checkedTemplates, probe);
             }
         }
         finally
@@ -54,9 +54,10 @@ public static class LevelConfigRules
         return problems.Count == 0;
     }
 
-    private static void checkWaves(List<TemplateException> problems, string file, EnemySpawnCustomSequence spawner, HashSet<Template> checkedTemplates)
+    private static void checkWaves(List<TemplateException> problems, string file, EnemySpawnCustomSequence spawner, HashSet<Template> checkedTemplates,
+        GameObject root)
     {
-        var at = path(spawner, "EnemySpawnCustomSequence");
+        var at = path(spawner, "EnemySpawnCustomSequence", root);
         notNegative(problems, file, at + "m_gameStartTime", spawner.m_gameStartTime);
         if (spawner.m_totalHp <= 0)
         {
@@ -157,8 +158,9 @@ public static class LevelConfigRules
         }
     }
 
-    private static string path(Component component, string type) =>
-        "children." + component.gameObject.name + ".components." + type + ".fields.";
+    // The shipped level objects carry their spawner on the root; one on a child is named by that child.
+    private static string path(Component component, string type, GameObject root) =>
+        (component.gameObject == root ? "" : "children." + component.gameObject.name + ".") + "components." + type + ".fields.";
 
     private static void notNegative(List<TemplateException> problems, string file, string field, float value)
     {

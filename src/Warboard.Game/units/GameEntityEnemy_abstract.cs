@@ -121,9 +121,10 @@ public partial class GameEntityEnemy_abstract : GameEntity_abstract
         OnEntityDead_Vision.Invoke(this);
         OnEntityDead_Vision.Clear();
         var coins = CoinManager.Instance;
-        if (coins && m_topUITransform)
+        if (coins)
         {
-            coins!.ShowCoin(m_topUITransform!, m_deadCoinsCount);
+            // Without a top display the bounty still counts; its label shows at the body.
+            coins!.ShowCoin(m_topUITransform ? m_topUITransform! : transform, m_deadCoinsCount);
         }
     }
 

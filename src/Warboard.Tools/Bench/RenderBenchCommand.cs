@@ -16,6 +16,7 @@ namespace Warboard.Tools.Bench;
 public sealed class RenderBenchCommand
 {
     private const float FrameSeconds = 1f / 60f;
+    private const int Blocks = 6;
 
     private readonly string _root;
     private readonly TextWriter _out;
@@ -51,7 +52,6 @@ public sealed class RenderBenchCommand
             {
                 runtime.Tick(FrameSeconds);
             }
-            var gameMs = Time(frames, () => runtime.Tick(FrameSeconds));
             if (screenshots is not null)
             {
                 Directory.CreateDirectory(screenshots);
@@ -60,20 +60,10 @@ public sealed class RenderBenchCommand
             var camera = scenery[0].GetComponent<Camera>()!;
             var benchCamera = new BenchCamera(camera.worldToCameraMatrix, camera.projectionMatrix, camera.transform.right, camera.transform.up);
             var figures = Snapshot(units, ref meshCount);
-            var ground = scenery[3].GetComponent<MeshRenderer>()!;
+            var groundWorld = scenery[3].transform.localToWorldMatrix;
             var sun = scenery[1].transform.forward;
             var ambientLevel = (byte)(255 * BenchScene.AmbientIntensity);
-            var groundWorld = ground.transform.localToWorldMatrix;
-            foreach (var o in units)
-            {
-                EngineObject.Destroy(o);
-            }
-            foreach (var o in scenery)
-            {
-                EngineObject.Destroy(o);
-            }
-            runtime.Tick(FrameSeconds);
-            double bareMs;
+            double gameMs = 0, bareMs = 0;
             using (var bare = new BareScene(figures, groundWorld, BenchScene.Field, benchCamera, sun, new Color32(ambientLevel, ambientLevel, ambientLevel)))
             {
                 var frame = 0;
@@ -81,7 +71,16 @@ public sealed class RenderBenchCommand
                 {
                     bare.DrawFrame(frame++ * FrameSeconds);
                 }
-                bareMs = Time(frames, () => bare.DrawFrame(frame++ * FrameSeconds));
+                // Blocks taken in turn, so a change in the machine's load falls on both sides alike.
+                var perBlock = Math.Max(1, frames / Blocks);
+                for (var block = 0; block < Blocks; block++)
+                {
+                    gameMs += Time(perBlock, () => runtime.Tick(FrameSeconds));
+                    bareMs += Time(perBlock, () => bare.DrawFrame(frame++ * FrameSeconds));
+                }
+                gameMs /= Blocks;
+                bareMs /= Blocks;
+                frames = perBlock * Blocks;
                 if (screenshots is not null)
                 {
                     bare.DrawFrame(frame * FrameSeconds, Path.Combine(screenshots, "bench-bare.png"));

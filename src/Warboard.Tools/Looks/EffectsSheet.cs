@@ -75,10 +75,11 @@ internal sealed class EffectsSheet
         {
             var label = new GameObject("Stars").AddComponent<TextMesh>();
             label.transform.SetParent(unit.transform, false);
-            label.transform.localPosition = new Vector3(0f, 2.35f, 0f);
+            label.transform.localPosition = new Vector3(0f, 2.45f, 0f);
             label.text = stars;
             label.characterSize = 0.32f;
             label.color = new Color32(255, 214, 70);
+            label.background = new Color32(24, 28, 40, 170);
         }
         return unit;
     }
@@ -100,7 +101,8 @@ internal sealed class EffectsSheet
         var ring = new GameObject("Aura").AddComponent<GroundDecal>();
         ring.transform.SetParent(priest.transform, false);
         ring.size = 2.4f;
-        ring.color = new Color32(120, 255, 170, 190);
+        ring.color = new Color32(90, 220, 140, 200);
+        ring.additive = true;
         var sparks = new GameObject("Sparks").AddComponent<ParticleEmitter>();
         sparks.transform.SetParent(priest.transform, false);
         sparks.shape = ParticleEmitterShape.Sphere;
@@ -114,6 +116,7 @@ internal sealed class EffectsSheet
         sparks.startColor = new Color32(170, 255, 200, 230);
         sparks.endColor = new Color32(120, 255, 170, 0);
         sparks.simulationSpace = ParticleSimulationSpace.World;
+        sparks.additive = true;
     }
 
     private void Arrow()

@@ -99,17 +99,14 @@ public sealed class SimulateCommand
         {
             return Fail($"--level: the Level table has levels 0-{content.LevelCount - 1}");
         }
-        var missingAny = false;
         for (var level = firstLevel; level <= lastLevel; level++)
         {
             var missing = content.Missing(level, board);
-            if (missing.Count > 0)
-            {
-                missingAny = true;
-                m_error.WriteLine($"level {level}: cannot build the battle; missing templates: {string.Join(", ", missing)}");
-            }
+            m_error.WriteLine(missing.Count > 0
+                ? $"level {level}: cannot build the battle; missing templates: {string.Join(", ", missing)}"
+                : $"level {level}: cannot build the battle; the battle scene holds no battle manager with layout entries and enemy templates");
         }
-        return missingAny ? 1 : 0;
+        return 1;
     }
 
     private int Fail(string message)

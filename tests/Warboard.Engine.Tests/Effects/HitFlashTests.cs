@@ -24,7 +24,6 @@ public class HitFlashTests
     public void A_flash_lights_every_mesh_at_once_and_fades_to_nothing_over_its_duration()
     {
         using var w = new TestWorld();
-        w.Backend.RecordsScene = true;
         var (flash, body, head) = MakeFigure();
 
         flash.Flash();
@@ -45,7 +44,6 @@ public class HitFlashTests
     public void A_second_hit_starts_the_flash_again_from_full()
     {
         using var w = new TestWorld();
-        w.Backend.RecordsScene = true;
         var (flash, body, _) = MakeFigure();
 
         flash.Flash();
@@ -60,7 +58,6 @@ public class HitFlashTests
     public void The_drawn_emission_is_the_renderers_own_plus_the_flash_and_a_disabled_flash_clears()
     {
         using var w = new TestWorld();
-        w.Backend.RecordsScene = true;
         new GameObject("cam").AddComponent<Camera>();
         var (flash, body, _) = MakeFigure();
         body.transform.position = new System.Numerics.Vector3(0, 0, 5);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Warboard.Engine.Core;
+using Warboard.Engine.Effects;
 using Warboard.Engine.Rendering;
 
 namespace Warboard.Engine.Tests.Rendering;
@@ -43,7 +44,6 @@ public class FigureOverlayTests
     public void A_bar_is_a_back_then_a_fill_laid_along_the_cameras_right(float yaw)
     {
         using var w = new TestWorld();
-        w.Backend.RecordsScene = true;
         var camera = AddCamera(yaw);
         var unit = new GameObject("unit");
         unit.transform.position = new Vector3(3, 0, 1);
@@ -69,7 +69,6 @@ public class FigureOverlayTests
     public void A_full_bar_that_hides_when_full_draws_nothing_until_hurt()
     {
         using var w = new TestWorld();
-        w.Backend.RecordsScene = true;
         AddCamera();
         var bar = new GameObject("unit").AddComponent<WorldBar>();
         bar.hideWhenFull = true;
@@ -98,7 +97,6 @@ public class FigureOverlayTests
     public void A_shadow_stays_on_the_ground_under_a_jumping_object_and_goes_when_sunk()
     {
         using var w = new TestWorld();
-        w.Backend.RecordsScene = true;
         AddCamera();
         var unit = new GameObject("unit");
         var shadow = unit.AddComponent<BlobShadow>();
@@ -127,7 +125,6 @@ public class FigureOverlayTests
     public void A_ground_decal_grows_with_its_object_and_a_hidden_layer_hides_it()
     {
         using var w = new TestWorld();
-        w.Backend.RecordsScene = true;
         var camera = AddCamera();
         camera.cullingMask = ~(1 << 7);
         var aura = new GameObject("aura").AddComponent<GroundDecal>();
@@ -142,5 +139,75 @@ public class FigureOverlayTests
         Assert.Equal(DecalShape.Ring, d.Shape);
         Assert.Equal(3f, d.Size, 4);
         Assert.NotNull(hidden);
+    }
+
+    [Fact]
+    public void A_label_keeps_its_plate_and_a_plain_text_has_none()
+    {
+        using var w = new TestWorld();
+        AddCamera();
+        var label = new GameObject("label").AddComponent<TextMesh>();
+        label.text = "★★";
+        label.background = new Color32(24, 28, 40, 170);
+        var plain = new GameObject("plain").AddComponent<TextMesh>();
+        plain.text = "-35";
+
+        w.Step();
+        var texts = w.Backend.LastScene!.Texts.ToArray();
+
+        Assert.Equal(new Color32(24, 28, 40, 170), texts.Single(t => t.Text == "★★").Background);
+        Assert.Equal(0, texts.Single(t => t.Text == "-35").Background.A);
+    }
+
+    [Fact]
+    public void Meshes_of_one_kind_reach_the_renderer_as_one_run_in_the_order_they_were_enabled()
+    {
+        using var w = new TestWorld();
+        AddCamera();
+        var kinds = new[] { PrimitiveMesh.Sphere, PrimitiveMesh.Cube, PrimitiveMesh.Capsule, PrimitiveMesh.Cube, PrimitiveMesh.Cone };
+        for (var i = 0; i < 40; i++)
+        {
+            var r = new GameObject("part" + i).AddComponent<MeshRenderer>();
+            r.mesh = kinds[i % kinds.Length];
+            r.transform.position = new Vector3(i * 0.1f, 0, 0);
+            r.texture = i % 7 == 0 ? "Assets/some.png" : string.Empty;
+        }
+
+        w.Step();
+        var meshes = w.Backend.LastScene!.Meshes.ToArray();
+
+        Assert.Equal(40, meshes.Length);
+        var runs = meshes.Select(m => m.Mesh).Distinct().ToArray();
+        Assert.Equal(new[] { PrimitiveMesh.Cube, PrimitiveMesh.Sphere, PrimitiveMesh.Capsule, PrimitiveMesh.Cone }, runs);
+        var changes = meshes.Zip(meshes.Skip(1)).Count(p => p.First.Mesh != p.Second.Mesh);
+        Assert.Equal(runs.Length - 1, changes);
+        foreach (var kind in runs)
+        {
+            var xs = meshes.Where(m => m.Mesh == kind).Select(m => m.World.M41).ToArray();
+            Assert.Equal(xs.OrderBy(x => x), xs);
+        }
+        Assert.Equal(16, meshes.Count(m => m.Mesh == PrimitiveMesh.Cube));
+        Assert.Equal(6, meshes.Count(m => m.Texture is not null));
+    }
+
+    [Fact]
+    public void Glowing_particles_and_decals_reach_the_renderer_marked_as_glows()
+    {
+        using var w = new TestWorld();
+        AddCamera();
+        var sparks = new GameObject("sparks").AddComponent<ParticleEmitter>();
+        sparks.additive = true;
+        sparks.Emit(3);
+        var smoke = new GameObject("smoke").AddComponent<ParticleEmitter>();
+        smoke.Emit(2);
+        var aura = new GameObject("aura").AddComponent<GroundDecal>();
+        aura.additive = true;
+        new GameObject("shadow").AddComponent<BlobShadow>();
+
+        w.Step(1, 0.01f);
+        var scene = w.Backend.LastScene!;
+
+        Assert.Equal(new[] { true, true, true, false, false }, scene.Billboards.ToArray().Select(b => b.Additive));
+        Assert.Equal(new[] { false, true }, scene.Decals.ToArray().Select(d => d.Additive));
     }
 }

@@ -109,7 +109,7 @@ public sealed class LevelContentTests
     public void A_wave_entry_without_a_formation_and_a_negative_wait_are_named_in_the_level_file()
     {
         var json = JsonNode.Parse(File.ReadAllText(TemplateLibrary.Load(Templates + "LevelConfig1").FilePath))!;
-        var spawner = json["children"]![0]!["components"]![0]!["fields"]!;
+        var spawner = json["components"]![0]!["fields"]!;
         var entry = spawner["m_waves"]![1]!["_enemyPrefabs"]![0]!;
         entry.AsObject().Remove("m_prefab");
         spawner["m_waves"]![0]!["m_waveEndWait"] = -2;
@@ -119,8 +119,8 @@ public sealed class LevelContentTests
 
         Assert.Equal(new[]
         {
-            "children.EnemySpawn.components.EnemySpawnCustomSequence.fields.m_waves[0].m_waveEndWait",
-            "children.EnemySpawn.components.EnemySpawnCustomSequence.fields.m_waves[1]._enemyPrefabs[0].m_prefab",
+            "components.EnemySpawnCustomSequence.fields.m_waves[0].m_waveEndWait",
+            "components.EnemySpawnCustomSequence.fields.m_waves[1]._enemyPrefabs[0].m_prefab",
         }, problems.Select(p => p.Field));
         Assert.All(problems, p => Assert.Equal(broken.Template.FilePath, p.File));
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Warboard.Engine.Content;
 using Warboard.Engine.Core;
-using Warboard.Engine.Physics;
 using Warboard.Game.Battle;
 using Warboard.Game.Tests.Battle;
 using Warboard.Game.Units;
@@ -10,12 +9,11 @@ namespace Warboard.Game.Tests.Units;
 
 /// <summary>
 /// A headless battlefield with the shipped enemy templates in the battle manager's pool (by kind id),
-/// the shipped projectiles, enemy shots meeting only player bodies, and test soldiers for the player.
+/// the shipped projectiles on the shipped layer table, and test soldiers for the player.
 /// </summary>
 public sealed class EnemyField : IDisposable
 {
     public const string Characters = "Assets/ART/Templates/character/";
-    public const int EnemyProjectileLayer = 15;
     public static readonly string[] Kinds =
         { "EnemySword", "EnemySpear", "EnemyShield", "EnemyArcher", "EnemyDaemon", "EnemyMage", "EnemyKnight", "EnemyBoss" };
 
@@ -33,10 +31,6 @@ public sealed class EnemyField : IDisposable
             };
             configure?.Invoke(manager);
         }, typeof(TestBattleManager), runtime);
-        for (var layer = 0; layer < 32; layer++)
-        {
-            Physics.IgnoreLayerCollision(EnemyProjectileLayer, layer, layer != TestBattlefield.PlayerBodyLayer);
-        }
     }
 
     public TestBattlefield Field { get; }
