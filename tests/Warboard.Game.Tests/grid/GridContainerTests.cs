@@ -203,4 +203,18 @@ public sealed class GridContainerTests
         Assert.Equal(BattleBoard.Dagger, board.UnitAt(2).m_model!.m_id);
         Assert.Equal(3, board.Board.getInUseNotNullCardsCount());
     }
+
+    [Fact]
+    public void Starting_the_battle_applies_each_units_star_level_to_its_formation_and_hides_the_board()
+    {
+        var cells = "[" + BattleBoard.Card(BattleBoard.Sword, 4) + "," + string.Join(',', Enumerable.Repeat("""{"m_id":-1}""", 8)) + "]";
+        using var board = new BattleBoard(BoardFixtures.Board(3, 3, cells, "[]", 1));
+        var soldier = board.UnitAt(0).CurrentFormation!.GetComponentInChildren<Warboard.Game.Units.GameEntityCharacter_abstract>()!;
+        var levelZeroHp = soldier.m_initHp;
+
+        board.Grid.allGridUnit_dynamicUpgradeToLevel();
+        board.Step(30);
+
+        Assert.True(soldier.m_initHp > levelZeroHp * 4, $"{soldier.m_initHp} after the upgrade, {levelZeroHp} before");
+    }
 }

@@ -119,4 +119,35 @@ public sealed class LabelStarTests : IDisposable
         Assert.Equal(5, label.m_starSpriteRenders.Count);
         Assert.Equal(2, label.m_starSpriteRenders.Count(t => t.gameObject.activeSelf));
     }
+
+    [Fact]
+    public void The_flat_label_lies_on_the_cell_with_its_merge_marker_and_stands_up_facing_the_camera_when_picked_up()
+    {
+        var holder = new GameObject("Label");
+        holder.SetActive(false);
+        holder.transform.localPosition = new System.Numerics.Vector3(0, 1.5f, 0);
+        holder.transform.localScale = new System.Numerics.Vector3(0.02f, 0.02f, 0.02f);
+        var label = holder.AddComponent<GridUnitUIContainer_2D>();
+        label.m_titleText = holder.AddComponent<TextMesh>();
+        label.m_uiLookAtCamera = holder.AddComponent<Warboard.Game.Battle.Effect.UILookAtCamera>();
+        label.m_starContainer = StarRow();
+        holder.SetActive(true);
+
+        label.initWith("Archer", 6, true);
+        Assert.Equal("Archer", label.m_titleText.text);
+        Assert.Equal(label.m_gridBottomUI_pos, holder.transform.localPosition);
+        Assert.Equal(label.m_gridBottomUI_scale, holder.transform.localScale);
+        Assert.False(label.m_uiLookAtCamera.enabled);
+        Assert.False(label.m_titleText.enabled);
+        Assert.False(label.m_starContainer.m_container!.gameObject.activeSelf);
+        Assert.True(label.m_starContainer.m_upgradeTransform!.gameObject.activeSelf);
+        Assert.True(label.m_starContainer.m_highLevelStar!.activeSelf);
+
+        label.setNormalUIVisible(true, true);
+        Assert.Equal(new System.Numerics.Vector3(0, 1.5f, 0), holder.transform.localPosition);
+        Assert.Equal(new System.Numerics.Vector3(0.02f, 0.02f, 0.02f), holder.transform.localScale);
+        Assert.True(label.m_uiLookAtCamera.enabled);
+        Assert.True(label.m_starContainer.m_container.gameObject.activeSelf);
+        Assert.False(label.m_starContainer.m_upgradeTransform.gameObject.activeSelf);
+    }
 }
