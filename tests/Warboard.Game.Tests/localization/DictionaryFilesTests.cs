@@ -105,6 +105,31 @@ public sealed partial class DictionaryFilesTests
     }
 
     [Fact]
+    public void Every_key_a_screen_layout_names_is_in_the_English_dictionaries()
+    {
+        var english = Strings(DictionaryPath(Language.English), Language.English);
+        foreach (var (key, value) in Strings(LauncherDictionary, Language.English))
+        {
+            english.TryAdd(key, value);
+        }
+        var unknown = new List<string>();
+        var keys = 0;
+        foreach (var layout in Directory.EnumerateFiles(AssetPaths.Resolve("Assets/ETModel/UI"), "*.json", SearchOption.AllDirectories))
+        {
+            foreach (Match match in LayoutKeyPattern().Matches(File.ReadAllText(layout)))
+            {
+                keys++;
+                if (!english.ContainsKey(match.Groups[1].Value))
+                {
+                    unknown.Add($"{match.Groups[1].Value} in {Path.GetFileName(layout)}");
+                }
+            }
+        }
+        Assert.True(keys > 0, "no layout names a key");
+        Assert.True(unknown.Count == 0, string.Join(", ", unknown));
+    }
+
+    [Fact]
     public void The_character_map_reader_knows_a_glyph_from_a_missing_one()
     {
         var cmap = new TrueTypeCmap(File.ReadAllBytes(AssetPaths.Resolve("Assets/ETModel/Fonts/MainFont.ttf")));
@@ -165,6 +190,9 @@ public sealed partial class DictionaryFilesTests
         }
         return false;
     }
+
+    [GeneratedRegex(@"""_key""\s*:\s*""([^""]*)""", RegexOptions.CultureInvariant)]
+    private static partial Regex LayoutKeyPattern();
 
     [GeneratedRegex(@"\{\d+[^}]*\}", RegexOptions.CultureInvariant)]
     private static partial Regex PlaceholderPattern();

@@ -76,6 +76,10 @@ public sealed class StartupChainTests
         Assert.Equal(stored, GameEntry.Localization.Language.ToString());
         Assert.False(GameEntry.Localization.GetString("Menu.Start").StartsWith("<NoKey>", StringComparison.Ordinal));
         Assert.NotEqual("Battle!", GameEntry.Localization.GetString("Menu.Start"));
+        game.Step(2);
+        var texts = new List<Warboard.Engine.UI.Text>();
+        MenuForm.Instance!.gameObject.GetComponentsInChildren(true, texts);
+        Assert.All(texts, t => Assert.DoesNotContain("<NoKey>", t.text, StringComparison.Ordinal));
         using var doc = JsonDocument.Parse(File.ReadAllText(game.SettingsPath));
         Assert.Equal(stored, doc.RootElement.GetProperty("Setting.Language").GetString());
     }
