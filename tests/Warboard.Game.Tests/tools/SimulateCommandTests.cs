@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Warboard.Engine.Content;
+using Warboard.Engine.Core;
+using Warboard.Game.Tests.TestSupport;
 using Warboard.Tools.Simulate;
 
 namespace Warboard.Game.Tests.Tools;
@@ -24,7 +26,11 @@ public sealed class SimulateCommandTests
     [Fact]
     public void A_skirmish_prints_one_json_line_with_its_measured_figures_and_outcome()
     {
+        using var log = new LogCapture();
         var line = SkirmishLine(3);
+
+        var problems = log.Messages.Where(m => m.Type is LogType.Warning or LogType.Error or LogType.Exception).Select(m => m.Message).ToList();
+        Assert.True(problems.Count == 0, string.Join(" | ", problems.Distinct()));
 
         Assert.InRange(line.GetProperty("simulatedSeconds").GetDouble(), 1, 8.1);
         Assert.True(line.GetProperty("wallSeconds").GetDouble() > 0);
