@@ -18,13 +18,16 @@ public sealed class PhysicsStressField : IDisposable
 
     private readonly List<Marcher> _marchers = new();
     private readonly List<Sensor> _sensors = new();
+    private readonly float _movingShare;
     private readonly int _playerBody;
     private readonly int _enemyBody;
     private readonly int _playerSensor;
     private readonly int _enemySensor;
 
-    public PhysicsStressField(int perSide, float visionRadius, float hitRadius = 1.5f)
+    /// <param name="movingShare">The share of units that march; the others stand where they are, as fighting units do.</param>
+    public PhysicsStressField(int perSide, float visionRadius, float movingShare = 1f, float hitRadius = 1.5f)
     {
+        _movingShare = movingShare;
         Runtime = new EngineRuntime(new NullBackend(), 1);
         GameBoot.LoadLayers();
         _playerBody = LayerMask.NameToLayer("PlayerBody");
@@ -75,11 +78,15 @@ public sealed class PhysicsStressField : IDisposable
         capsule.radius = 0.5f;
         capsule.height = 2f;
         capsule.center = new Vector3(0, 1, 0);
-        var marcher = unit.AddComponent<Marcher>();
-        marcher.home = home;
-        marcher.forward = -side;
-        marcher.phase = index * 0.37f;
-        _marchers.Add(marcher);
+        // Spread the marching units evenly through the ranks.
+        if (MathF.Floor((index + 1) * _movingShare) > MathF.Floor(index * _movingShare))
+        {
+            var marcher = unit.AddComponent<Marcher>();
+            marcher.home = home;
+            marcher.forward = -side;
+            marcher.phase = index * 0.37f;
+            _marchers.Add(marcher);
+        }
         unit.AddComponent<Idler>();
         AddSensor(unit, "vision", visionRadius, player);
         AddSensor(unit, "hit", hitRadius, player);

@@ -4,7 +4,7 @@ namespace Warboard.Bench;
 
 /// <summary>
 /// Runs the benchmarks: `dotnet run -c Release --project bench/Warboard.Bench -- --filter '*'`;
-/// `-- physics-profile [steps] [radius] [cellSize]` runs the physics stress harness instead.
+/// `-- physics-profile [steps] [radius] [movingShare] [cellSize]` runs the physics stress harness instead.
 /// </summary>
 public static class Program
 {

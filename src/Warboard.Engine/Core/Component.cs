@@ -47,6 +47,11 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>Runs when the object or one of its ancestors got a new parent.</summary>
+    internal virtual void OnParentChanged()
+    {
+    }
+
     /// <summary>Runs when the enabled flag or the object's activeInHierarchy of a non-scripted component changes.</summary>
     internal virtual void OnLiveStateChanged()
     {

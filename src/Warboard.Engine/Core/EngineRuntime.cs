@@ -107,7 +107,8 @@ public sealed class EngineRuntime : IDisposable
         AnimationStep?.Invoke(World.Clock.DeltaTime);
         World.RunStep(MonoBehaviour.Hook.LateUpdate);
         World.ProcessDestroys();
-        if (draw)
+        // PERF: a renderer that shows nothing (headless) gets no draw list and no 3-D scene.
+        if (draw && Backend.Renderer.Draws)
         {
             Draw();
         }

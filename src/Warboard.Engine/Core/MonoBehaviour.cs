@@ -16,6 +16,7 @@ public abstract partial class MonoBehaviour : Behaviour
 
     /// <summary>This behaviour's pending timed calls (made on the first one).</summary>
     internal List<TimedCall>? TimedCalls { get; set; }
+
     /// <summary>Which trigger callbacks this behaviour's type overrides (TriggerHandlers bits), found once per type.</summary>
     internal int TriggerHandlerMask => _triggerHandlerMask >= 0 ? _triggerHandlerMask : _triggerHandlerMask = TriggerHandlers.Of(GetType());
 

@@ -10,53 +10,10 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
 
     internal Transform()
     {
     }
-
-    // PERF: world values are computed on demand from the local chain; trees are shallow.
-    public Vector3 localPosition
-    {
-        get => _localPosition;
-        set
-        {
-            _localPosition = value;
-            MoveVersion++;
-            Touch();
-        }
-    }
-
-    public Quaternion localRotation
-    {
-        get => _localRotation;
-        set
-        {
-            _localRotation = value;
-            MoveVersion++;
-            Touch();
-        }
-    }
-
-    public Vector3 localScale
-    {
-        get => _localScale;
-        set
-        {
-            _localScale = value;
-            MoveVersion++;
-            Touch();
-        }
-    }
-
-    /// <summary>Counts every local change of any transform, so the physics can tell whether its query grid is current.</summary>
-    internal static long MoveVersion { get; private set; }
-
-    /// <summary>Counts parent changes of any transform, so colliders know when to look their body up again.</summary>
-    internal static int HierarchyVersion { get; private set; }
 
     public Transform? parent
     {
@@ -279,8 +236,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
     /// <summary>Moves this transform under a new parent without touching its local values or hooks.</summary>
     internal void Reparent(Transform? newParent)
     {
-        HierarchyVersion++;
-        MoveVersion++;
+        NotifyParentChanged(this);
         var world = gameObject.World;
         if (_parent is null)
         {
@@ -302,8 +258,6 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
 
     internal void DetachFromParent()
     {
-        HierarchyVersion++;
-        MoveVersion++;
         if (_parent is null)
         {
             gameObject.World.RemoveRoot(gameObject);
@@ -312,6 +266,20 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         _parent._children.Remove(this);
         _parent = null;
         Touch();
+    }
+
+    // Every component below a moved transform hears of it (colliders look their body up again).
+    private static void NotifyParentChanged(Transform moved)
+    {
+        var go = moved.gameObject;
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            go.ComponentAt(i).OnParentChanged();
+        }
+        for (var i = 0; i < moved._children.Count; i++)
+        {
+            NotifyParentChanged(moved._children[i]);
+        }
     }
 
     private Transform? FindDirectChild(string childName)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Warboard.Engine.Core;
 
 namespace Warboard.Engine.Navigation;
 
@@ -106,12 +105,26 @@ internal sealed partial class NavigationScene
             return;
         }
         var t = agent.transform;
-        var wanted = RotationMath.LookRotation(flat, Vector3.UnitY);
+        var wanted = YawToward(flat);
         var current = t.rotation;
+        if (current == wanted)
+        {
+            return;
+        }
         var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, wanted)));
         var angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
         var maxDegrees = agent.angularSpeed * dt;
         t.rotation = angle <= maxDegrees || angle < 1e-3f ? wanted : Quaternion.Slerp(current, wanted, maxDegrees / angle);
+    }
+
+    // PERF: facing the ground motion is a turn about the vertical only, so the half angle gives the
+    // rotation directly instead of a look-rotation matrix.
+    private static Quaternion YawToward(Vector3 flat)
+    {
+        var cos = flat.Z / MathF.Sqrt(flat.X * flat.X + flat.Z * flat.Z);
+        var halfCos = MathF.Sqrt(MathF.Max(0f, (1f + cos) * 0.5f));
+        var halfSin = MathF.Sqrt(MathF.Max(0f, (1f - cos) * 0.5f));
+        return new Quaternion(0f, flat.X < 0f ? -halfSin : halfSin, 0f, halfCos);
     }
 
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)

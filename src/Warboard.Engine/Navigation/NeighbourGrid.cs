@@ -97,7 +97,8 @@ internal sealed class NeighbourGrid
         var any = false;
         for (var i = 0; i < count; i++)
         {
-            if (included[i])
+            // A point with no finite place cannot stretch the table; it lands in an edge cell.
+            if (included[i] && float.IsFinite(points[i].X) && float.IsFinite(points[i].Y))
             {
                 min = Vector2.Min(min, points[i]);
                 max = Vector2.Max(max, points[i]);

@@ -16,7 +16,7 @@ public abstract class Collider : Behaviour
     [SerializeField] private Vector3 _center;
 
     private Rigidbody? _body;
-    private int _bodyVersion = -1;
+    private bool _bodyKnown;
     private int _handlers;
     private int _ownComponentsVersion = -1;
     private int _bodyComponentsVersion = -1;
@@ -33,6 +33,9 @@ public abstract class Collider : Behaviour
 
     internal int Id { get; private set; }
 
+    /// <summary>The physics step that last saw this collider live, and what it saw then.</summary>
+    internal StepRecord LastStep;
+
     /// <summary>Counts the times this collider came alive; a contact older than the count is over.</summary>
     internal int Epoch { get; private set; }
 
@@ -44,18 +47,17 @@ public abstract class Collider : Behaviour
     public Rigidbody? attachedRigidbody => gameObject is null ? null : Body;
 
     /// <summary>
-    /// The attached body, kept until the hierarchy or the set of bodies changes.
-    /// PERF: one version compare per use instead of a walk up the parents.
+    /// The attached body, kept until this object or an ancestor gets a new parent, or a body is
+    /// added above or destroyed. PERF: a flag test per use instead of a walk up the parents.
     /// </summary>
     internal Rigidbody? Body
     {
         get
         {
-            var version = Transform.HierarchyVersion + Rigidbody.AttachCount;
-            if (version != _bodyVersion || (_body is not null && _body.IsDestroyed))
+            if (!_bodyKnown || (_body is not null && _body.IsDestroyed))
             {
                 _body = gameObject.GetComponentInParent<Rigidbody>(includeInactive: true);
-                _bodyVersion = version;
+                _bodyKnown = true;
                 _bodyComponentsVersion = -1;
             }
             return _body;
@@ -122,6 +124,11 @@ public abstract class Collider : Behaviour
         Epoch = 1;
     }
 
+    internal override void OnParentChanged() => ForgetBody();
+
+    /// <summary>Looks the body up again on next use.</summary>
+    internal void ForgetBody() => _bodyKnown = false;
+
     internal override void OnLiveStateChanged()
     {
         var live = IsLive;
@@ -142,6 +149,20 @@ public abstract class Collider : Behaviour
     {
         field = value;
         ShapeVersion++;
+    }
+
+    /// <summary>What a physics step saw of a collider, to tell next step whether it changed.</summary>
+    internal struct StepRecord
+    {
+        public long Step;
+        public WorldShape Shape;
+        public Rigidbody? Body;
+        public int Layer;
+        public int Epoch;
+        public bool Trigger;
+
+        /// <summary>The last step in which the collider was found unchanged since the step before.</summary>
+        public long StillStep;
     }
 
     private static int HandlersOn(GameObject target)

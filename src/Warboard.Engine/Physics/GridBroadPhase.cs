@@ -3,7 +3,8 @@ namespace Warboard.Engine.Physics;
 /// <summary>
 /// Broad phase: finds the pairs of shapes whose layers meet and whose bounds overlap. Each shape
 /// looks only into the grid buckets of the layers its layer meets, so shapes that can never meet
-/// are never compared and the cost follows the pairs that can.
+/// are never compared and the cost follows the pairs that can. Only shapes that moved since the
+/// last step look at all: a pair of two still shapes keeps its contact state without a test.
 /// </summary>
 internal sealed class GridBroadPhase
 {
@@ -11,6 +12,7 @@ internal sealed class GridBroadPhase
 
     // PERF: the bounds alone, packed, so a bucket walk does not drag whole shapes through the cache.
     private Bounds[] _bounds = new Bounds[64];
+    private bool[] _moved = Array.Empty<bool>();
 
     /// <summary>Pairs of indices into the shape array, lower index first.</summary>
     public List<(int First, int Second)> Candidates { get; } = new();
@@ -20,7 +22,8 @@ internal sealed class GridBroadPhase
     public void SetCellSize(float worldUnits) => _grid.SetCellSize(worldUnits);
 
     /// <param name="meets">Row per layer: bit b of meets[a] is set when layers a and b meet.</param>
-    public void Find(WorldShape[] shapes, int[] layers, int count, uint[] meets)
+    /// <param name="moved">Per shape: it changed (or newly came) since the last step.</param>
+    public void Find(WorldShape[] shapes, int[] layers, bool[] moved, int count, uint[] meets)
     {
         Candidates.Clear();
         _grid.Build(shapes, layers, count);
@@ -28,20 +31,28 @@ internal sealed class GridBroadPhase
         {
             _bounds = new Bounds[Math.Max(count, _bounds.Length * 2)];
         }
+        var stillLayers = 0u;
         for (var i = 0; i < count; i++)
         {
             _bounds[i] = new Bounds(shapes[i]);
+            if (!moved[i])
+            {
+                stillLayers |= 1u << layers[i];
+            }
         }
+        _moved = moved;
         var present = _grid.KeysPresent;
         for (var a = 0; a < count; a++)
         {
-            if (_grid.IsLarge(a))
+            if (!moved[a] || _grid.IsLarge(a))
             {
                 continue;
             }
             var layer = layers[a];
-            // Only layers at or above this one: the pair of two layers is searched from the lower one.
-            var wanted = meets[layer] & present & (uint.MaxValue << layer);
+            var upward = uint.MaxValue << layer;
+            // A pair of two moving shapes is searched from the lower layer; a still shape is found
+            // by the moving one from either side.
+            var wanted = meets[layer] & present & (upward | stillLayers);
             if (wanted != 0)
             {
                 FindInCells(a, layer, wanted);
@@ -51,6 +62,7 @@ internal sealed class GridBroadPhase
         {
             FindAgainstAll(layers, count, meets, _grid.LargeAt(i));
         }
+        _moved = Array.Empty<bool>();
     }
 
     private void FindInCells(int a, int layer, uint wanted)
@@ -63,6 +75,7 @@ internal sealed class GridBroadPhase
             {
                 continue;
             }
+            var below = other < layer;
             for (var x = range.MinX; x <= range.MaxX; x++)
             {
                 for (var z = range.MinZ; z <= range.MaxZ; z++)
@@ -70,7 +83,7 @@ internal sealed class GridBroadPhase
                     for (var node = _grid.Head(x, z, other); node >= 0; node = _grid.Next(node))
                     {
                         var b = _grid.EntryOf(node);
-                        if (other == layer && b <= a)
+                        if (_moved[b] ? below || (other == layer && b <= a) : b == a)
                         {
                             continue;
                         }
@@ -96,7 +109,7 @@ internal sealed class GridBroadPhase
         var row = meets[layers[a]];
         for (var b = 0; b < count; b++)
         {
-            if (b == a || (row & (1u << layers[b])) == 0 || (_grid.IsLarge(b) && b < a))
+            if (b == a || (row & (1u << layers[b])) == 0 || (_grid.IsLarge(b) && b < a) || (!_moved[a] && !_moved[b]))
             {
                 continue;
             }

@@ -27,6 +27,9 @@ internal sealed partial class PhysicsScene
     private int[] _liveHandlers = new int[64];
     private TriggerPairs.ColliderStamp[] _liveStamps = new TriggerPairs.ColliderStamp[64];
     private bool[] _liveTriggers = new bool[64];
+    private bool[] _moved = new bool[64];
+    private long _stepCount;
+    private bool _everythingMoved;
     private int _liveCount;
     private int _nextId;
     private int _tableVersion;
@@ -87,6 +90,7 @@ internal sealed partial class PhysicsScene
     public void IgnoreLayerCollision(int a, int b, bool ignore)
     {
         SyncLayerTable();
+        _everythingMoved = true;
         if (a is < 0 or > 31 || b is < 0 or > 31)
         {
             throw new ArgumentOutOfRangeException(nameof(a), "Layers are 0 to 31.");
@@ -104,9 +108,10 @@ internal sealed partial class PhysicsScene
     public void Step(float deltaSeconds)
     {
         SyncLayerTable();
+        _stepCount++;
         MoveFreeBodies(deltaSeconds);
         GatherLiveShapes();
-        _broadPhase.Find(_shapes, _layers, _liveCount, _layerCollisions);
+        _broadPhase.Find(_shapes, _layers, _moved, _liveCount, _layerCollisions);
         _pairs.Begin();
         var candidates = _broadPhase.Candidates;
         for (var i = 0; i < candidates.Count; i++)
@@ -119,7 +124,7 @@ internal sealed partial class PhysicsScene
                 _pairs.Touch(a, b, _liveStamps[first], _liveStamps[second], _liveHandlers[first] | _liveHandlers[second]);
             }
         }
-        _pairs.End();
+        _pairs.End(_stepCount);
         Array.Clear(_live, 0, _liveCount);
         Array.Clear(_liveBodies, 0, _liveCount);
         Dispatch(_pairs.Exits);
@@ -138,6 +143,7 @@ internal sealed partial class PhysicsScene
 
     private void TakeLayerTable()
     {
+        _everythingMoved = true;
         _tableVersion = LayerTable.Version;
         LayerTable.CopyMatrixTo(_layerCollisions);
         GridCellSize = LayerTable.GridCellSize;
@@ -191,6 +197,7 @@ internal sealed partial class PhysicsScene
             _liveHandlers = new int[size];
             _liveStamps = new TriggerPairs.ColliderStamp[size];
             _liveTriggers = new bool[size];
+            _moved = new bool[size];
         }
         _liveCount = 0;
         for (var i = 0; i < _colliders.Count; i++)
@@ -209,8 +216,27 @@ internal sealed partial class PhysicsScene
             _liveTriggers[_liveCount] = collider.isTrigger;
             _shapes[_liveCount] = collider.BuildWorldShape();
             _layers[_liveCount] = collider.gameObject.layer & 31;
+            _moved[_liveCount] = !StayedStill(collider, _liveCount);
             _liveCount++;
         }
+        _everythingMoved = false;
+    }
+
+    // Still: seen live last step and unchanged in everything a pair test reads.
+    private bool StayedStill(Collider collider, int index)
+    {
+        ref var last = ref collider.LastStep;
+        var still = !_everythingMoved && last.Step == _stepCount - 1 && last.Epoch == collider.Epoch
+            && last.Layer == _layers[index] && last.Trigger == _liveTriggers[index]
+            && ReferenceEquals(last.Body, _liveBodies[index]) && last.Shape.SameAs(_shapes[index]);
+        last.Step = _stepCount;
+        last.Epoch = collider.Epoch;
+        last.Layer = _layers[index];
+        last.Trigger = _liveTriggers[index];
+        last.Body = _liveBodies[index];
+        last.Shape = _shapes[index];
+        last.StillStep = still ? _stepCount : -1;
+        return still;
     }
 
     private bool CanTrigger(int first, int second)

@@ -73,12 +73,26 @@ public sealed class Rigidbody : Component
         AddForce(direction * explosionForce * falloff, mode);
     }
 
-    /// <summary>Counts bodies ever attached, so colliders know when to look their body up again.</summary>
-    internal static int AttachCount { get; private set; }
-
     internal override void OnAttached()
     {
-        AttachCount++;
         PhysicsScene.Of(gameObject.World).Register(this);
+        ForgetBodiesBelow(transform);
+    }
+
+    // A new body may be nearer to the colliders below it than the one they know.
+    private static void ForgetBodiesBelow(Transform t)
+    {
+        var go = t.gameObject;
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.ComponentAt(i) is Collider collider)
+            {
+                collider.ForgetBody();
+            }
+        }
+        for (var i = 0; i < t.childCount; i++)
+        {
+            ForgetBodiesBelow(t.GetChild(i));
+        }
     }
 }

@@ -62,8 +62,11 @@ internal sealed class TriggerPairs
         QueueEnter(a, b, handlers);
     }
 
-    /// <summary>Ends every contact not touched this step: an exit only when both colliders are still on as they were.</summary>
-    public void End()
+    /// <summary>
+    /// Ends every contact not touched this step: an exit only when both colliders are still on as
+    /// they were. A contact of two colliders that did not change in this step is kept untested.
+    /// </summary>
+    public void End(long step)
     {
         for (var i = 0; i < _slotCount; i++)
         {
@@ -74,6 +77,15 @@ internal sealed class TriggerPairs
             }
             var a = slot.A;
             var b = slot.B!;
+            if (a.LastStep.StillStep == step && b.LastStep.StillStep == step && a.Epoch == slot.EpochA && b.Epoch == slot.EpochB)
+            {
+                slot.Stamp = _stamp;
+                if (((a.Handlers | b.Handlers) & TriggerHandlers.Stay) != 0)
+                {
+                    Stays.Add(new TriggerEvent(a, b, TriggerPhase.Stay, slot.EpochA, slot.EpochB));
+                }
+                continue;
+            }
             if (a.IsLive && b.IsLive && a.Epoch == slot.EpochA && b.Epoch == slot.EpochB
                 && ((a.Handlers | b.Handlers) & TriggerHandlers.Exit) != 0)
             {

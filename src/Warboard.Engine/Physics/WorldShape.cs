@@ -66,6 +66,11 @@ internal struct WorldShape
         };
     }
 
+    /// <summary>Exactly the same shape in the same place (what any overlap test reads).</summary>
+    public readonly bool SameAs(in WorldShape other) =>
+        Kind == other.Kind && Center == other.Center && Rotation == other.Rotation && HalfExtents == other.HalfExtents
+        && Radius == other.Radius && P0 == other.P0 && P1 == other.P1;
+
     public readonly bool BoundsOverlap(in WorldShape other) =>
         Min.X <= other.Max.X && Max.X >= other.Min.X
         && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y

@@ -10,8 +10,8 @@ public interface IRenderer
 
     void Render(DrawList frame);
 
-    /// <summary>False when this renderer shows nothing of a 3-D scene; the runtime then does not build one.</summary>
-    bool DrawsScene => true;
+    /// <summary>False when this renderer shows nothing (headless): the runtime then skips the frame's draw step.</summary>
+    bool Draws => true;
 
     /// <summary>
     /// The frame's 3-D scene, handed over before <see cref="Render"/> whenever 3-D components exist; it

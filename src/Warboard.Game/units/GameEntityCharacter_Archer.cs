@@ -8,6 +8,7 @@ public sealed class GameEntityCharacter_Archer : GameEntityCharacter_ArrowBow_ab
     public float m_skillSingleAttackDuration = 0.5f;
     public float m_skillIdleDuration;
     public int m_skillAttackValue = 50;
+    private SkillLevelBase m_skillAttackBase;
     public bool m_isInUseSkill;
     public float m_originalAttackIdleDuration;
     public float m_originalAnimatorSpeed = 1f;
@@ -24,7 +25,7 @@ public sealed class GameEntityCharacter_Archer : GameEntityCharacter_ArrowBow_ab
     }
 
     public override void dynamicUpgradeSkillToLevel(int inLevel, float extraPercent) =>
-        m_skillAttackValue = scaleSkillValue(inLevel, m_skillAttackValue, extraPercent);
+        m_skillAttackValue = m_skillAttackBase.Scale(inLevel, m_skillAttackValue, extraPercent);
 
     public override void OnAnimCheckCollisonStart()
     {

@@ -17,6 +17,7 @@ public sealed class GameEntityCharacter_CrossBow : GameEntityCharacter_abstract
     public int m_skillArrowCount = 5;
     public float m_skillAngle = 60f;
     public int m_skillAttackValue = 100;
+    private SkillLevelBase m_skillAttackBase;
     public int m_useSkill_finishedCount;
     public int m_useSkill_targetRepeatCount;
 
@@ -28,7 +29,7 @@ public sealed class GameEntityCharacter_CrossBow : GameEntityCharacter_abstract
             hitCollisionProjectile, movementForward);
 
     public override void dynamicUpgradeSkillToLevel(int inLevel, float extraPercent) =>
-        m_skillAttackValue = scaleSkillValue(inLevel, m_skillAttackValue, extraPercent);
+        m_skillAttackValue = m_skillAttackBase.Scale(inLevel, m_skillAttackValue, extraPercent);
 
     public override void OnAnimCheckCollisonStart()
     {
@@ -91,7 +92,7 @@ public sealed class GameEntityCharacter_CrossBow : GameEntityCharacter_abstract
     public override void OnAnimSkillStart()
     {
         base.OnAnimSkillStart();
-        shootFan();
+        shootTarget_repeat();
     }
 
     public override void OnAnimSkillEnd()
@@ -117,7 +118,8 @@ public sealed class GameEntityCharacter_CrossBow : GameEntityCharacter_abstract
         return -0.5f * step * (m_skillArrowCount - 1) + step * index;
     }
 
-    private void shootFan()
+    /// <summary>The fan of one skill blow.</summary>
+    public void shootTarget_repeat()
     {
         for (var i = 0; i < m_skillArrowCount; i++)
         {

@@ -9,13 +9,14 @@ public sealed class GameEntityCharacter_LongBow : GameEntityCharacter_ArrowBow_a
 {
     public int m_skillArrowCount = 5;
     public int m_skillAttackValue = 50;
+    private SkillLevelBase m_skillAttackBase;
     public float m_skillArrowDeltaTime = 0.05f;
     public float m_skillArrowMinHeight = 20f;
     public float m_skillArrowMaxHeight = 20f;
     public List<GameEntity_abstract?> m_selectedEntities = new();
 
     public override void dynamicUpgradeSkillToLevel(int inLevel, float extraPercent) =>
-        m_skillAttackValue = scaleSkillValue(inLevel, m_skillAttackValue, extraPercent);
+        m_skillAttackValue = m_skillAttackBase.Scale(inLevel, m_skillAttackValue, extraPercent);
 
     public override void OnAnimCheckCollisonStart()
     {

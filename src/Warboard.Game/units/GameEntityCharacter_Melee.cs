@@ -6,10 +6,11 @@ namespace Warboard.Game.Units;
 public abstract class GameEntityCharacter_Melee : GameEntityCharacter_abstract
 {
     public int m_skillAttackValue = 100;
+    private SkillLevelBase m_skillAttackBase;
     public Template? m_skillHitEffect;
 
     public override void dynamicUpgradeSkillToLevel(int inLevel, float extraPercent) =>
-        m_skillAttackValue = scaleSkillValue(inLevel, m_skillAttackValue, extraPercent);
+        m_skillAttackValue = m_skillAttackBase.Scale(inLevel, m_skillAttackValue, extraPercent);
 
     public override void OnAnimCheckCollisonStart()
     {

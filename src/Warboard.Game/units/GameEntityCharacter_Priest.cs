@@ -14,9 +14,10 @@ public sealed class GameEntityCharacter_Priest : GameEntityCharacter_abstract
     public Transform? m_bulletSpawnPos;
     public Template? m_skillHealEffect;
     public int m_skillHealValue = 100;
+    private SkillLevelBase m_skillHealBase;
 
     public override void dynamicUpgradeSkillToLevel(int inLevel, float extraPercent) =>
-        m_skillHealValue = scaleSkillValue(inLevel, m_skillHealValue, extraPercent);
+        m_skillHealValue = m_skillHealBase.Scale(inLevel, m_skillHealValue, extraPercent);
 
     /// <summary>A bolt at the target, or straight ahead when there is none.</summary>
     public override void OnAnimCheckCollisonStart()

@@ -9,6 +9,7 @@ public sealed class GameEntityCharacter_Shield : GameEntityCharacter_Melee
     private const float ParticleStepSeconds = 0.05f;
 
     public int m_skillShieldHp = 300;
+    private SkillLevelBase m_skillShieldBase;
     public int m_skillCurrentShieldHp;
     public float m_skillParticleScale;
     public Vector3 m_skillParticleLocalScale = Vector3.Zero;
@@ -26,7 +27,7 @@ public sealed class GameEntityCharacter_Shield : GameEntityCharacter_Melee
     public override void dynamicUpgradeSkillToLevel(int inLevel, float extraPercent)
     {
         base.dynamicUpgradeSkillToLevel(inLevel, extraPercent);
-        m_skillShieldHp = scaleSkillValue(inLevel, m_skillShieldHp, extraPercent);
+        m_skillShieldHp = m_skillShieldBase.Scale(inLevel, m_skillShieldHp, extraPercent);
     }
 
     public override void startUseSkill(float duration)

@@ -26,10 +26,6 @@ public abstract partial class GameEntityCharacter_abstract
     public static float getValueWithExtraPercent(float inValue, float extraPercent) =>
         EntityUpgradeUtils.getValueWithExtraPercent(inValue, extraPercent);
 
-    /// <summary>A skill value for the level, scaled from its current value.</summary>
-    protected static int scaleSkillValue(int inLevel, int currentValue, float extraPercent) =>
-        (int)getValueWithExtraPercent(EntityUpgradeUtils.Player_GetSkillValueWithLevel(inLevel, currentValue), extraPercent);
-
     private void applyLevel(int inLevel, float extraPercent)
     {
         var hp = (int)getValueWithExtraPercent(EntityUpgradeUtils.Player_GetHpWithLevel(inLevel, m_baseInitHp), extraPercent);

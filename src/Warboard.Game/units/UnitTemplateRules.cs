@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Warboard.Engine.Animation;
 using Warboard.Engine.Content;
+using static Warboard.Game.Units.UnitTemplateJson;
 
 namespace Warboard.Game.Units;
 
@@ -18,7 +19,6 @@ public static class UnitTemplateRules
     private static readonly string[] s_nonNegativeFloats = { "m_attackIdleDuration", "m_skillIdleDuration", "m_skillArrowDeltaTime" };
     private static readonly string[] s_positiveFloats = { "m_skillSingleAttackDuration", "m_hideSkillParticleSpeed", "m_showSkillParticleSpeed" };
     private static readonly string[] s_shooters = { "Archer", "LongBow", "CrossBow", "Bomber", "Priest" };
-    private static readonly JsonElement s_noFields = JsonDocument.Parse("{}").RootElement;
 
     /// <summary>Throws the first problem of the template as a <see cref="TemplateException"/>.</summary>
     public static void Validate(Template template)
@@ -167,20 +167,33 @@ public static class UnitTemplateRules
             checkNumber(componentFields(root, index), "components[" + index + "].fields", "speed", v => v > 0, "must be above 0");
         }
 
+        // The unit template's own controller, else the body-plan controller of the model it mounts.
         private void checkAnimator()
         {
             var index = findComponent(root, type => type == "Animator", out _);
-            var path = "components[" + index + "].fields.controller";
-            if (index < 0 || !componentFields(root, index).TryGetProperty("controller", out var controllerPath)
-                || controllerPath.ValueKind != JsonValueKind.String)
+            if (index < 0)
             {
-                fail(index < 0 ? "components" : path, "needs an Animator with a controller");
+                fail("components", "needs an Animator");
                 return;
+            }
+            var path = "components[" + index + "].fields.controller";
+            var controllerPath = stringField(componentFields(root, index), "controller");
+            if (controllerPath is null)
+            {
+                var mount = findComponent(root, type => type.EndsWith("ModelMount", StringComparison.Ordinal), out _);
+                path = "components[" + mount + "].fields.m_model";
+                controllerPath = mount < 0 ? null : modelController(componentFields(root, mount));
+                if (controllerPath is null)
+                {
+                    fail(mount < 0 ? "components[" + index + "].fields.controller" : path,
+                        "needs a controller, its own or its model's (a ModelMount with a model naming one)");
+                    return;
+                }
             }
             AnimatorController controller;
             try
             {
-                controller = AnimatorController.Load(controllerPath.GetString()!);
+                controller = AnimatorController.Load(controllerPath);
             }
             catch (Exception e) when (e is AnimatorControllerException or IOException)
             {
@@ -245,35 +258,6 @@ public static class UnitTemplateRules
             {
                 fail(path + "." + field, problem + " (is " + value.GetRawText() + ")");
             }
-        }
-
-        private static double? number(JsonElement fields, string field) =>
-            fields.TryGetProperty(field, out var value) && value.ValueKind == JsonValueKind.Number ? value.GetDouble() : null;
-
-        private static int findComponent(JsonElement node, Func<string, bool> match, out string type)
-        {
-            type = "";
-            if (!node.TryGetProperty("components", out var components))
-            {
-                return -1;
-            }
-            var i = 0;
-            foreach (var component in components.EnumerateArray())
-            {
-                if (component.TryGetProperty("type", out var t) && t.GetString() is { } name && match(name))
-                {
-                    type = name;
-                    return i;
-                }
-                i++;
-            }
-            return -1;
-        }
-
-        private static JsonElement componentFields(JsonElement node, int index)
-        {
-            var component = node.GetProperty("components")[index];
-            return component.TryGetProperty("fields", out var fields) ? fields : s_noFields;
         }
 
         private void fail(string field, string problem) => problems.Add(new TemplateException(file, field, problem));

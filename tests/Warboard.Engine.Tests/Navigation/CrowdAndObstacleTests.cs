@@ -105,4 +105,25 @@ public class CrowdAndObstacleTests
         walker.GetPathCorners(corners);
         Assert.Equal(2, corners.Count); // a straight path now
     }
+
+    [Theory]
+    [InlineData(8f, 0f)]
+    [InlineData(-8f, 0f)]
+    [InlineData(0f, -8f)] // straight back: the widest turn
+    [InlineData(-6f, 6f)]
+    public void A_walking_agent_turns_to_face_where_it_walks(float x, float z)
+    {
+        using var w = new TestWorld();
+        Field();
+        var walker = Agent("walker", Vector3.Zero);
+        walker.angularSpeed = 720f;
+        walker.SetDestination(new Vector3(x, 0, z));
+
+        w.Step(20, 1f / 30f);
+
+        var facing = walker.transform.forward;
+        var heading = Vector3.Normalize(new Vector3(x, 0, z));
+        Assert.True(Vector3.Dot(facing, heading) > 0.999f, $"faces {facing}, walks toward {heading}");
+        Assert.Equal(0f, facing.Y, 4);
+    }
 }

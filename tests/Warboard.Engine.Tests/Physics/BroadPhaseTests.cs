@@ -113,35 +113,48 @@ public class BroadPhaseTests
         });
     }
 
-    /// <summary>Wanders on a seeded path so contacts begin and end all the time.</summary>
+    /// <summary>Wanders on a seeded path so contacts begin and end all the time; rests in some steps.</summary>
     private sealed class Wanderer : MonoBehaviour
     {
         public System.Random? random;
+        public double restChance;
 
         protected override void FixedUpdate()
         {
+            if (random!.NextDouble() < restChance)
+            {
+                return;
+            }
             var step = new Vector3((float)random!.NextDouble() - 0.5f, 0, (float)random.NextDouble() - 0.5f) * 3;
             transform.position = Vector3.Clamp(transform.position + step, new Vector3(-15, 0, -15), new Vector3(15, 0, 15));
         }
     }
 
-    [Fact]
-    public void Contacts_follow_the_overlaps_step_after_step_while_everything_moves()
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.7)]
+    [InlineData(0.97)]
+    public void Contacts_follow_the_overlaps_step_after_step_while_some_or_all_move(double restChance)
     {
         using var w = new TestWorld();
         var pairs = new HashSet<string>();
         var random = new System.Random(11);
         var spheres = new List<SphereCollider>();
+        // Four layers, two pairs of them never meeting, so still shapes are found from above and below.
+        PhysicsApi.IgnoreLayerCollision(10, 11);
+        PhysicsApi.IgnoreLayerCollision(12, 12);
         for (var i = 0; i < 120; i++)
         {
-            var go = new GameObject("w" + i.ToString("000", System.Globalization.CultureInfo.InvariantCulture));
+            var go = new GameObject("w" + i.ToString("000", System.Globalization.CultureInfo.InvariantCulture)) { layer = 10 + i % 4 };
             go.transform.position = new Vector3(random.Next(-15, 15), 0, random.Next(-15, 15));
             go.AddComponent<Rigidbody>().isKinematic = true;
             var sphere = go.AddComponent<SphereCollider>();
             sphere.isTrigger = i % 2 == 0;
-            sphere.radius = i % 10 == 0 ? 4 : 1;
+            sphere.radius = i % 10 == 0 ? 4 : i % 37 == 0 ? 40 : 1;
             go.AddComponent<PairLog>().pairs = pairs;
-            go.AddComponent<Wanderer>().random = random;
+            var wanderer = go.AddComponent<Wanderer>();
+            wanderer.random = random;
+            wanderer.restChance = restChance;
             spheres.Add(sphere);
         }
         for (var frame = 0; frame < 60; frame++)
@@ -153,6 +166,7 @@ public class BroadPhaseTests
                 foreach (var b in spheres)
                 {
                     if (string.CompareOrdinal(a.name, b.name) < 0 && (a.isTrigger || b.isTrigger)
+                        && !PhysicsApi.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)
                         && Vector3.Distance(a.transform.position, b.transform.position) <= a.radius + b.radius)
                     {
                         expected.Add(PairLog.Key(a.name, b.name));

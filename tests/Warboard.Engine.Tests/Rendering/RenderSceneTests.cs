@@ -7,13 +7,6 @@ namespace Warboard.Engine.Tests.Rendering;
 
 public class RenderSceneTests
 {
-    private static TestWorld Recording()
-    {
-        var w = new TestWorld();
-        w.Backend.RecordsScene = true;
-        return w;
-    }
-
     private static Camera AddCamera(string name, float depth, int mask, string target = "")
     {
         var camera = new GameObject(name).AddComponent<Camera>();
@@ -34,7 +27,7 @@ public class RenderSceneTests
     [Fact]
     public void CamerasComeInDepthOrderEachSeeingItsLayers()
     {
-        using var w = Recording();
+        using var w = new TestWorld();
         AddCamera("battle", 0f, ~(1 << 9));
         AddCamera("preview", -1f, 1 << 9, "looks");
         AddCamera("overlay", 5f, 1 << 5);
@@ -57,7 +50,7 @@ public class RenderSceneTests
     [Fact]
     public void DisabledAndInactiveRenderersAreLeftOut()
     {
-        using var w = Recording();
+        using var w = new TestWorld();
         AddCamera("main", 0f, -1);
         var hidden = AddMesh(PrimitiveMesh.Cube, 0);
         var off = AddMesh(PrimitiveMesh.Cone, 0);
@@ -75,7 +68,7 @@ public class RenderSceneTests
     [Fact]
     public void ParticlesTrailsAndTextsReachTheCameraThatSeesThem()
     {
-        using var w = Recording();
+        using var w = new TestWorld();
         AddCamera("main", 0f, -1);
         var fx = new GameObject("fx");
         fx.transform.position = new Vector3(0, 0, 5);
@@ -102,7 +95,7 @@ public class RenderSceneTests
     [Fact]
     public void SteadyFramesWithAnimatorsEmittersAndRenderersAllocateNothing()
     {
-        using var w = Recording();
+        using var w = new TestWorld();
         AddCamera("main", 0f, -1);
         for (var i = 0; i < 20; i++)
         {
@@ -124,17 +117,23 @@ public class RenderSceneTests
     }
 
     [Fact]
-    public void A_headless_run_that_draws_nothing_builds_no_scene()
+    public void A_headless_run_that_draws_nothing_builds_no_scene_and_no_draw_list()
     {
         using var w = new TestWorld();
+        w.Backend.RecordsFrames = false;
+        var drawn = 0;
+        w.Runtime.Drawing += _ => drawn++;
         AddCamera("main", 0f, -1);
         AddMesh(PrimitiveMesh.Capsule, 0);
 
         w.Step(3);
         Assert.Null(w.Backend.LastScene);
+        Assert.Null(w.Backend.LastFrame);
+        Assert.Equal(0, drawn);
 
-        w.Backend.RecordsScene = true;
+        w.Backend.RecordsFrames = true;
         w.Step();
         Assert.Equal(1, w.Backend.LastScene!.Meshes.Length);
+        Assert.Equal(1, drawn);
     }
 }

@@ -1,6 +1,6 @@
-using Warboard.Engine.Physics;
 using Warboard.Engine.Core;
 using Warboard.Engine.Platform;
+using Warboard.Game.Shell;
 using Warboard.Game.Tests.TestSupport;
 
 namespace Warboard.Game.Tests.Battle;
@@ -17,7 +17,8 @@ public sealed class BattleWorld : IDisposable
 
     public BattleWorld(int seed = 7)
     {
-        LayerTable.Reset();
+        // The shipped layer table, as the game runs with it: which layers meet is content.
+        GameBoot.LoadLayers();
         Runtime = new EngineRuntime(new NullBackend(), seed);
         Time.fixedDeltaTime = FrameSeconds;
     }

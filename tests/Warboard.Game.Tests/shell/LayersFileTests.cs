@@ -23,8 +23,13 @@ public sealed class LayersFileTests : IDisposable
         Assert.True(LayerTable.Meet(L("PlayerSensor"), L("EnemyBody")));
         Assert.True(LayerTable.Meet(L("EnemySensor"), L("PlayerBody")));
         Assert.True(LayerTable.Meet(L("PlayerHealSensor"), L("PlayerBody")));
+        // Objects nobody gave a layer meet everything, so a trigger left on Default is never silently dead.
+        foreach (var name in new[] { "Default", "PlayerBody", "EnemySensor", "PlayerProjectile", "UI" })
+        {
+            Assert.True(LayerTable.Meet(L("Default"), L(name)), $"Default does not meet {name}");
+        }
         foreach (var (a, b) in new[] { ("PlayerSensor", "PlayerBody"), ("EnemySensor", "EnemyBody"), ("PlayerSensor", "EnemySensor"),
-            ("PlayerBody", "EnemyBody"), ("PlayerProjectile", "PlayerBody"), ("EnemyProjectile", "EnemyBody"), ("Default", "Default") })
+            ("PlayerBody", "EnemyBody"), ("PlayerProjectile", "PlayerBody"), ("EnemyProjectile", "EnemyBody") })
         {
             Assert.False(LayerTable.Meet(L(a), L(b)), $"{a} meets {b}");
         }

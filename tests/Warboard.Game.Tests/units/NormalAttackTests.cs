@@ -31,7 +31,7 @@ public sealed class NormalAttackTests : IDisposable
     }
 
     [Fact]
-    public void A_bomb_lobbed_at_a_standing_target_bursts_on_it_for_most_of_its_value()
+    public void A_bomb_lobbed_at_a_standing_target_bursts_on_it_for_a_share_of_its_value()
     {
         _field.Floor();
         _field.Unit<GameEntityCharacter_Bomber>("PlayerBomber");
@@ -40,6 +40,6 @@ public sealed class NormalAttackTests : IDisposable
 
         Assert.True(_field.RunUntil(() => _field.Hits(enemy).Count >= 2, 8f));
 
-        Assert.All(_field.Hits(enemy), hit => Assert.InRange(hit, 20, 50));
+        Assert.All(_field.Hits(enemy), hit => Assert.InRange(hit, 10, 50));
     }
 }

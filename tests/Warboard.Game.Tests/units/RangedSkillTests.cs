@@ -101,15 +101,16 @@ public sealed class RangedSkillTests : IDisposable
     {
         _field.Floor();
         var bomber = _field.Unit<GameEntityCharacter_Bomber>("PlayerBomber");
+        // A long pause keeps the normal throws out of the count.
         bomber.m_attackIdleDuration = 30f;
         var enemy = _field.Enemy(0, 6f);
         _field.StartBattle();
-        Assert.True(_field.RunUntil(() => _field.Hits(enemy).Count == 1, 4f));
+        Assert.True(_field.RunUntil(() => bomber.m_targetGameEntity == enemy, 2f));
 
         bomber.startUseSkill(3f);
         Assert.True(_field.RunUntil(() => bomber.m_useSkill_targetRepeatCount == 0, 4f));
-        _field.Run(2f);
+        _field.Run(2.5f);
 
-        Assert.Equal(7, _field.Hits(enemy).Count);
+        Assert.Equal(6, _field.Hits(enemy).Count);
     }
 }

@@ -11,11 +11,13 @@ namespace Warboard.Game.Tests.Units;
 
 /// <summary>
 /// A headless battlefield with the shipped unit, projectile and effect templates: player units on the
-/// near side facing +z, test enemies beyond them, the doctor's friendly sensors meeting player bodies.
+/// near side facing +z, test enemies beyond them, the doctor's sensors on the layer that meets player bodies.
 /// </summary>
 public sealed class UnitField : IDisposable
 {
     public const string Characters = "Assets/ART/Templates/character/";
+    public const int PlayerProjectileLayer = 14;
+    public const int EnemyProjectileLayer = 15;
     public const int FriendlySensorLayer = 16;
 
     private readonly LogCapture _log = new();
@@ -31,9 +33,11 @@ public sealed class UnitField : IDisposable
                 TemplateLibrary.Load(ProjectileRange.Templates + "EnemyFire"),
             };
         }, typeof(TestBattleManager));
+        // Shots of each side meet only the other side's bodies.
         for (var layer = 0; layer < 32; layer++)
         {
-            Physics.IgnoreLayerCollision(FriendlySensorLayer, layer, layer != TestBattlefield.PlayerBodyLayer);
+            Physics.IgnoreLayerCollision(PlayerProjectileLayer, layer, layer != TestBattlefield.EnemyBodyLayer);
+            Physics.IgnoreLayerCollision(EnemyProjectileLayer, layer, layer != TestBattlefield.PlayerBodyLayer);
         }
     }
 
@@ -53,6 +57,7 @@ public sealed class UnitField : IDisposable
     public void Floor()
     {
         var floor = new GameObject("Floor") { layer = TestBattlefield.EnemyBodyLayer };
+        // On the enemy body layer only because that is the one layer the player's shots meet here.
         floor.transform.position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(40, 1, 60);
     }

@@ -38,14 +38,14 @@ public sealed class UnitTemplateTests
     }
 
     [Theory]
-    [InlineData("m_baseInitHp", -5, "components[9].fields.m_baseInitHp")]
-    [InlineData("m_skillArrowCount", 0, "components[9].fields.m_skillArrowCount")]
-    [InlineData("m_attackIdleDuration", -1, "components[9].fields.m_attackIdleDuration")]
+    [InlineData("m_baseInitHp", -5, "components[10].fields.m_baseInitHp")]
+    [InlineData("m_skillArrowCount", 0, "components[10].fields.m_skillArrowCount")]
+    [InlineData("m_attackIdleDuration", -1, "components[10].fields.m_attackIdleDuration")]
     public void A_bad_unit_value_is_named_by_file_and_field(string fieldName, double value, string expectedField)
     {
         var dir = TempDirectory.Create("units");
         var json = JsonNode.Parse(File.ReadAllText(TemplateLibrary.Load(UnitField.Characters + "PlayerLongBow").FilePath))!;
-        json["components"]![9]!["fields"]![fieldName] = value;
+        json["components"]![10]!["fields"]![fieldName] = value;
         var file = Path.Combine(dir, "BrokenLongBow.json");
         File.WriteAllText(file, json.ToJsonString());
 
@@ -62,28 +62,28 @@ public sealed class UnitTemplateTests
     {
         var dir = TempDirectory.Create("units");
         var json = JsonNode.Parse(File.ReadAllText(TemplateLibrary.Load(UnitField.Characters + "PlayerArcher").FilePath))!;
-        json["children"]![1]!["components"]![0]!["fields"]!["radius"] = 2;
-        json["components"]![9]!["fields"]!.AsObject().Remove("m_bulletSpawnPos");
+        json["children"]![0]!["components"]![0]!["fields"]!["radius"] = 2;
+        json["components"]![10]!["fields"]!.AsObject().Remove("m_bulletSpawnPos");
         var file = Path.Combine(dir, "BrokenArcher.json");
         File.WriteAllText(file, json.ToJsonString());
 
         var fields = UnitTemplateRules.Check(file).Select(p => p.Field).ToList();
 
-        Assert.Equal(new[] { "components[9].fields.m_visionRadar", "components[9].fields.m_bulletSpawnPos" }, fields);
+        Assert.Equal(new[] { "components[10].fields.m_visionRadar", "components[10].fields.m_bulletSpawnPos" }, fields);
         TempDirectory.TryDelete(dir);
     }
 
     [Fact]
     public void An_attack_clip_without_its_blow_event_is_reported_against_the_controller_field()
     {
-        var file = AssetPaths.Resolve("Assets/ART/Animators/character/PlayerSword.json");
+        var file = AssetPaths.Resolve("Assets/ART/Animators/Fighter.json");
         var json = JsonNode.Parse(File.ReadAllText(file))!;
         json["clips"]![3]!["events"] = new JsonArray();
         var controller = AnimatorController.Parse(json.ToJsonString(), "NoBlow.json");
 
-        var problem = Assert.Single(UnitControllerRules.Check(controller, "Sword.json", "components[3].fields.controller"));
+        var problem = Assert.Single(UnitControllerRules.Check(controller, "Sword.json", "components[4].fields.m_model"));
 
-        Assert.Equal("components[3].fields.controller", problem.Field);
+        Assert.Equal("components[4].fields.m_model", problem.Field);
         Assert.Contains("NoBlow.json: clip \"attack\" must raise OnAnimCheckCollisonStart", problem.Message);
     }
 }
