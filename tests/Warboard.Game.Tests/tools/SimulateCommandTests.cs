@@ -96,16 +96,38 @@ public sealed class SimulateCommandTests
         Assert.Contains("simulate --skirmish", m_Errors.ToString());
     }
 
-    [Fact]
-    public void Levels_that_cannot_be_built_are_each_named_on_the_error_stream_and_print_no_line()
+    private List<JsonElement> LevelLines(params string[] args)
     {
-        Assert.Equal(1, Simulate("--levels", "0-1", "--board", "archer:1,-,sword:0"));
+        m_Output.GetStringBuilder().Clear();
+        Assert.Equal(0, Simulate(args));
+        return m_Output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
+    }
 
-        var errors = m_Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(2, errors.Length);
-        Assert.StartsWith("level 0: cannot build the battle", errors[0]);
-        Assert.StartsWith("level 1: cannot build the battle", errors[1]);
-        Assert.Equal(string.Empty, m_Output.ToString());
+    [Fact]
+    public void Level_0_with_the_starting_board_prints_a_victory_with_its_coins_the_same_under_one_seed()
+    {
+        var first = Assert.Single(LevelLines("--level", "0", "--seed", "4"));
+        var again = Assert.Single(LevelLines("--level", "0", "--seed", "4"));
+
+        Assert.Equal(0, first.GetProperty("level").GetInt32());
+        Assert.Equal("dagger:0,-,dagger:0", first.GetProperty("board").GetString());
+        Assert.Equal("player", first.GetProperty("winner").GetString());
+        Assert.InRange(first.GetProperty("simulatedSeconds").GetDouble(), 1, 300);
+        Assert.True(first.GetProperty("survivors").GetInt32() > 0);
+        Assert.True(first.GetProperty("coins").GetInt32() > 0, "a won battle pays its bounties");
+        Assert.Matches("^[0-9a-f]{16}$", first.GetProperty("eventsHash").GetString());
+        Assert.Equal(first.ToString(), again.ToString());
+    }
+
+    [Fact]
+    public void A_range_of_levels_prints_one_line_per_level_in_order()
+    {
+        var lines = LevelLines("--levels", "2-4", "--board", "sword:3,archer:3", "--seconds", "60");
+
+        Assert.Equal(new[] { 2, 3, 4 }, lines.Select(l => l.GetProperty("level").GetInt32()));
+        Assert.All(lines, l => Assert.Contains(l.GetProperty("winner").GetString(), new[] { "player", "enemy", "none" }));
+        Assert.All(lines, l => Assert.Equal("sword:3,archer:3", l.GetProperty("board").GetString()));
     }
 
     [Fact]
