@@ -122,7 +122,15 @@ public sealed class SimulateCommand
                 m_error.WriteLine($"level {level}: cannot build the battle; missing templates: {string.Join(", ", missing)}");
                 continue;
             }
-            m_out.WriteLine(LevelRun.Run(setup, content, level, board, boardText, maxSeconds, seed));
+            try
+            {
+                m_out.WriteLine(LevelRun.Run(setup, content, level, board, boardText, maxSeconds, seed));
+            }
+            catch (Exception e) when (e is InvalidDataException or TemplateException)
+            {
+                failed = true;
+                m_error.WriteLine($"level {level}: cannot build the battle; {e.Message}");
+            }
         }
         return failed ? 1 : 0;
     }
