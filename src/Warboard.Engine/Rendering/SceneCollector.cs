@@ -46,7 +46,9 @@ internal sealed class SceneCollector
         {
             return null;
         }
-        return s_collectors.GetValue(EngineRuntime.Current!, r => new SceneCollector(r, effects));
+        // PERF: the lookup comes first, so enabling a pooled renderer builds no closure.
+        var runtime = EngineRuntime.Current!;
+        return s_collectors.TryGetValue(runtime, out var collector) ? collector : s_collectors.GetValue(runtime, r => new SceneCollector(r, effects));
     }
 
     /// <summary>Builds the scene now and returns it (the renderer gets it each frame anyway).</summary>
