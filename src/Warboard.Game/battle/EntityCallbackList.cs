@@ -8,6 +8,8 @@ namespace Warboard.Game.Battle;
 public sealed class EntityCallbackList
 {
     private readonly List<Action<GameEntity_abstract>?> m_handlers = new();
+    // PERF: a crowd puts a hundred sensors on one entity's notice; the set answers "already there?" at once.
+    private readonly HashSet<Action<GameEntity_abstract>> m_present = new();
     private int m_raising;
     private bool m_hasRemovals;
 
@@ -29,7 +31,7 @@ public sealed class EntityCallbackList
 
     public void Add(Action<GameEntity_abstract> handler)
     {
-        if (!m_handlers.Contains(handler))
+        if (m_present.Add(handler))
         {
             m_handlers.Add(handler);
         }
@@ -37,6 +39,10 @@ public sealed class EntityCallbackList
 
     public void Remove(Action<GameEntity_abstract> handler)
     {
+        if (!m_present.Remove(handler))
+        {
+            return;
+        }
         var index = m_handlers.IndexOf(handler);
         if (index < 0)
         {
@@ -53,6 +59,7 @@ public sealed class EntityCallbackList
 
     public void Clear()
     {
+        m_present.Clear();
         if (m_raising > 0)
         {
             for (var i = 0; i < m_handlers.Count; i++)
