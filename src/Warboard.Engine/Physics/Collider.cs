@@ -182,6 +182,9 @@ public abstract class Collider : Behaviour
         public int Epoch;
         public bool Trigger;
 
+        /// <summary>The TriggerHandlers bits as the step read them.</summary>
+        public int Handlers;
+
         /// <summary>The last step in which the collider was found unchanged since the step before.</summary>
         public long StillStep;
     }

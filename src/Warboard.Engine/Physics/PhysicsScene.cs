@@ -217,6 +217,7 @@ internal sealed partial class PhysicsScene
             _shapes[_liveCount] = collider.CurrentWorldShape();
             _layers[_liveCount] = collider.gameObject.layer & 31;
             _moved[_liveCount] = !StayedStill(collider, _liveCount);
+            collider.LastStep.Handlers = _liveHandlers[_liveCount];
             _liveCount++;
         }
         _everythingMoved = false;
