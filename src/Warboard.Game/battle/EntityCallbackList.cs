@@ -43,7 +43,7 @@ public sealed class EntityCallbackList
         {
             return;
         }
-        var index = m_handlers.IndexOf(handler);
+        var index = indexOf(handler);
         if (index < 0)
         {
             return;
@@ -99,5 +99,18 @@ public sealed class EntityCallbackList
             m_hasRemovals = false;
             m_handlers.RemoveAll(static h => h is null);
         }
+    }
+
+    // PERF: subscribers hand in the cached delegate they subscribed with; an equal copy is found too.
+    private int indexOf(Action<GameEntity_abstract> handler)
+    {
+        for (var i = 0; i < m_handlers.Count; i++)
+        {
+            if (ReferenceEquals(m_handlers[i], handler))
+            {
+                return i;
+            }
+        }
+        return m_handlers.IndexOf(handler);
     }
 }
