@@ -24,6 +24,8 @@ public sealed class SkirmishBattle : IDisposable
         m_setup = setup;
         GameBoot.LoadLayers();
         m_runtime = new EngineRuntime(new NullBackend(), seed);
+        // PERF: nothing shows this battle, so the models' parts keep their rest pose.
+        m_runtime.PosesApplied = false;
         Time.fixedDeltaTime = setup.FrameSeconds;
         PerSide = perSide;
         var columns = (int)MathF.Ceiling(MathF.Sqrt(perSide));
