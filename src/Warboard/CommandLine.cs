@@ -21,6 +21,8 @@ public static class CommandLine
           --window WxH        window size in pixels (default 720x1280, shrunk to fit the screen)
           --screenshot FILE   write a PNG of the last frame before quitting (window only)
           --report FILE       write a JSON report of the run on exit
+          --level-design N    open the level design tool on level N (its "LevelCrashConfig" N);
+                              saves go to the content folder the game reads
           --verbose           also log development traces (the debug level)
           -h, --help          show this help
 
@@ -29,7 +31,7 @@ public static class CommandLine
 
     private static readonly string[] s_flags = { "-h", "--help", "--headless", "--verbose" };
     private static readonly string[] s_valued =
-        { "--data-dir", "--seed", "--frames", "--seconds", "--fixed-dt", "--window", "--screenshot", "--report" };
+        { "--data-dir", "--seed", "--frames", "--seconds", "--fixed-dt", "--window", "--screenshot", "--report", "--level-design" };
 
     /// <summary>The options, or an error message for the usage screen.</summary>
     public static RunOptions Parse(IReadOnlyList<string> args, out string? error)
@@ -88,6 +90,8 @@ public static class CommandLine
                     v => o with { WindowWidth = v.Width, WindowHeight = v.Height }, o);
             case "--screenshot":
                 return WithPath(value, name, ref error, v => o with { ScreenshotPath = v }, o);
+            case "--level-design":
+                return WithParsed<int>(value, name, ref error, TryParseLevelIndex, v => o with { LevelDesignIndex = v }, o);
             case "--report":
                 return WithPath(value, name, ref error, v => o with { ReportPath = v }, o);
             default:
@@ -123,6 +127,7 @@ public static class CommandLine
         "--fixed-dt" => "a number of seconds above 0 and at most 1",
         "--window" => "a size WIDTHxHEIGHT from 90x160 to 16384x16384",
         "--data-dir" => "a folder path",
+        "--level-design" => "a level number from 1 to 9999",
         _ => "a file path",
     };
 
@@ -141,6 +146,9 @@ public static class CommandLine
 
     private static bool TryParseSeed(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool TryParseLevelIndex(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value is >= 1 and <= 9999;
 
     private static bool TryParseFrames(string text, out long value) =>
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

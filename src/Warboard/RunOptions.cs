@@ -15,4 +15,5 @@ public sealed record RunOptions
     public string? ReportPath { get; init; }
     public bool ShowHelp { get; init; }
     public bool Verbose { get; init; }
+    public int? LevelDesignIndex { get; init; }
 }
