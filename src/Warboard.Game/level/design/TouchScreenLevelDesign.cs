@@ -99,7 +99,8 @@ public sealed partial class TouchScreenLevelDesign : MonoBehaviour, IPointerDown
         {
             SelectBrush(-1);
         }
-        for (var i = 0; i < s_brushKeys.Length; i++)
+        // A key past the brush list does nothing rather than erase.
+        for (var i = 0; i < s_brushKeys.Length && i < m_brushEnties.Count; i++)
         {
             if (input.GetKeyDown(s_brushKeys[i]))
             {
