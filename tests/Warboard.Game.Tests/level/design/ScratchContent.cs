@@ -18,7 +18,11 @@ public sealed class ScratchContent : IDisposable
         LinkAllBut(shipped, Path.Combine(Root, "Assets"), "ART");
         LinkAllBut(Path.Combine(shipped, "ART"), Path.Combine(Root, "Assets", "ART"), "Templates");
         LinkAllBut(Path.Combine(shipped, templates), Path.Combine(Root, "Assets", templates), "formation");
-        Directory.CreateDirectory(Path.Combine(Root, "Assets", templates, "formation"));
+        LinkAllBut(Path.Combine(shipped, templates, "formation"), Path.Combine(Root, "Assets", templates, "formation"), "");
+        foreach (var file in Directory.GetFiles(Path.Combine(Root, "Assets", templates, "formation"), "FormationCrash*.json"))
+        {
+            File.Delete(file);
+        }
         foreach (var file in Directory.GetFiles(Path.Combine(Root, "Assets", templates), "LevelCrashConfig*.json"))
         {
             File.Delete(file);
