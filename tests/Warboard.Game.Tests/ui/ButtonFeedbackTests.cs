@@ -38,14 +38,13 @@ public sealed class ButtonFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void The_main_screens_start_and_barracks_buttons_look_disabled_until_their_screens_exist()
+    public void The_main_screens_start_button_looks_disabled_until_its_screen_exists_and_the_barracks_button_answers()
     {
         var menu = MenuForm.Instance!;
-        foreach (var button in new[] { menu.StartButton!, menu.BarracksButton! })
-        {
-            Assert.False(button.IsInteractable());
-            AssertLooksDisabled(button);
-        }
+        Assert.False(menu.StartButton!.IsInteractable());
+        AssertLooksDisabled(menu.StartButton);
+        Assert.True(menu.BarracksButton!.IsInteractable());
+        AssertPressFeedback(menu.BarracksButton);
     }
 
     private Component Open(UIFormId screen)

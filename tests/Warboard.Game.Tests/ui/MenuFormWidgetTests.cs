@@ -1,5 +1,7 @@
 using System.Numerics;
 using Warboard.Engine.UI;
+using Warboard.Game.Grid;
+using Warboard.Game.Profile;
 using Warboard.Game.Tests.TestSupport;
 using Warboard.Game.Ui;
 
@@ -14,7 +16,7 @@ public sealed class MenuFormWidgetTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void The_texts_show_the_record_and_the_board_has_one_cell_per_board_place()
+    public void The_texts_show_the_record_and_the_board_in_the_scene_has_one_cell_per_board_place_and_a_named_unit_per_card()
     {
         var menu = MenuForm.Instance!;
         var texts = menu.GetComponentsInChildren<Text>(true);
@@ -22,19 +24,25 @@ public sealed class MenuFormWidgetTests : IDisposable
         Assert.Contains(texts, t => t.text == menu.m_Txt_level && t.text.Length > 0);
         Assert.Contains(texts, t => t.text == menu.m_Txt_gold);
         Assert.Contains(texts, t => t.text == $"{menu.m_Txt_board}: {menu.BarrackCount}");
-        var board = menu.transform.Find("Img_board")!;
-        Assert.Equal(menu.BoardWidth * menu.BoardHeight, board.childCount);
-        var shownNames = texts.Where(t => t.name == "Txt_name" && t.gameObject.activeInHierarchy).Select(t => t.text);
-        Assert.Equal(menu.Cells.ToArray().Where(c => c.Filled).Select(c => c.Name), shownNames);
+        Assert.Null(menu.transform.Find("Img_board"));
+        _game.Step(2);
+        var grid = GridContainer.Instance!;
+        Assert.Equal(menu.BoardWidth * menu.BoardHeight, grid.m_allGridQuads.Length);
+        var board = GridDataManager.instance.m_crashCardsContainer;
+        var expected = Enumerable.Range(0, grid.m_allGridQuads.Length).Where(i => !board.getInUseCardAtIndex(i)!.isNull())
+            .Select(i => CardHelp.Ins.GetLCardName(board.getInUseCardAtIndex(i)!.m_id)).ToList();
+        var shown = grid.m_allGridQuads.Where(q => q.m_gridUnit).Select(q => q.m_gridUnit!.GetComponentInChildren<GridUnitUIContainer_3D>()!.m_titleText!.text).ToList();
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, shown);
     }
 
     [Fact]
-    public void The_buttons_are_there_but_not_interactable_and_keep_their_size_when_pressed()
+    public void The_start_button_is_there_but_not_interactable_and_keeps_its_size_when_pressed()
     {
         Assert.True(_game.RunUntilPlayable());
         var start = MenuForm.Instance!.StartButton!;
         Assert.False(start.IsInteractable());
-        Assert.False(MenuForm.Instance.BarracksButton!.IsInteractable());
+        Assert.True(MenuForm.Instance.BarracksButton!.IsInteractable());
         Assert.NotNull(start.GetComponent<ClickScaleEventListener>());
 
         var centre = start.GetComponent<RectTransform>()!.worldRect;
@@ -65,5 +73,34 @@ public sealed class MenuFormWidgetTests : IDisposable
             var width = text.rectTransform.size.X;
             Assert.All(text.lines, line => Assert.True(TextWrapper.Measure(line, text.fittedFontSize) <= width, $"{text.name}: \"{line}\" is wider than its box"));
         });
+    }
+
+    [Fact]
+    public void The_barracks_button_opens_the_barracks_panel_over_the_bottom_bar_and_its_close_button_brings_the_bar_back()
+    {
+        Assert.True(_game.RunUntilPlayable());
+        var menu = MenuForm.Instance!;
+        var barracks = GridViewDelegate_Crash.Instance!;
+        Assert.False(barracks.IsShown);
+
+        Click(menu.BarracksButton!);
+        Assert.True(barracks.IsShown);
+        Assert.False(menu.BarracksButton!.gameObject.activeSelf);
+        Assert.False(menu.StartButton!.gameObject.activeSelf);
+        Assert.False(barracks.m_CameraMovement!.isCameraTouchable());
+
+        Click(barracks.m_closeButton!);
+        Assert.False(barracks.IsShown);
+        Assert.True(menu.BarracksButton.gameObject.activeSelf);
+        Assert.True(barracks.m_CameraMovement.isCameraTouchable());
+    }
+
+    private void Click(Button button)
+    {
+        var rect = button.GetComponent<RectTransform>()!.worldRect;
+        var centre = new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2);
+        UiInput.Down(_game.Backend, centre);
+        UiInput.Up(_game.Backend, centre);
+        _game.Step(3);
     }
 }
