@@ -20,6 +20,7 @@ public sealed class LevelDesignPanel : MonoBehaviour
     private static readonly Color32 s_close = new(150, 68, 62);
     private static readonly Color32 s_text = new(236, 240, 248);
     private static readonly Color32 s_tip = new(255, 214, 120);
+    private static readonly Color32 s_hint = new(160, 172, 196);
 
     public TouchScreenLevelDesign? m_touchScreen;
 
@@ -117,6 +118,8 @@ public sealed class LevelDesignPanel : MonoBehaviour
         tool.m_totalDpsText = Label("TotalDps", Margin, 1102, third, 36, 24, TextAnchor.MiddleLeft, s_tip);
         tool.m_totalHpText = Label("TotalHp", Margin + third, 1102, third, 36, 24, TextAnchor.MiddleLeft, s_tip);
         tool.m_totalCountText = Label("TotalCount", Margin + 2 * third, 1102, third, 36, 24, TextAnchor.MiddleLeft, s_tip);
+        var hint = Label("KeysHint", Margin, 1064, ScreenWidth - 2 * Margin, 30, 18, TextAnchor.MiddleLeft, s_hint);
+        hint.text = "Press or drag on the grid to paint. Keys: Space erases, 1-4 pick the first brushes.";
         tool.m_messageText = Label("Message", Margin, 1232, ScreenWidth - 2 * Margin, 40, 16, TextAnchor.MiddleLeft, s_text);
         tool.m_messageText.wrap = true;
     }
