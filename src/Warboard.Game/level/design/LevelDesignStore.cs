@@ -114,8 +114,17 @@ public sealed partial class LevelDesignStore
     {
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var temporary = file + ".tmp";
-        File.WriteAllText(temporary, root.ToJsonString(s_writeOptions) + "\n");
-        File.Move(temporary, file, overwrite: true);
+        try
+        {
+            File.WriteAllText(temporary, root.ToJsonString(s_writeOptions) + "\n");
+            File.Move(temporary, file, overwrite: true);
+        }
+        catch
+        {
+            // A half-written temporary file is no level; the old file stays as it was.
+            File.Delete(temporary);
+            throw;
+        }
     }
 
     private static JsonObject ReadObject(string file)
