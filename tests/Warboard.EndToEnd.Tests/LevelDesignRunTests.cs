@@ -4,6 +4,8 @@ using Warboard.Tools.Simulate;
 
 namespace Warboard.EndToEnd.Tests;
 
+// Window runs take turns with the other window tests.
+[Collection("window")]
 /// <summary>The level design tool from outside the process: opened by --level-design, driven by --input-script, played by simulate.</summary>
 public sealed class LevelDesignRunTests
 {
@@ -46,6 +48,37 @@ public sealed class LevelDesignRunTests
             TemplateLibrary.ClearCache();
         }
     }
+
+    [SkippableFact]
+    public void In_the_window_the_tool_draws_its_panel_and_a_mouse_press_on_a_brush_selects_it()
+    {
+        var display = VirtualDisplay.TryOpen(out var reason);
+        Skip.If(display is null, "window tests skipped: " + reason);
+        using var _ = display;
+        using var temp = new TempDirectory();
+        var root = ContentWithoutLevel(temp.File("content"), 7);
+        // The fourth brush's button, then a cell of the grid (the screen's middle line falls between two cells).
+        File.WriteAllText(temp.File("s.txt"), "60 press 360 163\n61 release 360 163\n80 press 390 700\n81 release 390 700\n");
+
+        var result = GameProcess.Run(new[]
+        {
+            "--window", "720x1280", "--fixed-dt", "0.0166667", "--frames", "400", "--level-design", "7",
+            "--input-script", temp.File("s.txt"), "--screenshot", temp.File("shot.png"), "--data-dir", temp.File("data"),
+        }, new Dictionary<string, string?> { ["DISPLAY"] = display!.Name, ["WAYLAND_DISPLAY"] = null, ["WARBOARD_ASSETS"] = root });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var image = PngImage.Read(temp.File("shot.png"));
+        Assert.Equal((720, 1280), (image.Width, image.Height));
+        // The selected brush is drawn in the highlight colour, the others in the button colour.
+        AssertNear((222, 160, 64), image[345, 137]);
+        AssertNear((70, 96, 140), image[113, 137]);
+        AssertNear((64, 140, 86), image[470, 1160]);
+        Assert.Contains("addEntityInfo =EnemyArcher", File.ReadAllText(Path.Combine(temp.File("data"), "current.log")), StringComparison.Ordinal);
+    }
+
+    private static void AssertNear((int R, int G, int B) expected, (byte R, byte G, byte B) actual) =>
+        Assert.True(Math.Abs(expected.R - actual.R) + Math.Abs(expected.G - actual.G) + Math.Abs(expected.B - actual.B) <= 30,
+            $"expected about {expected}, found {actual}");
 
     // The shipped content by links, with one merge level's two files left out, so the tool saves it afresh.
     private static string ContentWithoutLevel(string root, int level)
