@@ -77,7 +77,11 @@ public sealed partial class TouchScreenLevelDesign : MonoBehaviour, IPointerDown
         if (Store.IsComplete(m_levelIndex))
         {
             loadLevelWithIndex(m_levelIndex);
+            return;
         }
+        ShowMessage(Store.Exists(m_levelIndex)
+            ? "Level " + m_levelIndex + " has only one of its two files: saving writes both"
+            : "Level " + m_levelIndex + " is new: paint its troop and press Save");
     }
 
     protected override void OnDestroy()
