@@ -15,7 +15,7 @@ public class RenderSceneBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new EngineRuntime(new NullBackend(), 1);
+        _runtime = new EngineRuntime(new NullBackend { RecordsFrames = true }, 1);
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 10, -15);
         camera.transform.LookAt(Vector3.Zero);

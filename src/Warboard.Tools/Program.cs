@@ -2,6 +2,7 @@ using System.Globalization;
 using Warboard.Tools.Audio;
 using Warboard.Tools.Fuzz;
 using Warboard.Tools.Looks;
+using Warboard.Tools.Simulate;
 
 namespace Warboard.Tools;
 
@@ -12,6 +13,7 @@ public static class Program
         "       Warboard.Tools synth-audio [--only <name>]... [--root <dir>]\n" +
         "       Warboard.Tools fuzz-settings [--seconds <s>] [--seed <n>] [--cases <n>] [--out <dir>] [--root <dir>]\n" +
         "       Warboard.Tools render-models [--out <dir>] [--root <dir>]\n" +
+        SimulateCommand.Usage + "\n" +
         "  compile-tables   compile Assets/ETModel/DataTables/*.txt into the .bytes beside each\n" +
         "  --check          compile in memory only; list stale or missing .bytes and exit 1 if any\n" +
         "  synth-audio      render every sound the Music, Sound and UISound tables name (MP3s need lame on PATH)\n" +
@@ -27,6 +29,10 @@ public static class Program
     public static int Main(string[] args)
     {
         var command = args.Length > 0 ? args[0] : null;
+        if (command == "simulate")
+        {
+            return new SimulateCommand(Console.Out, Console.Error).Run(args[1..], FindRoot);
+        }
         if (command == "fuzz-settings")
         {
             return FuzzSettings(args);

@@ -15,8 +15,9 @@ public static class CommandLine
                               a fresh seed in a window; the seed used is in the report)
           --frames N          quit after N frames
           --seconds S         quit after S seconds of game time
-          --fixed-dt S        step every frame by S seconds instead of the clock (repeatable
-                              runs; headless runs use 1/60 unless this is given)
+          --fixed-dt S        advance the game by S seconds per step instead of the clock
+                              (repeatable runs; headless runs use 1/60 unless this is given);
+                              a step longer than the physics step runs as several frames
           --window WxH        window size in pixels (default 720x1280, shrunk to fit the screen)
           --screenshot FILE   write a PNG of the last frame before quitting (window only)
           --report FILE       write a JSON report of the run on exit

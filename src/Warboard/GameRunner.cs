@@ -81,7 +81,8 @@ public sealed class GameRunner
         while (true)
         {
             var deltaSeconds = _options.FixedDeltaTime ?? (headless ? HeadlessDeltaTime : ClockDelta(clock, ref lastTicks));
-            runtime.Tick(deltaSeconds);
+            // A step longer than the physics step runs as several short frames, so no blow is skipped.
+            runtime.Advance(deltaSeconds);
             gameSeconds += deltaSeconds;
             CountPointerEvents(runtime.Input);
             var reason = StopReason(runtime, gameSeconds, headless);

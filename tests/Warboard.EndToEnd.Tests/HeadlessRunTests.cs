@@ -32,7 +32,7 @@ public sealed class HeadlessRunTests
     }
 
     [Theory]
-    [InlineData("2", "0.05", 40)]
+    [InlineData("2", "0.05", 120)] // 40 steps of 0.05 s, each run as three frames within the 0.02 s physics step
     [InlineData("10", "0.0166667", 600)]
     [InlineData("1", null, 60)]
     public void SecondsLimitCountsGameTime(string seconds, string? fixedDt, long expectedFrames)

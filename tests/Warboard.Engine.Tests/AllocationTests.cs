@@ -1,5 +1,8 @@
 using System.Collections;
+using System.Numerics;
+using Warboard.Engine.Animation;
 using Warboard.Engine.Core;
+using Warboard.Engine.Navigation;
 using Warboard.Engine.Rendering;
 
 namespace Warboard.Engine.Tests;
@@ -43,5 +46,88 @@ public class AllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+
+    private const string MarchController = """
+        {
+          "parameters": [ { "name": "Run", "type": "bool" }, { "name": "Attack", "type": "trigger" } ],
+          "clips": [
+            { "name": "run", "length": 0.6, "loop": true, "events": [ { "time": 0.3, "function": "Step" } ] },
+            { "name": "attack", "length": 0.5, "events": [
+                { "time": 0.2, "function": "BlowStart" }, { "time": 0.21, "function": "BlowEnd" } ] }
+          ],
+          "states": [ { "name": "Run", "clip": "run" }, { "name": "Attack", "clip": "attack" } ],
+          "defaultState": "Run",
+          "transitions": [
+            { "from": "any", "to": "Attack", "conditions": [ { "parameter": "Attack" } ] },
+            { "from": "Attack", "to": "Run", "hasExitTime": true, "exitTime": 1.0, "duration": 0.1 }
+          ]
+        }
+        """;
+
+    private sealed class Marcher : MonoBehaviour
+    {
+        public Vector3 there;
+        public int events;
+        private NavMeshAgent _agent = null!;
+        private Animator _animator = null!;
+        private Vector3 _here;
+        private Action? _turn;
+
+        protected override void Start()
+        {
+            _agent = GetComponent<NavMeshAgent>()!;
+            _animator = GetComponent<Animator>()!;
+            _here = transform.position;
+            _turn = Turn;
+            InvokeRepeating(nameof(Swing), 0.3f, 0.7f);
+            InvokeRepeating(_turn, 0f, 2f);
+        }
+
+        protected override void Update() => _animator.SetBool("Run", _agent.remainingDistance > 0.5f);
+
+        private void Turn()
+        {
+            (_here, there) = (there, _here);
+            _agent.SetDestination(_here);
+        }
+
+        private void Swing() => _animator.SetTrigger("Attack");
+        private void Step() => events++;
+        private void BlowStart() => events++;
+        private void BlowEnd() => events++;
+    }
+
+    [Fact]
+    public void A_frame_of_marching_agents_with_animators_and_timed_calls_allocates_nothing_after_warm_up()
+    {
+        using var w = new TestWorld();
+        var controller = AnimatorController.Parse(MarchController, "march.json");
+        new GameObject("field").AddComponent<NavigationSurface>().size = new Vector2(40, 40);
+        var marchers = new List<Marcher>();
+        for (var i = 0; i < 80; i++)
+        {
+            var go = new GameObject("marcher" + i);
+            go.transform.position = new Vector3(-15 + i % 10 * 1.5f, 0, -15 + i / 10 * 1.5f);
+            go.AddComponent<NavMeshAgent>().radius = 0.5f;
+            var marcher = go.AddComponent<Marcher>();
+            marcher.there = go.transform.position + new Vector3(10, 0, 20);
+            go.AddComponent<Animator>().runtimeAnimatorController = controller;
+            marchers.Add(marcher);
+        }
+        for (var i = 0; i < 60; i++)
+        {
+            w.Runtime.Advance(0.05f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            w.Runtime.Advance(0.05f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(marchers[0].events > 10, "the marchers' clips raised no events");
     }
 }

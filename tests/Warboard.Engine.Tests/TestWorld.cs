@@ -8,7 +8,8 @@ public sealed class TestWorld : IDisposable
 {
     public TestWorld(int seed = 1)
     {
-        Backend = new NullBackend();
+        // Engine tests look at what frames would show, so they keep drawing.
+        Backend = new NullBackend { RecordsFrames = true };
         Runtime = new EngineRuntime(Backend, seed);
     }
 

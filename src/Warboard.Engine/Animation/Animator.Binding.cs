@@ -115,6 +115,10 @@ public sealed partial class Animator
         {
             var at = events[i].time / clip.length;
             var times = clip.isLooping ? LoopCrossings(playing, at) : OnceCrossing(playing, at);
+            if (times > 0)
+            {
+                MarkEventFired();
+            }
             for (var n = 0; n < times; n++)
             {
                 Call(calls[i]);

@@ -54,7 +54,17 @@ public sealed partial class Animator
             _started = true;
             Enter(ref _current, _controller.defaultState, 0f);
         }
+        if (_requestState >= 0)
+        {
+            // Time held for the state being left is not played into the requested one.
+            DropHeldStep();
+        }
         ApplyRequest();
+        step = PaceEvents(step);
+        if (step <= 0f)
+        {
+            return;
+        }
         Advance(ref _current, step);
         if (_inTransition)
         {
@@ -238,6 +248,7 @@ public sealed partial class Animator
         _inTransition = false;
         _started = false;
         _requestState = -1;
+        ResetPacing();
         RestorePose();
     }
 

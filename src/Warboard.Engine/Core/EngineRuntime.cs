@@ -63,10 +63,40 @@ public sealed class EngineRuntime : IDisposable
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
-    public void Tick(float deltaSeconds)
+    public void Tick(float deltaSeconds) => RunFrame(deltaSeconds, poll: true, draw: true);
+
+    /// <summary>
+    /// Advances the game by <paramref name="deltaSeconds"/> real seconds as frames no longer than the
+    /// fixed step in game time: input is read in the first, the last one draws. Fast and headless
+    /// runs step this way instead of raising the time scale or the frame time. Returns the frames run.
+    /// </summary>
+    public int Advance(float deltaSeconds)
+    {
+        var clock = World.Clock;
+        var real = Math.Clamp(deltaSeconds, 0f, clock.MaximumDeltaTime);
+        var scaled = real * Math.Max(0f, clock.TimeScale);
+        var frames = (int)Math.Clamp(Math.Ceiling(scaled / clock.FixedDeltaTime - WorldClock.Epsilon), 1, WorldClock.MaxFixedStepsPerFrame);
+        var frameSeconds = real / frames;
+        for (var i = 0; i < frames; i++)
+        {
+            RunFrame(frameSeconds, poll: i == 0, draw: i == frames - 1);
+        }
+        return frames;
+    }
+
+    private void RunFrame(float deltaSeconds, bool poll, bool draw)
     {
         World.Clock.BeginFrame(deltaSeconds);
-        PollInput();
+        if (poll)
+        {
+            PollInput();
+        }
+        else
+        {
+            // A later frame of one advance: nothing new was read, held keys and pointer carry over.
+            Input.BeginFrame();
+            InputPolled?.Invoke(Input);
+        }
         RunFixedSteps();
         World.FlushStarts();
         World.RunStep(MonoBehaviour.Hook.Update);
@@ -77,7 +107,11 @@ public sealed class EngineRuntime : IDisposable
         AnimationStep?.Invoke(World.Clock.DeltaTime);
         World.RunStep(MonoBehaviour.Hook.LateUpdate);
         World.ProcessDestroys();
-        Draw();
+        // PERF: a renderer that shows nothing (headless) gets no draw list and no 3-D scene.
+        if (draw && Backend.Renderer.Draws)
+        {
+            Draw();
+        }
         World.Coroutines.ResumeEndOfFrame();
         Backend.Audio.Update();
     }

@@ -6,51 +6,14 @@ namespace Warboard.Engine.Core;
 /// Position, rotation and scale in a parent/child tree. Left-handed like the authoring tools:
 /// +X right, +Y up, +Z forward; Euler angles in degrees, applied Z, then X, then Y.
 /// </summary>
-public sealed class Transform : Component, IEnumerable<Transform>
+public sealed partial class Transform : Component, IEnumerable<Transform>
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
 
     internal Transform()
     {
     }
-
-    // PERF: world values are computed on demand from the local chain; trees are shallow.
-    public Vector3 localPosition
-    {
-        get => _localPosition;
-        set
-        {
-            _localPosition = value;
-            MoveVersion++;
-        }
-    }
-
-    public Quaternion localRotation
-    {
-        get => _localRotation;
-        set
-        {
-            _localRotation = value;
-            MoveVersion++;
-        }
-    }
-
-    public Vector3 localScale
-    {
-        get => _localScale;
-        set
-        {
-            _localScale = value;
-            MoveVersion++;
-        }
-    }
-
-    /// <summary>Counts every local change of any transform, so the physics can tell whether its query grid is current.</summary>
-    internal static long MoveVersion { get; private set; }
 
     public Transform? parent
     {
@@ -273,7 +236,6 @@ public sealed class Transform : Component, IEnumerable<Transform>
     /// <summary>Moves this transform under a new parent without touching its local values or hooks.</summary>
     internal void Reparent(Transform? newParent)
     {
-        MoveVersion++;
         NotifyParentChanged(this);
         var world = gameObject.World;
         if (_parent is null)
@@ -285,6 +247,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
             _parent._children.Remove(this);
         }
         _parent = newParent;
+        Touch();
         if (newParent is null)
         {
             world.AddRoot(gameObject);
@@ -295,7 +258,6 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     internal void DetachFromParent()
     {
-        MoveVersion++;
         if (_parent is null)
         {
             gameObject.World.RemoveRoot(gameObject);
@@ -303,6 +265,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         }
         _parent._children.Remove(this);
         _parent = null;
+        Touch();
     }
 
     // Every component below a moved transform hears of it (colliders look their body up again).

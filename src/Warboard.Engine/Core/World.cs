@@ -13,6 +13,9 @@ internal sealed partial class World
     private readonly List<GameObject> _roots = new();
     private readonly List<MonoBehaviour> _behaviours = new();
     private readonly List<MonoBehaviour> _addedBehaviours = new();
+    private readonly List<MonoBehaviour> _fixedSteppers = new();
+    private readonly List<MonoBehaviour> _steppers = new();
+    private readonly List<MonoBehaviour> _lateSteppers = new();
     private List<MonoBehaviour> _startQueue = new();
     private List<MonoBehaviour> _startWork = new();
     private readonly List<EngineObject> _destroyQueue = new();
@@ -130,15 +133,22 @@ internal sealed partial class World
         }
     }
 
-    /// <summary>Calls one per-frame hook on every started, enabled behaviour, in creation order.</summary>
+    /// <summary>Calls one per-frame hook on every started, enabled behaviour that has it, in creation order.</summary>
     public void RunStep(MonoBehaviour.Hook hook)
     {
         MergeAddedBehaviours();
+        var behaviours = hook switch
+        {
+            MonoBehaviour.Hook.FixedUpdate => _fixedSteppers,
+            MonoBehaviour.Hook.Update => _steppers,
+            MonoBehaviour.Hook.LateUpdate => _lateSteppers,
+            _ => _behaviours,
+        };
         // PERF: index walk over a list nobody mutates during the walk; no allocation.
-        var count = _behaviours.Count;
+        var count = behaviours.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = behaviours[i];
             if (b.Started && b.EnabledDelivered && !b.IsDestroyed)
             {
                 b.Invoke(hook);
@@ -204,7 +214,25 @@ internal sealed partial class World
         {
             return;
         }
-        _behaviours.AddRange(_addedBehaviours);
+        // PERF: the steps walk only the behaviours that override them.
+        for (var i = 0; i < _addedBehaviours.Count; i++)
+        {
+            var b = _addedBehaviours[i];
+            _behaviours.Add(b);
+            var hooks = FrameHooks.Of(b.GetType());
+            if ((hooks & FrameHooks.FixedUpdate) != 0)
+            {
+                _fixedSteppers.Add(b);
+            }
+            if ((hooks & FrameHooks.Update) != 0)
+            {
+                _steppers.Add(b);
+            }
+            if ((hooks & FrameHooks.LateUpdate) != 0)
+            {
+                _lateSteppers.Add(b);
+            }
+        }
         _addedBehaviours.Clear();
     }
 
@@ -215,6 +243,9 @@ internal sealed partial class World
             return;
         }
         _behaviours.RemoveAll(s_isDead);
+        _fixedSteppers.RemoveAll(s_isDead);
+        _steppers.RemoveAll(s_isDead);
+        _lateSteppers.RemoveAll(s_isDead);
         _addedBehaviours.RemoveAll(s_isDead);
         _deadBehaviours = 0;
     }

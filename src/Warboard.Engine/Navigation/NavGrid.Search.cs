@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Warboard.Engine.Navigation;
 
-// A* on the cells, then string pulling so the corners are only where the line of sight breaks.
+// A straight line when nothing is in the way; else A* on the cells, then string pulling so the
+// corners are only where the line of sight breaks.
 internal sealed partial class NavGrid
 {
     private const float Diagonal = 1.41421356f;
@@ -13,6 +14,13 @@ internal sealed partial class NavGrid
         corners.Clear();
         start = new Vector3(start.X, Height, start.Z);
         goal = new Vector3(goal.X, Height, goal.Z);
+        // PERF: on open ground the straight line is the path; the search is for when it is blocked.
+        if (IsWalkable(goal) && LineOfSight(start, goal, out _))
+        {
+            corners.Add(start);
+            corners.Add(goal);
+            return true;
+        }
         var complete = Nearest(goal, float.MaxValue, out var reachableGoal) && IsWalkable(goal);
         var startCell = CellOf(start);
         var goalCell = CellOf(reachableGoal);

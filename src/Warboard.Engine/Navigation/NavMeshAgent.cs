@@ -37,7 +37,7 @@ public sealed class NavMeshAgent : Behaviour
     public bool pathPending => false;
     public bool isPathStale => false;
     public bool pathComplete { get; private set; }
-    public bool isOnNavMesh => IsLive && Scene.SurfaceAt(transform.position) is not null;
+    public bool isOnNavMesh => IsLive && Scene.SurfaceOf(this, transform.position) is not null;
 
     public Vector3 destination
     {
@@ -83,6 +83,9 @@ public sealed class NavMeshAgent : Behaviour
     internal IReadOnlyList<Vector3> Corners => _corners;
     internal int CornerIndex { get => _cornerIndex; set => _cornerIndex = value; }
 
+    /// <summary>The surface the agent stood on when last looked up.</summary>
+    internal NavigationSurface? Surface { get; set; }
+
     private NavigationScene Scene => NavigationScene.Of(gameObject.World);
 
     /// <summary>Plans a path to target; false when the agent is off or not on a surface.</summary>
@@ -93,7 +96,7 @@ public sealed class NavMeshAgent : Behaviour
             Log.Error($"SetDestination on '{name}': the agent is not active.");
             return false;
         }
-        var surface = Scene.SurfaceAt(transform.position);
+        var surface = Scene.SurfaceOf(this, transform.position);
         if (surface is null)
         {
             return false;

@@ -33,12 +33,8 @@ public sealed class NavMeshObstacle : Behaviour
         return MathF.Abs(local.X) <= halfX && MathF.Abs(local.Z) <= halfZ;
     }
 
-    /// <summary>A cheap fingerprint of where the obstacle stands, to notice when the grid must be rebuilt.</summary>
-    internal int Fingerprint()
-    {
-        var t = transform;
-        return HashCode.Combine(IsLive, t.position, t.rotation, t.lossyScale, shape, center, size, radius);
-    }
+    /// <summary>The obstacle's own settings and whether it blocks; where it stands is told by its transform's change stamps.</summary>
+    internal int SettingsKey() => HashCode.Combine(IsLive, shape, center, size, radius);
 
     internal override void OnAttached() => NavigationScene.Of(gameObject.World).Register(this);
 }

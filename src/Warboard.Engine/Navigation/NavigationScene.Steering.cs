@@ -1,23 +1,22 @@
 using System.Numerics;
-using Warboard.Engine.Core;
 
 namespace Warboard.Engine.Navigation;
 
-// Path following with acceleration and braking, then overlap pushes between agents.
+// Path following with acceleration and braking.
 internal sealed partial class NavigationScene
 {
     private const float CornerReach = 0.05f;
 
     private void Steer(NavMeshAgent agent, float dt)
     {
-        var surface = SurfaceAt(agent.transform.position);
+        var position = agent.transform.position;
+        var surface = SurfaceOf(agent, position);
         if (surface is null)
         {
             agent.velocity = Vector3.Zero;
             return;
         }
-        var grid = GridOf(surface);
-        var position = agent.transform.position;
+        var grid = surface.Grid ?? GridOf(surface);
         var wanted = WantedVelocity(agent, position);
         agent.velocity = MoveTowards(agent.velocity, wanted, agent.acceleration * dt);
         var step = agent.velocity * dt;
@@ -106,75 +105,26 @@ internal sealed partial class NavigationScene
             return;
         }
         var t = agent.transform;
-        var wanted = RotationMath.LookRotation(flat, Vector3.UnitY);
+        var wanted = YawToward(flat);
         var current = t.rotation;
+        if (current == wanted)
+        {
+            return;
+        }
         var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, wanted)));
         var angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
         var maxDegrees = agent.angularSpeed * dt;
         t.rotation = angle <= maxDegrees || angle < 1e-3f ? wanted : Quaternion.Slerp(current, wanted, maxDegrees / angle);
     }
 
-    private void Separate()
+    // PERF: facing the ground motion is a turn about the vertical only, so the half angle gives the
+    // rotation directly instead of a look-rotation matrix.
+    private static Quaternion YawToward(Vector3 flat)
     {
-        if (_pushes.Length < _agents.Count)
-        {
-            _pushes = new Vector3[Math.Max(_agents.Count, _pushes.Length * 2)];
-        }
-        Array.Clear(_pushes, 0, _agents.Count);
-        for (var i = 0; i < _agents.Count; i++)
-        {
-            var a = _agents[i];
-            if (!a.IsLive || !a.avoidance)
-            {
-                continue;
-            }
-            for (var j = i + 1; j < _agents.Count; j++)
-            {
-                var b = _agents[j];
-                if (b.IsLive && b.avoidance)
-                {
-                    AddPush(i, a, j, b);
-                }
-            }
-        }
-        for (var i = 0; i < _agents.Count; i++)
-        {
-            ApplyPush(_agents[i], _pushes[i]);
-        }
-    }
-
-    private void AddPush(int i, NavMeshAgent a, int j, NavMeshAgent b)
-    {
-        var offset = NavGrid.Flat(b.transform.position - a.transform.position);
-        var reach = a.radius + b.radius;
-        var distanceSquared = offset.LengthSquared();
-        if (distanceSquared >= reach * reach)
-        {
-            return;
-        }
-        var distance = MathF.Sqrt(distanceSquared);
-        // Agents on the same spot part along a fixed axis chosen by their order, so runs repeat.
-        var normal = distance > 1e-5f ? offset / distance : new Vector2(1, 0);
-        var overlap = reach - distance;
-        var shareA = a.avoidancePriority == b.avoidancePriority ? 0.5f : a.avoidancePriority > b.avoidancePriority ? 1f : 0f;
-        _pushes[i] -= new Vector3(normal.X, 0, normal.Y) * overlap * shareA;
-        _pushes[j] += new Vector3(normal.X, 0, normal.Y) * overlap * (1 - shareA);
-    }
-
-    private void ApplyPush(NavMeshAgent agent, Vector3 push)
-    {
-        if (push == Vector3.Zero || !agent.IsLive)
-        {
-            return;
-        }
-        var surface = SurfaceAt(agent.transform.position);
-        if (surface is null)
-        {
-            return;
-        }
-        var grid = GridOf(surface);
-        var position = agent.transform.position;
-        Place(agent, Slide(grid, position, push), grid.Height);
+        var cos = flat.Z / MathF.Sqrt(flat.X * flat.X + flat.Z * flat.Z);
+        var halfCos = MathF.Sqrt(MathF.Max(0f, (1f + cos) * 0.5f));
+        var halfSin = MathF.Sqrt(MathF.Max(0f, (1f - cos) * 0.5f));
+        return new Quaternion(0f, flat.X < 0f ? -halfSin : halfSin, 0f, halfCos);
     }
 
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)

@@ -7,7 +7,8 @@ namespace Warboard.Engine.Navigation;
 /// <summary>
 /// The navigation world of one runtime: surfaces with their grids, obstacles and agents. Each
 /// frame (NavigationStep) it steers every agent, then pushes overlapping agents apart at once,
-/// so the result does not depend on the order agents were made.
+/// so the result does not depend on the order agents were made. A surface's grid is carved again
+/// only when the surface or an obstacle changed.
 /// </summary>
 internal sealed partial class NavigationScene
 {
@@ -18,7 +19,9 @@ internal sealed partial class NavigationScene
     private readonly List<NavigationSurface> _surfaces = new();
     private readonly List<NavMeshObstacle> _obstacles = new();
     private readonly List<NavMeshAgent> _agents = new();
-    private Vector3[] _pushes = new Vector3[64];
+    private long _obstaclesCheckedAt = -1;
+    private int _obstacleKey;
+    private int _obstacleGeneration;
 
     private NavigationScene(World world)
     {
@@ -59,22 +62,34 @@ internal sealed partial class NavigationScene
         return null;
     }
 
-    /// <summary>The surface's grid, rebuilt when the surface or any obstacle moved or changed.</summary>
+    /// <summary>The surface under an agent: the one it stood on last while that still holds, else a lookup.</summary>
+    public NavigationSurface? SurfaceOf(NavMeshAgent agent, Vector3 p)
+    {
+        var last = agent.Surface;
+        // With one surface, standing on it is the whole answer; with more, the first one that holds p wins.
+        if (last is not null && _surfaces.Count == 1 && last.IsLive && last.Contains(p))
+        {
+            return last;
+        }
+        var surface = SurfaceAt(p);
+        agent.Surface = surface;
+        return surface;
+    }
+
+    /// <summary>The surface's grid, carved again when the surface or any obstacle moved or changed.</summary>
     public NavGrid GridOf(NavigationSurface surface)
     {
-        var fingerprint = HashCode.Combine(surface.Origin, surface.size, surface.cellSize, surface.agentRadius);
-        for (var i = 0; i < _obstacles.Count; i++)
-        {
-            fingerprint = HashCode.Combine(fingerprint, _obstacles[i].Fingerprint());
-        }
-        if (surface.Grid is not null && surface.BuiltFingerprint == fingerprint)
+        RefreshObstacles();
+        var key = HashCode.Combine(surface.Origin, surface.size, surface.cellSize, surface.agentRadius);
+        if (surface.Grid is not null && surface.BuiltKey == key && surface.BuiltGeneration == _obstacleGeneration)
         {
             return surface.Grid;
         }
         var grid = new NavGrid(surface.Origin, surface.size, surface.cellSize);
         grid.Carve(_obstacles, surface.agentRadius);
         surface.Grid = grid;
-        surface.BuiltFingerprint = fingerprint;
+        surface.BuiltKey = key;
+        surface.BuiltGeneration = _obstacleGeneration;
         return grid;
     }
 
@@ -120,6 +135,14 @@ internal sealed partial class NavigationScene
         _agents.RemoveAll(static a => a.IsDestroyed);
         _surfaces.RemoveAll(static s => s.IsDestroyed);
         _obstacles.RemoveAll(static o => o.IsDestroyed);
+        // Nothing but agents moves during the step, so each live grid is checked once for all of them.
+        for (var i = 0; i < _surfaces.Count; i++)
+        {
+            if (_surfaces[i].IsLive)
+            {
+                GridOf(_surfaces[i]);
+            }
+        }
         for (var i = 0; i < _agents.Count; i++)
         {
             if (_agents[i].IsLive)
@@ -128,5 +151,26 @@ internal sealed partial class NavigationScene
             }
         }
         Separate();
+    }
+
+    // PERF: obstacles are compared by their settings and by transform change stamps, so an unchanged
+    // field costs a few integer reads per check instead of world positions and a grid rebuild.
+    private void RefreshObstacles()
+    {
+        var stamp = Transform.LastChange;
+        var key = _obstacles.Count;
+        var moved = false;
+        for (var i = 0; i < _obstacles.Count; i++)
+        {
+            var obstacle = _obstacles[i];
+            key = HashCode.Combine(key, obstacle.SettingsKey());
+            moved |= obstacle.IsLive && obstacle.transform.ChangedSince(_obstaclesCheckedAt);
+        }
+        if (moved || key != _obstacleKey)
+        {
+            _obstacleGeneration++;
+        }
+        _obstacleKey = key;
+        _obstaclesCheckedAt = stamp;
     }
 }

@@ -19,7 +19,8 @@ public sealed class NavigationSurface : Behaviour
     public float agentRadius = 0.35f;
 
     internal NavGrid? Grid { get; set; }
-    internal int BuiltFingerprint { get; set; }
+    internal int BuiltKey { get; set; }
+    internal int BuiltGeneration { get; set; }
 
     internal bool IsLive => enabled && !IsDestroyed && gameObject is not null && gameObject.activeInHierarchy;
 

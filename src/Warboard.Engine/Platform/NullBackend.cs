@@ -25,11 +25,16 @@ public sealed class NullBackend : IPlatformBackend, IWindow, IRenderer, IAudioDe
     public Vector2 VirtualSize => new(720, 1280);
     public bool IsReady => false;
 
-    /// <summary>Commands drawn in the last frame, for tests that look at what would be shown.</summary>
+    /// <summary>Commands drawn in the last frame (while <see cref="RecordsFrames"/>), for tests that look at what would be shown.</summary>
     public DrawList? LastFrame { get; private set; }
 
     /// <summary>The 3-D scene of the last frame that had one (the same reused object every frame).</summary>
     public RenderScene? LastScene { get; private set; }
+
+    /// <summary>Whether frames are drawn for <see cref="LastFrame"/> and <see cref="LastScene"/>; off, the draw step is skipped.</summary>
+    public bool RecordsFrames { get; set; }
+
+    bool IRenderer.Draws => RecordsFrames;
 
     /// <summary>Queues input for one future frame (one entry per frame, in order).</summary>
     public void EnqueueFrameInput(Action<InputFrame> inject) => _script.Enqueue(inject);

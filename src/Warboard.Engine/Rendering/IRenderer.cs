@@ -10,6 +10,9 @@ public interface IRenderer
 
     void Render(DrawList frame);
 
+    /// <summary>False when this renderer shows nothing (headless): the runtime then skips the frame's draw step.</summary>
+    bool Draws => true;
+
     /// <summary>
     /// The frame's 3-D scene, handed over before <see cref="Render"/> whenever 3-D components exist; it
     /// is drawn under the 2-D list. The scene object is reused, so read it before the next frame.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Warboard.Engine.Content;
 using Warboard.Engine.Effects;
+using Warboard.Game.Battle.Effect;
 
 namespace Warboard.Game.Battle;
 
@@ -204,10 +205,8 @@ public abstract partial class GameEntity_abstract
         var direction = towardAttacker.LengthSquared() > 1e-12f ? Vector3.Normalize(towardAttacker) : Vector3.Zero;
         var position = targetTransform.position + new Vector3(0, 0, 0.7f * targetEntity.m_entityHeight)
             + direction * targetEntity.m_entityRadius;
-        var effect = particleEffect.Instantiate();
-        effect.transform.SetPositionAndRotation(position, targetTransform.rotation);
-        var emitter = effect.GetComponentInChildren<ParticleEmitter>();
-        Destroy(effect, (emitter ? emitter!.duration : 0f) + 0.1f);
+        // PERF: a flash per blow comes from the effect pool; a copy per blow fed the collector every frame.
+        EffectPool.Instance.SpawnParticles(particleEffect, position, targetTransform.rotation, 0.1f, 0.1f);
     }
 
     public void playSfxHittedTarget()

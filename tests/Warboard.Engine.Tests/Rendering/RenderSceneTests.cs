@@ -115,4 +115,25 @@ public class RenderSceneTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_headless_run_that_draws_nothing_builds_no_scene_and_no_draw_list()
+    {
+        using var w = new TestWorld();
+        w.Backend.RecordsFrames = false;
+        var drawn = 0;
+        w.Runtime.Drawing += _ => drawn++;
+        AddCamera("main", 0f, -1);
+        AddMesh(PrimitiveMesh.Capsule, 0);
+
+        w.Step(3);
+        Assert.Null(w.Backend.LastScene);
+        Assert.Null(w.Backend.LastFrame);
+        Assert.Equal(0, drawn);
+
+        w.Backend.RecordsFrames = true;
+        w.Step();
+        Assert.Equal(1, w.Backend.LastScene!.Meshes.Length);
+        Assert.Equal(1, drawn);
+    }
 }

@@ -13,6 +13,8 @@ public class AttackCycleTests
         var soldier = field.Soldier(0, 0);
         soldier.m_attackIdleDuration = pauseSeconds;
         var zombie = field.Zombie(0, 1.5f);
+        // The idle entry at creation starts a pause of its own; it runs out before the battle starts.
+        field.Run(pauseSeconds + 0.1f);
         field.StartBattle();
         zombie.IdleWaitForCommand();
         zombie.setHp(100000);

@@ -1,3 +1,4 @@
+using Warboard.Game.Shell;
 using System.Numerics;
 using Warboard.Engine.Content;
 using Warboard.Engine.Core;
@@ -29,12 +30,16 @@ public sealed class TestBattlefield : IDisposable
         Type? managerType = null, EngineRuntime? runtime = null)
     {
         m_ownsRuntime = runtime is null;
+        // The game's own layers, so shipped templates meet as they do in the game.
+        GameBoot.LoadLayers();
         Runtime = runtime ?? new EngineRuntime(new NullBackend(), seed);
         Time.fixedDeltaTime = FrameSeconds;
         for (var layer = 0; layer < 32; layer++)
         {
             Physics.IgnoreLayerCollision(PlayerSensorLayer, layer, layer != EnemyBodyLayer);
             Physics.IgnoreLayerCollision(EnemySensorLayer, layer, layer != PlayerBodyLayer);
+            // Scratch objects of a test stay on the default layer and meet everything.
+            Physics.IgnoreLayerCollision(0, layer, false);
         }
         var field = new GameObject("Field").AddComponent<NavigationSurface>();
         field.size = new Vector2(40, 60);

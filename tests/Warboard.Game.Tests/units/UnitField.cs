@@ -18,6 +18,7 @@ public sealed class UnitField : IDisposable
     public const string Characters = "Assets/ART/Templates/character/";
     public const int PlayerProjectileLayer = 14;
     public const int EnemyProjectileLayer = 15;
+    public const int FriendlySensorLayer = 16;
 
     private readonly LogCapture _log = new();
 

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Globalization;
+using Warboard.Game.Battle.Sim;
+
+namespace Warboard.Tools.Simulate;
+
+/// <summary>
+/// Plays one skirmish headless and measures it: simulated against wall time, the cost of a unit
+/// step, and what a frame allocates once the pools are warm.
+/// </summary>
+public static class SkirmishRun
+{
+    public sealed record Result(
+        int PerSide, int Seed, double SimulatedSeconds, double WallSeconds, long Frames, long UnitSteps,
+        double AllocatedBytesPerFrame, string Winner, int PlayerSurvivors, int EnemySurvivors, int Events, ulong EventsHash)
+    {
+        public double Speed => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : 0;
+        public double NanosecondsPerUnitStep => UnitSteps > 0 ? WallSeconds * 1e9 / UnitSteps : 0;
+        public int Survivors => Winner switch { "player" => PlayerSurvivors, "enemy" => EnemySurvivors, _ => PlayerSurvivors + EnemySurvivors };
+
+        public string ToJson() => new JsonLine()
+            .Add("mode", "skirmish")
+            .Add("perSide", PerSide)
+            .Add("seed", Seed)
+            .Add("simulatedSeconds", SimulatedSeconds, 2)
+            .Add("wallSeconds", WallSeconds, 3)
+            .Add("speed", Speed, 1)
+            .Add("frames", Frames)
+            .Add("unitSteps", UnitSteps)
+            .Add("nanosecondsPerUnitStep", NanosecondsPerUnitStep, 0)
+            .Add("allocatedBytesPerFrame", AllocatedBytesPerFrame, 1)
+            .Add("winner", Winner)
+            .Add("survivors", Survivors)
+            .Add("playerSurvivors", PlayerSurvivors)
+            .Add("enemySurvivors", EnemySurvivors)
+            .Add("events", Events)
+            .Add("eventsHash", EventsHash.ToString("x16", CultureInfo.InvariantCulture))
+            .ToString();
+    }
+
+    /// <summary>Runs until the battle is decided or <paramref name="maxSeconds"/> of game time have passed.</summary>
+    public static Result Run(SkirmishSetup setup, int perSide, double maxSeconds, int seed)
+    {
+        using var battle = new SkirmishBattle(setup, perSide, seed);
+        var maxFrames = (long)Math.Ceiling(maxSeconds / setup.FrameSeconds);
+        var warmFrames = (long)Math.Ceiling(setup.WarmUpSeconds / setup.FrameSeconds);
+        long allocatedAtWarm = 0, framesAtWarm = -1;
+        var clock = Stopwatch.StartNew();
+        battle.Start();
+        while (battle.Frames < maxFrames && !battle.Manager.m_isGameOver)
+        {
+            if (framesAtWarm < 0 && battle.Frames >= warmFrames)
+            {
+                framesAtWarm = battle.Frames;
+                allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+            }
+            battle.Advance();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        clock.Stop();
+        var measuredFrames = framesAtWarm < 0 ? 0 : battle.Frames - framesAtWarm;
+        var perFrame = measuredFrames > 0 ? (allocated - allocatedAtWarm) / (double)measuredFrames : 0;
+        var log = battle.Manager.m_battleEventLog;
+        return new Result(perSide, seed, battle.SimulatedSeconds, clock.Elapsed.TotalSeconds, battle.Frames, battle.UnitSteps,
+            perFrame, battle.Winner, battle.PlayerSurvivors, battle.EnemySurvivors, log.Count, log.Hash);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Text.Json;
+using Warboard.Engine.Content;
+using Warboard.Tools.Simulate;
+
+namespace Warboard.Game.Tests.Tools;
+
+public sealed class SimulateCommandTests
+{
+    private readonly StringWriter m_Output = new();
+    private readonly StringWriter m_Errors = new();
+
+    private int Simulate(params string[] args) =>
+        new SimulateCommand(m_Output, m_Errors).Run(args, () => AssetPaths.Root);
+
+    private JsonElement SkirmishLine(int seed)
+    {
+        m_Output.GetStringBuilder().Clear();
+        Assert.Equal(0, Simulate("--skirmish", "10", "--seconds", "8", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var lines = m_Output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        return JsonDocument.Parse(lines[0]).RootElement.Clone();
+    }
+
+    [Fact]
+    public void A_skirmish_prints_one_json_line_with_its_measured_figures_and_outcome()
+    {
+        var line = SkirmishLine(3);
+
+        Assert.InRange(line.GetProperty("simulatedSeconds").GetDouble(), 1, 8.1);
+        Assert.True(line.GetProperty("wallSeconds").GetDouble() > 0);
+        Assert.True(line.GetProperty("speed").GetDouble() > 0);
+        Assert.True(line.GetProperty("unitSteps").GetInt64() > line.GetProperty("frames").GetInt64());
+        Assert.True(line.GetProperty("allocatedBytesPerFrame").GetDouble() >= 0);
+        Assert.Contains(line.GetProperty("winner").GetString(), new[] { "player", "enemy", "none" });
+        Assert.InRange(line.GetProperty("survivors").GetInt32(), 0, 20);
+        Assert.True(line.GetProperty("events").GetInt32() > 0, "the two sides never fought");
+        Assert.Matches("^[0-9a-f]{16}$", line.GetProperty("eventsHash").GetString());
+        Assert.Equal(string.Empty, m_Errors.ToString());
+    }
+
+    [Fact]
+    public void Two_skirmishes_with_one_seed_print_the_same_events_hash_and_outcome()
+    {
+        var first = SkirmishLine(5);
+        var second = SkirmishLine(5);
+
+        Assert.Equal(first.GetProperty("eventsHash").GetString(), second.GetProperty("eventsHash").GetString());
+        Assert.Equal(first.GetProperty("events").GetInt32(), second.GetProperty("events").GetInt32());
+        Assert.Equal(first.GetProperty("unitSteps").GetInt64(), second.GetProperty("unitSteps").GetInt64());
+        Assert.Equal(first.GetProperty("survivors").GetInt32(), second.GetProperty("survivors").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("wizard:1", "entry 1 \"wizard:1\"")]
+    [InlineData("archer:2,sword:10", "entry 2 \"sword:10\"")]
+    [InlineData("archer", "entry 1 \"archer\"")]
+    [InlineData("dagger:0,,dagger:0", "entry 2 \"\"")]
+    [InlineData("-,-", "holds no card")]
+    public void A_bad_board_is_refused_naming_the_entry_and_what_is_expected(string board, string named)
+    {
+        Assert.Equal(2, Simulate("--level", "0", "--board", board));
+
+        var error = m_Errors.ToString();
+        Assert.Contains(named, error);
+        Assert.Contains("archer, crossbow, dagger, knight, longbow, priest, shield, sword", error);
+        Assert.Equal(string.Empty, m_Output.ToString());
+    }
+
+    [Theory]
+    [InlineData("dagger:0,-,dagger:0", new[] { 2, -1, 2 }, new[] { 0, 0, 0 })]
+    [InlineData("Archer:9, 7:3", new[] { 0, 7 }, new[] { 9, 3 })]
+    public void A_board_names_kinds_by_name_or_id_and_leaves_dashes_empty(string board, int[] kinds, int[] stars)
+    {
+        var cells = BoardArgument.Parse(board, out var error);
+
+        Assert.NotNull(cells);
+        Assert.Equal(string.Empty, error);
+        Assert.Equal(kinds, cells!.Select(c => c.Kind));
+        Assert.Equal(stars, cells!.Select(c => c.Star));
+    }
+
+    [Theory]
+    [InlineData("--skirmish", "0")]
+    [InlineData("--skirmish", "ten")]
+    [InlineData("--levels", "5-2")]
+    [InlineData("--seconds", "-1")]
+    public void Bad_options_exit_with_2_and_the_usage(string option, string value)
+    {
+        Assert.Equal(2, Simulate(option, value));
+        Assert.Contains("simulate --skirmish", m_Errors.ToString());
+    }
+
+    [Fact]
+    public void Levels_that_cannot_be_built_are_each_named_on_the_error_stream_and_print_no_line()
+    {
+        Assert.Equal(1, Simulate("--levels", "0-1", "--board", "archer:1,-,sword:0"));
+
+        var errors = m_Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, errors.Length);
+        Assert.StartsWith("level 0: cannot build the battle", errors[0]);
+        Assert.StartsWith("level 1: cannot build the battle", errors[1]);
+        Assert.Equal(string.Empty, m_Output.ToString());
+    }
+
+    [Fact]
+    public void A_skirmish_and_a_level_together_are_refused()
+    {
+        Assert.Equal(2, Simulate("--skirmish", "10", "--level", "0"));
+        Assert.Contains("one of --skirmish, --level or --levels", m_Errors.ToString());
+    }
+}
