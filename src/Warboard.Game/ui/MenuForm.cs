@@ -47,7 +47,7 @@ public sealed class MenuForm : UGuiForm
     public ReadOnlySpan<BoardCellView> Cells => m_Cells;
     public int BarrackCount { get; private set; }
 
-    /// <summary>The start button; not interactable until battles can start from here.</summary>
+    /// <summary>The start button: the horn, then the battle.</summary>
     public Button? StartButton => m_Btn_go;
 
     public Button? BarracksButton => m_Btn_barracks;
@@ -58,6 +58,7 @@ public sealed class MenuForm : UGuiForm
         GetBindComponents(gameObject);
         WireButton(m_Btn_go);
         WireButton(m_Btn_barracks);
+        WireStart();
     }
 
     // Reads the bind list by position, in the tree order of the screen's layout.
@@ -72,6 +73,23 @@ public sealed class MenuForm : UGuiForm
         m_BarracksText = bind.GetBindComponent<Text>(4);
         m_Btn_barracks = bind.GetBindComponent<Button>(5);
         m_Btn_go = bind.GetBindComponent<Button>(6);
+    }
+
+    // Every battle starts with the horn: its result sets how hard the army charges.
+    private void WireStart()
+    {
+        if (m_Btn_go is null)
+        {
+            return;
+        }
+        m_Btn_go.interactable = true;
+        ClickScaleEventListener.Get(m_Btn_go.gameObject).SetClickEventHandler(_ => OnStartClick());
+    }
+
+    public void OnStartClick()
+    {
+        Close();
+        GameEntry.UI.OpenUIForm(UIFormId.HornForm);
     }
 
     // Every button answers a press visibly while it takes input; a button that takes none looks disabled.

@@ -16,6 +16,7 @@ public sealed class SettlementForm : UGuiForm
 {
     public const string ADTAG = "main";
     public const string ScoreAnimTag = "ScoreAnimTag";
+    private const float ItemGap = 40f;
 
     private static readonly Color32 s_Grey = new(120, 124, 132, 255);
 
@@ -121,6 +122,7 @@ public sealed class SettlementForm : UGuiForm
             }
         }
         FillItem(0, "Settlement.moneyType", settlemenStruct.moneyNum);
+        CentreItems();
         Analytics.Send(Analytics.ResGetCoins(settlemenStruct.moneyNum, level));
         var seconds = BattleForm.Inst ? LocalTimeHelper.CurrentSeconds() - BattleForm.Inst!.starTime : 0;
         Analytics.Send(Analytics.LevelResult(isWin, seconds, level, settlemenStruct.moneyNum));
@@ -139,6 +141,37 @@ public sealed class SettlementForm : UGuiForm
         var comma = text.IndexOf(',', StringComparison.Ordinal);
         return comma > 0 && int.TryParse(text.AsSpan(0, comma), System.Globalization.NumberStyles.Integer,
             System.Globalization.CultureInfo.InvariantCulture, out cid);
+    }
+
+    // The reward row stays centred whether it holds one item or two.
+    private void CentreItems()
+    {
+        var row = m_Trans_layout?.GetComponent<RectTransform>();
+        if (row is null)
+        {
+            return;
+        }
+        var shown = 0;
+        var width = 0f;
+        for (var i = 0; i < m_Trans_layout!.childCount; i++)
+        {
+            if (IsItemShown(i))
+            {
+                width += m_Trans_layout.GetChild(i).GetComponent<RectTransform>()!.sizeDelta.X;
+                shown++;
+            }
+        }
+        var x = (row.sizeDelta.X - width - Math.Max(0, shown - 1) * ItemGap) / 2f;
+        for (var i = 0; i < m_Trans_layout.childCount; i++)
+        {
+            if (!IsItemShown(i))
+            {
+                continue;
+            }
+            var item = m_Trans_layout.GetChild(i).GetComponent<RectTransform>()!;
+            item.anchoredPosition = item.anchoredPosition with { X = x };
+            x += item.sizeDelta.X + ItemGap;
+        }
     }
 
     private Transform? Item(int index) =>
