@@ -262,6 +262,7 @@ public sealed class BattleForm : UGuiForm
         Analytics.Send(Analytics.LevelEnter(Analytics.CurrentLevelId));
         var tutorialOver = GameEntry.Player.IsNeedGuide() == GuideEnum.Over;
         m_Btn_pause?.gameObject.SetActive(tutorialOver);
+        m_Btn_pause?.transform.parent?.Find("Shadowpause")?.gameObject.SetActive(tutorialOver);
         if (!tutorialOver)
         {
             m_Trans_guide?.gameObject.SetActive(false);

@@ -52,6 +52,7 @@ public sealed class HornComp : MonoBehaviour
             Light(i, i <= rangeNum);
         }
         hornPercentage = 0;
+        FollowMarkers();
         m_Rising = true;
         m_Index = rangeNum;
         m_StepTimer = 0f;
@@ -111,6 +112,27 @@ public sealed class HornComp : MonoBehaviour
         Light(m_Index, m_Rising);
         hornPercentage = m_Index;
         m_Index += m_Rising ? 1 : -1;
+        FollowMarkers();
+    }
+
+    // The markers point at the segment the meter has reached.
+    private void FollowMarkers()
+    {
+        var segment = m_Segments[hornPercentage];
+        if (segment is null)
+        {
+            return;
+        }
+        var segmentRect = segment.rectTransform;
+        var centre = segmentRect.anchoredPosition.Y + segmentRect.sizeDelta.Y / 2f;
+        for (var i = 0; i < 2 && i < transform.childCount; i++)
+        {
+            var marker = transform.GetChild(i).GetComponent<RectTransform>();
+            if (marker is not null && marker.transform != root)
+            {
+                marker.anchoredPosition = marker.anchoredPosition with { Y = centre - marker.sizeDelta.Y / 2f };
+            }
+        }
     }
 
     private void Light(int index, bool lit)

@@ -41,6 +41,7 @@ public sealed class HornForm : UGuiForm
         }
         // The battle has not started yet: there is nothing to pause.
         m_Btn_pause?.gameObject.SetActive(false);
+        m_Btn_pause?.transform.parent?.Find("Shadowpause")?.gameObject.SetActive(false);
     }
 
     protected override void OnOpen(object? userData)
