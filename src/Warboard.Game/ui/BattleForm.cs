@@ -125,6 +125,7 @@ public sealed class BattleForm : UGuiForm
         PauseForm.isPause = true;
         GameEntry.Player.IsShowSettLement = false;
         ListenToBattle();
+        UIWarriosFormEvent.EnsureFor(GameManager.instance);
         InitData(afterHorn: userData is HornForm);
     }
 

@@ -230,7 +230,8 @@ public sealed class PropPrefab : MonoBehaviour
 
     private void ShowCountdown()
     {
-        var tenths = (int)MathF.Round(cdTimer * 10f);
+        // Counted up to the next tenth: the last tenth shows as 0.1s, never as 0.0s.
+        var tenths = (int)MathF.Ceiling(cdTimer * 10f - 0.001f);
         if (tenths == m_ShownTenths)
         {
             return;
