@@ -7,8 +7,8 @@ using RL = Raylib_cs.Raylib;
 namespace Warboard.Raylib;
 
 /// <summary>
-/// One directional light plus ambient and emission, lit per vertex: on a software rasteriser the
-/// fragment stage is what costs, so it only multiplies the texture by the lit colour.
+/// The lit shader of textured meshes, lit like <see cref="InstancedShader"/>: one sun, a sky-to-ground
+/// ambient and emission, per vertex; the fragment stage only multiplies the texture by the lit colour.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -31,7 +31,8 @@ public sealed unsafe class LitShader : IDisposable
         {
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float d = max(dot(n, -lightDir), 0.0);
-            vec3 lit = colDiffuse.rgb * vertexColor.rgb * (ambient + lightColor * d) + emission;
+            float sky = 0.75 + 0.25 * n.y;
+            vec3 lit = colDiffuse.rgb * vertexColor.rgb * (ambient * sky + lightColor * d) + emission;
             fragColor = vec4(lit, colDiffuse.a * vertexColor.a);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);

@@ -7,8 +7,9 @@ namespace Warboard.Raylib;
 
 /// <summary>
 /// Draws a frame's <see cref="RenderScene"/> with raylib: cameras with a target into their named
-/// images first, then the screen cameras into the virtual screen, before the 2-D list. Meshes are lit
-/// by <see cref="LitShader"/>; particles, sprites and trails are camera-facing quads without depth writes.
+/// images first, then the screen cameras into the virtual screen, before the 2-D list. Meshes of one
+/// kind go in one instanced draw (<see cref="MeshInstancer"/>); decals, particles, sprites, bars and
+/// trails follow as quads (<see cref="SceneQuads"/>), then the 3-D texts on their plates.
 /// </summary>
 public sealed class SceneRenderer3D : IDisposable
 {
@@ -17,19 +18,20 @@ public sealed class SceneRenderer3D : IDisposable
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly InstancedShader _instancedShader = new();
+    private readonly MeshInstancer _instancer;
+    private readonly InstanceBuffer _instances = new();
     private readonly RenderTargets _targets = new();
     private readonly TextureCache _textures;
     private readonly MainFont _font;
-    private readonly Texture2D _dot;
+    private readonly SceneQuads _quads;
 
     public SceneRenderer3D(TextureCache textures, MainFont font)
     {
         _textures = textures;
         _font = font;
-        var image = RL.GenImageGradientRadial(32, 32, 0.2f, Color.White, new Color(255, 255, 255, 0));
-        _dot = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        RL.SetTextureFilter(_dot, TextureFilter.Bilinear);
+        _instancer = new MeshInstancer(_meshes);
+        _quads = new SceneQuads(textures, _shader.DefaultTexture);
     }
 
     public RenderTargets Targets => _targets;
@@ -64,9 +66,11 @@ public sealed class SceneRenderer3D : IDisposable
 
     public void Dispose()
     {
-        RL.UnloadTexture(_dot);
+        _quads.Dispose();
         _targets.Dispose();
         _shader.Dispose();
+        _instancer.Dispose();
+        _instancedShader.Dispose();
         _meshes.Dispose();
     }
 
@@ -86,7 +90,7 @@ public sealed class SceneRenderer3D : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.View));
         Rlgl.EnableDepthTest();
         DrawMeshes(scene, camera);
-        DrawQuads(scene, camera);
+        _quads.Draw(scene, camera);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -116,90 +120,55 @@ public sealed class SceneRenderer3D : IDisposable
         {
             return;
         }
-        _shader.SetLight(scene.LightDirection, scene.LightColor, scene.AmbientColor);
         // The view turns the left-handed world into right-handed eye space, which mirrors every
         // triangle's winding: cull the other side.
         Rlgl.SetCullFace(CullFront);
-        foreach (ref readonly var draw in meshes)
+        _instancedShader.Begin(camera.ViewProjection, scene.LightDirection, scene.LightColor, scene.AmbientColor);
+        var textured = 0;
+        // PERF: meshes arrive grouped by kind; each untextured run is one instanced draw.
+        for (var start = 0; start < meshes.Length;)
         {
-            var texture = draw.Texture is null ? _shader.DefaultTexture : _textures.Get(draw.Texture);
-            var material = _shader.For(draw.Color, draw.Emission, texture);
-            var world = _meshes.Fit(draw.Mesh) * draw.World;
-            RL.DrawMesh(_meshes.Mesh(draw.Mesh), material, Matrix4x4.Transpose(world));
+            var kind = meshes[start].Mesh;
+            var end = start;
+            var fit = _meshes.Fit(kind);
+            for (; end < meshes.Length && meshes[end].Mesh == kind; end++)
+            {
+                ref readonly var draw = ref meshes[end];
+                if (draw.Texture is not null)
+                {
+                    textured++;
+                    continue;
+                }
+                ref var instance = ref _instances.Add();
+                instance.World = fit * draw.World;
+                instance.Color = draw.Color;
+                instance.Emission = draw.Emission;
+            }
+            _instancer.Draw(kind, _instances.Items);
+            _instances.Clear();
+            start = end;
+        }
+        _instancedShader.End();
+        if (textured > 0)
+        {
+            DrawTexturedMeshes(scene, meshes);
         }
         Rlgl.SetCullFace(CullBack);
     }
 
-    private void DrawQuads(RenderScene scene, in CameraView camera)
+    private void DrawTexturedMeshes(RenderScene scene, ReadOnlySpan<MeshDraw> meshes)
     {
-        var billboards = scene.BillboardsOf(camera);
-        var trails = scene.TrailsOf(camera);
-        if (billboards.Length == 0 && trails.Length == 0)
+        _shader.SetLight(scene.LightDirection, scene.LightColor, scene.AmbientColor);
+        foreach (ref readonly var draw in meshes)
         {
-            return;
-        }
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        foreach (ref readonly var b in billboards)
-        {
-            DrawBillboard(b, camera.Right, camera.Up);
-        }
-        // Id 0 would keep the last image bound; trails use the plain white texture.
-        Rlgl.SetTexture(_shader.DefaultTexture.Id);
-        foreach (ref readonly var strip in trails)
-        {
-            DrawTrail(scene.TrailVertices.Slice(strip.Start, strip.Count), camera.Position);
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    private void DrawBillboard(in BillboardDraw b, Vector3 right, Vector3 up)
-    {
-        var texture = b.Image is null ? _dot : _textures.Get(b.Image);
-        var s = b.Source;
-        var (u0, v0, u1, v1) = s.Z > 0 && s.W > 0
-            ? (s.X / texture.Width, s.Y / texture.Height, (s.X + s.Z) / texture.Width, (s.Y + s.W) / texture.Height)
-            : (0f, 0f, 1f, 1f);
-        var rx = right * (b.Size.X * 0.5f);
-        var uy = up * (b.Size.Y * 0.5f);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(b.Color.R, b.Color.G, b.Color.B, b.Color.A);
-        Vertex(b.Position - rx + uy, u0, v0);
-        Vertex(b.Position - rx - uy, u0, v1);
-        Vertex(b.Position + rx - uy, u1, v1);
-        Vertex(b.Position + rx + uy, u1, v0);
-        Rlgl.End();
-    }
-
-    private static void DrawTrail(ReadOnlySpan<TrailVertex> points, Vector3 eye)
-    {
-        Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i + 1 < points.Length; i++)
-        {
-            var a = points[i];
-            var b = points[i + 1];
-            var along = b.Position - a.Position;
-            if (along.LengthSquared() < 1e-10f)
+            if (draw.Texture is null)
             {
                 continue;
             }
-            var side = Vector3.Cross(along, eye - a.Position);
-            if (side.LengthSquared() < 1e-10f)
-            {
-                continue;
-            }
-            side = Vector3.Normalize(side) * 0.5f;
-            Rlgl.Color4ub(a.Color.R, a.Color.G, a.Color.B, a.Color.A);
-            Vertex(a.Position + side * a.Width, 0f, 0f);
-            Vertex(a.Position - side * a.Width, 0f, 1f);
-            Rlgl.Color4ub(b.Color.R, b.Color.G, b.Color.B, b.Color.A);
-            Vertex(b.Position - side * b.Width, 1f, 1f);
-            Vertex(b.Position + side * b.Width, 1f, 0f);
+            var material = _shader.For(draw.Color, draw.Emission, _textures.Get(draw.Texture));
+            var world = _meshes.Fit(draw.Mesh) * draw.World;
+            RL.DrawMesh(_meshes.Mesh(draw.Mesh), material, Matrix4x4.Transpose(world));
         }
-        Rlgl.End();
     }
 
     private void DrawTexts(RenderScene scene, in CameraView camera)
@@ -212,13 +181,26 @@ public sealed class SceneRenderer3D : IDisposable
                 continue;
             }
             var box = new Vector4(text.Center.X - 1000f, text.Center.Y - size, 2000f, size * 2f);
+            if (text.Background.A > 0)
+            {
+                DrawPlate(text, size);
+            }
+            // A dark copy one step down-right keeps light text readable over light ground.
+            var offset = MathF.Max(1f, size * 0.06f);
+            var shadow = new Vector4(box.X + offset, box.Y + offset, box.Z, box.W);
+            _font.Draw(text.Text, shadow, size, TextAlign.Center, new Color((byte)0, (byte)0, (byte)0, (byte)(text.Color.A * 3 / 5)));
             _font.Draw(text.Text, box, size, TextAlign.Center, new Color(text.Color.R, text.Color.G, text.Color.B, text.Color.A));
         }
     }
 
-    private static void Vertex(Vector3 p, float u, float v)
+    // The plate follows the text's measured width, padded by a third of the size, its ends round.
+    private void DrawPlate(in TextDraw text, float size)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        var measured = _font.Measure(text.Text, size);
+        var padding = size * 0.35f;
+        var plate = new Rectangle(text.Center.X - measured.X / 2f - padding, text.Center.Y - measured.Y / 2f - padding * 0.4f,
+            measured.X + padding * 2f, measured.Y + padding * 0.8f);
+        var b = text.Background;
+        RL.DrawRectangleRounded(plate, 0.6f, 4, new Color(b.R, b.G, b.B, b.A));
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Warboard.Tools.Audio;
+using Warboard.Tools.Bench;
 using Warboard.Tools.Fuzz;
 using Warboard.Tools.Looks;
 using Warboard.Tools.Simulate;
@@ -13,6 +14,7 @@ public static class Program
         "       Warboard.Tools synth-audio [--only <name>]... [--root <dir>]\n" +
         "       Warboard.Tools fuzz-settings [--seconds <s>] [--seed <n>] [--cases <n>] [--out <dir>] [--root <dir>]\n" +
         "       Warboard.Tools render-models [--out <dir>] [--root <dir>]\n" +
+        "       Warboard.Tools render-bench [--units <n>] [--frames <n>] [--warmup <n>] [--out <dir>] [--root <dir>]\n" +
         SimulateCommand.Usage + "\n" +
         "  compile-tables   compile Assets/ETModel/DataTables/*.txt into the .bytes beside each\n" +
         "  --check          compile in memory only; list stale or missing .bytes and exit 1 if any\n" +
@@ -24,6 +26,9 @@ public static class Program
         "  --seed <n>       seed of the damages (default 1); --out <dir> where failing cases go\n" +
         "  render-models    open a window, line up every model template and save models.png and poses.png\n" +
         "  --out <dir>      where render-models writes (default: docs)\n" +
+        "  render-bench     time the window renderer on <n> + <n> animated figures (default 200) over\n" +
+        "                   --frames frames (default 600) with the frame cap off, beside a bare raylib\n" +
+        "                   loop drawing the same meshes and quads; --out saves both last frames\n" +
         "  --root <dir>     the checkout (default: the nearest folder above the working directory holding Warboard.sln)";
 
     public static int Main(string[] args)
@@ -36,6 +41,10 @@ public static class Program
         if (command == "fuzz-settings")
         {
             return FuzzSettings(args);
+        }
+        if (command == "render-bench")
+        {
+            return RenderBench(args);
         }
         if (command is not ("compile-tables" or "synth-audio" or "render-models"))
         {
@@ -112,6 +121,33 @@ public static class Program
         }
         root ??= FindRoot();
         return root is null ? 2 : new FuzzSettingsCommand(root, Console.Out, Console.Error).Run(seconds, seed, cases, output);
+    }
+
+    private static int RenderBench(string[] args)
+    {
+        int units = 200, frames = 600, warmup = 60;
+        string? output = null, root = null;
+        for (var i = 1; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            var ok = args[i] switch
+            {
+                "--units" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out units) && units > 0,
+                "--frames" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) && frames > 0,
+                "--warmup" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out warmup) && warmup >= 0,
+                "--out" => (output = value) is not null,
+                "--root" => (root = value) is not null,
+                _ => false,
+            };
+            if (!ok)
+            {
+                Console.Error.WriteLine($"bad option '{args[i]}'\n{Usage}");
+                return 2;
+            }
+            i++;
+        }
+        root ??= FindRoot();
+        return root is null ? 2 : new RenderBenchCommand(root, Console.Out, Console.Error).Run(units, frames, warmup, output);
     }
 
     // The checkout holding Warboard.sln above the working directory; null (and a message) when there is none.

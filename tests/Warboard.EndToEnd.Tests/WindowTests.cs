@@ -4,6 +4,8 @@ using System.Text.Json;
 namespace Warboard.EndToEnd.Tests;
 
 /// <summary>The real window on an X display: what it draws and how it takes the mouse.</summary>
+// Window runs take turns: side by side, one of them at times could not open its display.
+[Collection("window")]
 public sealed class WindowTests
 {
     [SkippableFact]

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Warboard.Engine.Animation;
 using Warboard.Engine.Core;
+using Warboard.Engine.Effects;
 using Warboard.Engine.Navigation;
 using Warboard.Engine.Rendering;
 
@@ -129,5 +130,35 @@ public class AllocationTests
 
         Assert.Equal(0, allocated);
         Assert.True(marchers[0].events > 10, "the marchers' clips raised no events");
+    }
+
+    [Fact]
+    public void A_steady_frame_of_figures_with_bars_shadows_auras_and_flashes_allocates_nothing()
+    {
+        using var w = new TestWorld();
+        new GameObject("cam").AddComponent<Camera>().transform.position = new Vector3(0, 5, -10);
+        var flashes = new List<HitFlash>();
+        for (var i = 0; i < 20; i++)
+        {
+            var unit = new GameObject("unit" + i);
+            unit.AddComponent<MeshRenderer>();
+            unit.AddComponent<BlobShadow>();
+            unit.AddComponent<WorldBar>().value = i / 20f;
+            unit.AddComponent<GroundDecal>();
+            flashes.Add(unit.AddComponent<HitFlash>());
+        }
+        foreach (var flash in flashes)
+        {
+            flash.duration = 100f;
+            flash.Flash();
+        }
+        w.Step(10, 0.033f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(100, 0.033f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(flashes[0].intensity > 0f);
     }
 }

@@ -34,6 +34,8 @@ public sealed class ParticleEmitter : MonoBehaviour
     /// <summary>Half-angle of the cone in degrees.</summary>
     public float coneAngle = 25f;
     public ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.Local;
+    /// <summary>Particles add their light to what is behind them (glows, sparks, fire) instead of covering it.</summary>
+    public bool additive;
 
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;

@@ -12,4 +12,8 @@ public struct BillboardDraw
     public string? Image;
     /// <summary>Pixel rectangle inside the image; zero width means all of it.</summary>
     public Vector4 Source;
+    /// <summary>A plain filled rectangle (bars) rather than the soft dot of an image-less particle.</summary>
+    public bool Solid;
+    /// <summary>Adds its light to what is behind instead of covering it.</summary>
+    public bool Additive;
 }

@@ -30,6 +30,8 @@ public struct CameraView
     public int BillboardCount;
     public int TrailStart;
     public int TrailCount;
+    public int DecalStart;
+    public int DecalCount;
     public int TextStart;
     public int TextCount;
 }

@@ -11,6 +11,8 @@ public sealed class MeshRenderer : MonoBehaviour
     public Color32 emission = Color32.Black;
     /// <summary>Asset path of an image laid over the mesh, or empty.</summary>
     public string texture = string.Empty;
+    /// <summary>A glow added over the emission for a moment (see HitFlash); black for none.</summary>
+    public Color32 flash = Color32.Black;
 
     /// <summary>This renderer's own material (a value: changing it changes only this renderer).</summary>
     public Material material

@@ -15,6 +15,7 @@ public sealed class RenderScene
     internal readonly DrawBuffer<TrailVertex> TrailVertexBuffer = new();
     internal readonly DrawBuffer<TrailStrip> TrailStripBuffer = new();
     internal readonly DrawBuffer<TextDraw> TextBuffer = new();
+    internal readonly DrawBuffer<DecalDraw> DecalBuffer = new();
 
     public ReadOnlySpan<CameraView> Cameras => CameraBuffer.Items;
     public ReadOnlySpan<MeshDraw> Meshes => MeshBuffer.Items;
@@ -22,6 +23,7 @@ public sealed class RenderScene
     public ReadOnlySpan<TrailVertex> TrailVertices => TrailVertexBuffer.Items;
     public ReadOnlySpan<TrailStrip> TrailStrips => TrailStripBuffer.Items;
     public ReadOnlySpan<TextDraw> Texts => TextBuffer.Items;
+    public ReadOnlySpan<DecalDraw> Decals => DecalBuffer.Items;
 
     /// <summary>Direction the light travels, world axes, unit length.</summary>
     public Vector3 LightDirection { get; internal set; }
@@ -33,6 +35,7 @@ public sealed class RenderScene
     public ReadOnlySpan<BillboardDraw> BillboardsOf(in CameraView camera) => Billboards.Slice(camera.BillboardStart, camera.BillboardCount);
     public ReadOnlySpan<TrailStrip> TrailsOf(in CameraView camera) => TrailStrips.Slice(camera.TrailStart, camera.TrailCount);
     public ReadOnlySpan<TextDraw> TextsOf(in CameraView camera) => Texts.Slice(camera.TextStart, camera.TextCount);
+    public ReadOnlySpan<DecalDraw> DecalsOf(in CameraView camera) => Decals.Slice(camera.DecalStart, camera.DecalCount);
 
     internal void Clear()
     {
@@ -42,5 +45,6 @@ public sealed class RenderScene
         TrailVertexBuffer.Clear();
         TrailStripBuffer.Clear();
         TextBuffer.Clear();
+        DecalBuffer.Clear();
     }
 }

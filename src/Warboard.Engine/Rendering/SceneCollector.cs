@@ -10,7 +10,7 @@ namespace Warboard.Engine.Rendering;
 /// Builds one runtime's <see cref="RenderScene"/> at the start of each frame's draw and hands it to the
 /// renderer: cameras sorted by depth, and per camera what its culling mask lets it see.
 /// </summary>
-internal sealed class SceneCollector
+internal sealed partial class SceneCollector
 {
     private static readonly ConditionalWeakTable<EngineRuntime, SceneCollector> s_collectors = new();
     private static readonly Vector3 s_defaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
@@ -34,6 +34,9 @@ internal sealed class SceneCollector
     public ComponentRegistry<Light> Lights { get; } = new();
     public ComponentRegistry<SpriteRenderer> Sprites { get; } = new();
     public ComponentRegistry<TextMesh> Texts { get; } = new();
+    public ComponentRegistry<BlobShadow> Shadows { get; } = new();
+    public ComponentRegistry<GroundDecal> Decals { get; } = new();
+    public ComponentRegistry<WorldBar> Bars { get; } = new();
 
     /// <summary>The current runtime's collector, if any 3-D component ever registered with it.</summary>
     public static SceneCollector? Current =>
@@ -139,16 +142,21 @@ internal sealed class SceneCollector
         view.Depth = camera.depth;
         var mask = camera.cullingMask;
         view.MeshStart = Scene.MeshBuffer.Count;
-        AddMeshes(mask);
+        AddMeshes(mask, new ViewFrustum(view.ViewProjection));
         view.MeshCount = Scene.MeshBuffer.Count - view.MeshStart;
         GroupByMesh(view.MeshStart, view.MeshCount);
         view.BillboardStart = Scene.BillboardBuffer.Count;
         AddParticles(mask);
         AddSprites(mask);
+        AddBars(mask, view.Right);
         view.BillboardCount = Scene.BillboardBuffer.Count - view.BillboardStart;
         view.TrailStart = Scene.TrailStripBuffer.Count;
         AddTrails(mask);
         view.TrailCount = Scene.TrailStripBuffer.Count - view.TrailStart;
+        view.DecalStart = Scene.DecalBuffer.Count;
+        AddShadows(mask);
+        AddDecals(mask);
+        view.DecalCount = Scene.DecalBuffer.Count - view.DecalStart;
         view.TextStart = Scene.TextBuffer.Count;
         AddTexts(mask, view);
         view.TextCount = Scene.TextBuffer.Count - view.TextStart;
@@ -156,7 +164,8 @@ internal sealed class SceneCollector
 
     private static bool Sees(int mask, Component c) => (mask & (1 << c.gameObject.layer)) != 0;
 
-    private void AddMeshes(int mask)
+    // PERF: meshes wholly outside the view are left out; on a software rasteriser every vertex costs.
+    private void AddMeshes(int mask, in ViewFrustum frustum)
     {
         for (var i = 0; i < Meshes.Count; i++)
         {
@@ -164,11 +173,16 @@ internal sealed class SceneCollector
             {
                 continue;
             }
+            var world = r.transform.localToWorldMatrix;
+            if (!frustum.MayShow(r.mesh, world))
+            {
+                continue;
+            }
             ref var draw = ref Scene.MeshBuffer.Add();
             draw.Mesh = r.mesh;
-            draw.World = r.transform.localToWorldMatrix;
+            draw.World = world;
             draw.Color = r.color;
-            draw.Emission = r.emission;
+            draw.Emission = r.flash == Color32.Black ? r.emission : Add(r.emission, r.flash);
             draw.Texture = r.texture.Length == 0 ? null : r.texture;
         }
     }
@@ -217,6 +231,7 @@ internal sealed class SceneCollector
                 draw.Position = e.WorldPosition(p);
                 draw.Size = new Vector2(size, size);
                 draw.Color = e.ColorAt(life);
+                draw.Additive = e.additive;
             }
         }
     }
@@ -270,28 +285,8 @@ internal sealed class SceneCollector
         v.Color = trail.ColorAt(fromHead01);
     }
 
-    private void AddTexts(int mask, in CameraView view)
-    {
-        for (var i = 0; i < Texts.Count; i++)
-        {
-            if (Texts.At(i) is not { } text || !Sees(mask, text) || text.text.Length == 0)
-            {
-                continue;
-            }
-            var screen = CameraMath.WorldToScreen(view.ViewProjection, view.PixelRect, view.Position, view.Forward, text.transform.position);
-            if (screen.Z <= 0f)
-            {
-                continue;
-            }
-            var worldHeight = text.characterSize * text.transform.lossyScale.Y;
-            var perUnit = view.PixelRect.W * 0.5f * view.Projection.M22;
-            ref var draw = ref Scene.TextBuffer.Add();
-            draw.Center = new Vector2(screen.X, view.TargetHeight - screen.Y);
-            draw.FontSize = view.Projection.M44 == 0f ? worldHeight * perUnit / screen.Z : worldHeight * perUnit;
-            draw.Text = text.text;
-            draw.Color = text.color;
-        }
-    }
+    private static Color32 Add(Color32 a, Color32 b) =>
+        new((byte)Math.Min(255, a.R + b.R), (byte)Math.Min(255, a.G + b.G), (byte)Math.Min(255, a.B + b.B));
 
     private static Color32 Scale(Color32 c, float k) =>
         new((byte)Math.Clamp(c.R * k, 0f, 255f), (byte)Math.Clamp(c.G * k, 0f, 255f), (byte)Math.Clamp(c.B * k, 0f, 255f));

@@ -9,4 +9,6 @@ public struct TextDraw
     public float FontSize;
     public string Text;
     public Color32 Color;
+    /// <summary>The plate behind the text; alpha 0 for none.</summary>
+    public Color32 Background;
 }

@@ -9,6 +9,8 @@ public sealed class TextMesh : MonoBehaviour
     /// <summary>Line height in world units at the object's scale.</summary>
     public float characterSize = 0.3f;
     public Color32 color = Color32.White;
+    /// <summary>A rounded plate behind the text (a label); fully transparent for none.</summary>
+    public Color32 background = Color32.Transparent;
 
     protected override void OnEnable() => SceneCollector.For(this)?.Texts.Add(this);
 

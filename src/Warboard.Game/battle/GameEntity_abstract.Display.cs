@@ -5,6 +5,8 @@ namespace Warboard.Game.Battle;
 // The floating hit-point display, the pool hooks, motion queries and the end of the die animation.
 public abstract partial class GameEntity_abstract
 {
+    private bool m_showTopUIOnCreation = true;
+
     public void setShowTopUI(bool value)
     {
         m_showTopUI = value;
@@ -87,6 +89,11 @@ public abstract partial class GameEntity_abstract
         m_isInHitRange = false;
         m_targetGameEntity = null;
         m_isCalled_myOnDestroyCallback = false;
+        // Death hid the display and attackers of the last life may still be listed: a new life starts
+        // with its bar shown as the template has it and as attractive as a new entity.
+        setShowTopUI(m_showTopUIOnCreation);
+        m_beAttackedByEnties.Clear();
+        m_currentBeAttackAttraction = m_attractionConfig.m_beAttackAttraction;
         m_initHp = m_baseInitHp;
         setHp(m_baseInitHp);
         if (m_navMeshAgent)

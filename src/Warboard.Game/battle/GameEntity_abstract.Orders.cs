@@ -21,12 +21,20 @@ public abstract partial class GameEntity_abstract
     public void StopHitRadar()
     {
         m_hitRadar?.StopRadar();
-        m_targetGameEntity = null;
+        forgetTargetByOrder();
     }
 
     public void StopVisionRadar()
     {
         m_visionRadar?.StopRadar();
+        forgetTargetByOrder();
+    }
+
+    // A stopped sensor reports no loss, so the target would keep counting this entity among its
+    // attackers for the rest of its life.
+    private void forgetTargetByOrder()
+    {
+        releaseAttraction(m_targetGameEntity);
         m_targetGameEntity = null;
     }
 

@@ -71,6 +71,9 @@ public abstract partial class GameEntity_abstract
         var stillSeen = m_visionRadar && m_visionRadar!.IsGameEntityInDetection(gameEntity);
         if (!gameEntity.IsDead() && stillSeen && isTargetVisibleInBattleArea(gameEntity))
         {
+            // The chase leaves the attack state; otherwise a running attack pause would end in a
+            // swing that stops the walk, and the entity would strike the air until the target came back.
+            setIsInHitRange(false);
             TrackTarget();
             return;
         }

@@ -108,6 +108,7 @@ public abstract partial class GameEntity_abstract : MonoBehaviour, InterfaceHitt
         setHp(m_baseInitHp);
         setIsInHitRange(m_isInHitRange);
         calculateHpUIScale();
+        m_showTopUIOnCreation = m_showTopUI;
         setShowTopUI(m_showTopUI);
         m_animationSpeedConfig.setAnimator(m_animator);
         m_animationSpeedConfig.updateValue();

@@ -193,6 +193,8 @@ public partial class GameManager : MonoBehaviour
         {
             return;
         }
+        // Bad level content is named (file and field) when the level loads, not met in the battle.
+        LevelConfigRules.LogProblems(template);
         var config = template.Instantiate(transform);
         if (m_gameMode == EN_GAME_MODE.en_game_mode_TIME_LEVEL)
         {

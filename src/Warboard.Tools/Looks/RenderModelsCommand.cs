@@ -8,8 +8,8 @@ namespace Warboard.Tools.Looks;
 /// <summary>
 /// Opens the game's window renderer, lines every model up and saves "models.png"; then poses one
 /// model of each body plan through its clips (idle, run, attack and skill at their blows, the end of
-/// death) and saves "poses.png"; last it stands small squads of each kind where the battle camera
-/// sees them and saves "battle-view.png".
+/// death) and saves "poses.png"; then it stands small squads of each kind where the battle camera
+/// sees them and saves "battle-view.png"; last it shows bars, labels and effects in "effects.png".
 /// </summary>
 public sealed class RenderModelsCommand
 {
@@ -66,7 +66,8 @@ public sealed class RenderModelsCommand
         {
             var ok = Shoot(runtime, backend, Path.Combine(outDirectory, "models.png"), BuildLineup)
                 && Shoot(runtime, backend, Path.Combine(outDirectory, "poses.png"), BuildPoses)
-                && Shoot(runtime, backend, Path.Combine(outDirectory, "battle-view.png"), BuildBattleView);
+                && Shoot(runtime, backend, Path.Combine(outDirectory, "battle-view.png"), BuildBattleView)
+                && ShootEffects(runtime, backend, Path.Combine(outDirectory, "effects.png"));
             runtime.Shutdown();
             return ok ? 0 : 1;
         }
@@ -82,6 +83,32 @@ public sealed class RenderModelsCommand
         var saved = backend.Renderer.SaveScreenshot(path);
         _out.WriteLine(saved ? "wrote " + path : "could not write " + path);
         foreach (var o in objects)
+        {
+            EngineObject.Destroy(o);
+        }
+        runtime.Tick(1f / 60f);
+        return saved;
+    }
+
+    // Effects need time to unfold (the trail, the sparks), and the moment-bound ones fire just before the shot.
+    private bool ShootEffects(EngineRuntime runtime, RaylibBackend backend, string path)
+    {
+        var sheet = new EffectsSheet();
+        sheet.Build();
+        runtime.Drawing += EffectsSheet.DrawPreview;
+        for (var i = 0; i < 40; i++)
+        {
+            runtime.Tick(1f / 60f);
+        }
+        sheet.Trigger();
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            runtime.Tick(1f / 60f);
+        }
+        var saved = backend.Renderer.SaveScreenshot(path);
+        _out.WriteLine(saved ? "wrote " + path : "could not write " + path);
+        runtime.Drawing -= EffectsSheet.DrawPreview;
+        foreach (var o in sheet.Objects)
         {
             EngineObject.Destroy(o);
         }

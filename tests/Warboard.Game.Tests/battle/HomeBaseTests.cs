@@ -9,7 +9,7 @@ public class HomeBaseTests
     {
         var home = new GameObject("Home").AddComponent<TestHome>();
         home.transform.position = new Vector3(0, 0, z);
-        field.Manager.addGameEntity_Home(home);
+        Assert.Contains(home, field.Manager.m_allHomeEntities);
         return home;
     }
 

@@ -30,4 +30,19 @@ public sealed class HornRushTests : IDisposable
         Assert.Single(log.Messages, m => m.Message == "RemoveHornRushEffect");
         Assert.True(zombie);
     }
+
+    [Fact]
+    public void Without_an_aura_template_the_horn_rush_never_leaves_a_unit_at_double_speed()
+    {
+        using var field = new TestBattlefield();
+        var soldier = field.Soldier(0, 0);
+        var zombie = field.Zombie(0, 8);
+        zombie.setHp(100000);
+        field.StartBattle();
+
+        field.Manager.allCharactersAddHornRushEffect();
+        Assert.True(field.RunUntil(() => soldier.m_isInHitRange, 10f));
+
+        Assert.Equal(1f, soldier.m_animator!.speed);
+    }
 }

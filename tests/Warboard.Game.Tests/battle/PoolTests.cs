@@ -1,3 +1,5 @@
+using Warboard.Engine.Core;
+using Warboard.Engine.Rendering;
 using Warboard.Game.Battle;
 
 namespace Warboard.Game.Tests.Battle;
@@ -35,5 +37,35 @@ public class PoolTests
         using var field = new TestBattlefield();
         Assert.Null(field.Manager.m_poolManager.getZombieEntity(5, null));
         Assert.Empty(field.Manager.m_allEnemies);
+    }
+
+    [Fact]
+    public void An_enemy_back_from_the_pool_shows_its_full_bar_and_carries_no_attackers_from_its_last_life()
+    {
+        using var field = new TestBattlefield();
+        var zombie = field.Zombie(0, 20);
+        var display = new GameObject("TopUI");
+        display.transform.SetParent(zombie.transform);
+        zombie.m_topUITransform = display.transform;
+        zombie.m_hpBg = new GameObject("Bg").AddComponent<SpriteRenderer>();
+        zombie.m_hpBar = new GameObject("Bar").AddComponent<SpriteRenderer>();
+        zombie.setShowTopUI(true);
+        var stale = field.Soldier(5, 0);
+        field.StartBattle();
+        zombie.m_beAttackedByEnties.Add(stale);
+        zombie.m_currentBeAttackAttraction = -1f;
+        zombie.InterfaceHittable_TakeDamage(60);
+        zombie.InterfaceHittable_TakeDamage(1000);
+        Assert.False(display.activeSelf);
+        Assert.True(field.RunUntil(() => !zombie.gameObject.activeSelf, 2));
+
+        var again = field.Zombie(0, 20);
+
+        Assert.Same(zombie, again);
+        Assert.True(again.m_showTopUI);
+        Assert.True(display.activeSelf);
+        Assert.Equal(again.m_hpBg!.size.X, again.m_hpBar!.size.X);
+        Assert.Empty(again.m_beAttackedByEnties);
+        Assert.Equal(again.m_attractionConfig.m_beAttackAttraction, again.m_currentBeAttackAttraction);
     }
 }

@@ -116,3 +116,39 @@ public class SensorTests
         Assert.Null(chief.GetTarget_raw(chiefObject.transform, true, true));
     }
 }
+
+public class BattleLayerTests
+{
+    [Theory]
+    [InlineData("PlayerBody", TestBattlefield.PlayerBodyLayer)]
+    [InlineData("EnemyBody", TestBattlefield.EnemyBodyLayer)]
+    [InlineData("PlayerSensor", TestBattlefield.PlayerSensorLayer)]
+    [InlineData("EnemySensor", TestBattlefield.EnemySensorLayer)]
+    public void The_test_layer_numbers_are_the_table_names(string name, int layer)
+    {
+        using var field = new TestBattlefield();
+        Assert.Equal(layer, LayerMask.NameToLayer(name));
+    }
+
+    [Fact]
+    public void Test_units_stand_on_their_side_layers()
+    {
+        using var field = new TestBattlefield();
+        var soldier = field.Soldier(0, 0);
+        var zombie = field.Zombie(0, 9);
+        Assert.Equal(TestBattlefield.PlayerBodyLayer, soldier.gameObject.layer);
+        Assert.Equal(TestBattlefield.PlayerSensorLayer, soldier.m_visionRadar!.gameObject.layer);
+        Assert.Equal(TestBattlefield.EnemyBodyLayer, zombie.gameObject.layer);
+        Assert.Equal(TestBattlefield.EnemySensorLayer, zombie.m_hitRadar!.gameObject.layer);
+    }
+
+    [Fact]
+    public void Each_side_sensors_meet_only_the_other_side_bodies()
+    {
+        using var field = new TestBattlefield();
+        Assert.False(Physics.GetIgnoreLayerCollision(TestBattlefield.PlayerSensorLayer, TestBattlefield.EnemyBodyLayer));
+        Assert.False(Physics.GetIgnoreLayerCollision(TestBattlefield.EnemySensorLayer, TestBattlefield.PlayerBodyLayer));
+        Assert.True(Physics.GetIgnoreLayerCollision(TestBattlefield.PlayerSensorLayer, TestBattlefield.PlayerBodyLayer));
+        Assert.True(Physics.GetIgnoreLayerCollision(TestBattlefield.PlayerSensorLayer, TestBattlefield.EnemySensorLayer));
+    }
+}

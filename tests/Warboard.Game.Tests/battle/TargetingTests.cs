@@ -95,4 +95,37 @@ public class TargetingTests
         Assert.True(soldier.m_hitRadar.m_collider.enabled);
         Assert.True(Quaternion.Dot(soldier.transform.rotation, facing) > 0.999f);
     }
+
+    [Theory]
+    [InlineData("march keeping the hit sensor")]
+    [InlineData("march stopping the hit sensor")]
+    [InlineData("wait for command")]
+    public void An_entity_that_drops_its_target_by_an_order_no_longer_counts_among_its_attackers(string order)
+    {
+        using var field = new TestBattlefield();
+        var soldier = field.Soldier(0, 0);
+        var zombie = field.Zombie(0, 1.5f);
+        zombie.setHp(100000);
+        field.StartBattle();
+        zombie.IdleWaitForCommand();
+        Assert.True(field.RunUntil(() => soldier.m_isInHitRange, 1));
+        Assert.Contains(soldier, zombie.m_beAttackedByEnties);
+
+        switch (order)
+        {
+            case "march keeping the hit sensor":
+                soldier.MoveAndRotate(new Vector3(6, 0, 0), 2f, Quaternion.Identity, false);
+                break;
+            case "march stopping the hit sensor":
+                soldier.MoveAndRotate(new Vector3(6, 0, 0), 2f, Quaternion.Identity, true);
+                break;
+            default:
+                soldier.IdleWaitForCommand();
+                break;
+        }
+
+        Assert.Null(soldier.m_targetGameEntity);
+        Assert.DoesNotContain(soldier, zombie.m_beAttackedByEnties);
+        Assert.Equal(zombie.m_attractionConfig.m_beAttackAttraction, zombie.m_currentBeAttackAttraction);
+    }
 }

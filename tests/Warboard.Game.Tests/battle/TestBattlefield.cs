@@ -3,7 +3,6 @@ using System.Numerics;
 using Warboard.Engine.Content;
 using Warboard.Engine.Core;
 using Warboard.Engine.Navigation;
-using Warboard.Engine.Physics;
 using Warboard.Engine.Platform;
 using Warboard.Game.Battle;
 using Warboard.Game.Units;
@@ -12,11 +11,12 @@ namespace Warboard.Game.Tests.Battle;
 
 /// <summary>
 /// A headless battlefield: a seeded runtime stepped by a fixed frame, a walkable field, a battle
-/// manager, and sensor layers that meet only the other side's bodies.
+/// manager, on the game's own layer table.
 /// </summary>
 public sealed class TestBattlefield : IDisposable
 {
     public const float FrameSeconds = 0.02f;
+    // The numbers the layer table gives the two sides' bodies and sensors.
     public const int PlayerBodyLayer = 10;
     public const int EnemyBodyLayer = 11;
     public const int PlayerSensorLayer = 12;
@@ -29,18 +29,11 @@ public sealed class TestBattlefield : IDisposable
     public TestBattlefield(int seed = 7, EN_GAME_MODE mode = EN_GAME_MODE.en_game_mode_CRASH_LEVEL, Action<GameManager>? configure = null,
         Type? managerType = null, EngineRuntime? runtime = null)
     {
-        m_ownsRuntime = runtime is null;
-        // The game's own layers, so shipped templates meet as they do in the game.
+        // The shipped layer table: each side's sensors meet only the other side's bodies.
         GameBoot.LoadLayers();
+        m_ownsRuntime = runtime is null;
         Runtime = runtime ?? new EngineRuntime(new NullBackend(), seed);
         Time.fixedDeltaTime = FrameSeconds;
-        for (var layer = 0; layer < 32; layer++)
-        {
-            Physics.IgnoreLayerCollision(PlayerSensorLayer, layer, layer != EnemyBodyLayer);
-            Physics.IgnoreLayerCollision(EnemySensorLayer, layer, layer != PlayerBodyLayer);
-            // Scratch objects of a test stay on the default layer and meet everything.
-            Physics.IgnoreLayerCollision(0, layer, false);
-        }
         var field = new GameObject("Field").AddComponent<NavigationSurface>();
         field.size = new Vector2(40, 60);
         var managerObject = new GameObject("GameManager");

@@ -20,11 +20,13 @@ public static class HornRushAura
         }
         var manager = GameManager.instance;
         var template = manager ? manager!.m_hornRushParticle : null;
-        if (template is not null)
+        if (template is null)
         {
-            var aura = EffectPool.Instance.Take(template, unit.transform.position, unit.transform.rotation, unit.transform);
-            unit.m_hornRushEffect = aura;
+            // The aura is what the first contact removes; a rush without one would never end.
+            Log.Warning("AddHornRushEffect: the battle manager has no horn rush particle");
+            return;
         }
+        unit.m_hornRushEffect = EffectPool.Instance.Take(template, unit.transform.position, unit.transform.rotation, unit.transform);
         if (unit.m_animator)
         {
             unit.m_animator!.speed = RushAnimationSpeed;
