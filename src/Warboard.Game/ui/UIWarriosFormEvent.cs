@@ -1,4 +1,5 @@
 using Warboard.Framework.Events;
+using Warboard.Framework.UIForm;
 using Warboard.Game.Battle;
 using Warboard.Game.Battle.Coin;
 using Warboard.Game.Formation;
@@ -28,12 +29,14 @@ public sealed class UIWarriosFormEvent : MonoBehaviour
     private readonly EventHandler<GameEventArgs> m_OnStartGame;
     private readonly EventHandler<GameEventArgs> m_OnSkillRelease;
     private readonly EventHandler<GameEventArgs> m_OnOpenBarrack;
+    private readonly EventHandler<GameEventArgs> m_OnFormOpened;
 
     public UIWarriosFormEvent()
     {
         m_OnStartGame = (_, _) => myStartGame();
         m_OnSkillRelease = OnSkillRelease;
         m_OnOpenBarrack = (_, _) => CardListToggle?.Invoke();
+        m_OnFormOpened = OnFormOpened;
     }
 
     /// <summary>The scene's controller; one is added to the battle manager's object when the scene has none.</summary>
@@ -52,6 +55,7 @@ public sealed class UIWarriosFormEvent : MonoBehaviour
         GameEntry.Event.Subscribe(StartGameEventArgs.EventId, m_OnStartGame);
         GameEntry.Event.Subscribe(SkillReleaseEvent.EventId, m_OnSkillRelease);
         GameEntry.Event.Subscribe(OpenBarrackUIEventArgs.EventId, m_OnOpenBarrack);
+        GameEntry.Event.Subscribe(OpenUIFormSuccessEventArgs.EventId, m_OnFormOpened);
     }
 
     protected override void OnDestroy()
@@ -59,6 +63,7 @@ public sealed class UIWarriosFormEvent : MonoBehaviour
         GameEntry.Event.Unsubscribe(StartGameEventArgs.EventId, m_OnStartGame);
         GameEntry.Event.Unsubscribe(SkillReleaseEvent.EventId, m_OnSkillRelease);
         GameEntry.Event.Unsubscribe(OpenBarrackUIEventArgs.EventId, m_OnOpenBarrack);
+        GameEntry.Event.Unsubscribe(OpenUIFormSuccessEventArgs.EventId, m_OnFormOpened);
         if (Instance == this)
         {
             Instance = null;
@@ -111,6 +116,15 @@ public sealed class UIWarriosFormEvent : MonoBehaviour
     }
 
     private FomationCommander_chief? Chief(GameManager manager) => m_chiefCommander ? m_chiefCommander : manager.m_playerFormationChief;
+
+    // The main screen opening again rebuilds the field: the battle is over for the surfaces too.
+    private void OnFormOpened(object? sender, GameEventArgs e)
+    {
+        if (m_isStartedGame && ((OpenUIFormSuccessEventArgs)e).UIForm?.Logic is MenuForm)
+        {
+            myEndBattle();
+        }
+    }
 
     private void OnSkillRelease(object? sender, GameEventArgs e)
     {

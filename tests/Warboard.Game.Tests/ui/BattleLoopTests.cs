@@ -68,4 +68,20 @@ public sealed class BattleLoopTests : IDisposable
             _screens.Game.Step(2);
         }
     }
+
+    [Fact]
+    public void The_tap_surface_takes_the_field_during_the_battle_and_gives_it_back_when_the_menu_opens()
+    {
+        var battle = StartFromTheMenu();
+        Assert.True(battle.TouchSurface!.gameObject.activeInHierarchy);
+        Assert.True(UIWarriosFormEvent.Instance!.m_isStartedGame);
+
+        _screens.Manager.GameFailed();
+        var settlement = _screens.WaitFor<SettlementForm>(UIFormId.SettlementForm);
+        _screens.Tap(settlement.GetButton!);
+        Assert.True(_screens.Game.RunUntil(() => MenuForm.Instance is { Available: true }));
+        _screens.Game.Step(2);
+
+        Assert.False(UIWarriosFormEvent.Instance!.m_isStartedGame);
+    }
 }
