@@ -1,4 +1,6 @@
 using System.Text;
+using System.Xml;
+using System.Xml.Linq;
 
 namespace Warboard.Raylib;
 
@@ -37,7 +39,7 @@ public static class FontCharacters
         {
             if (IsScanned(assetsFolder, file))
             {
-                AddText(set, File.ReadAllText(file));
+                AddFile(set, file);
             }
         }
         return set;
@@ -65,6 +67,38 @@ public static class FontCharacters
             {
                 set.Add(rune.Value);
             }
+        }
+    }
+
+    /// <summary>
+    /// Adds a file's characters. A dictionary's texts are read as XML, so characters written as
+    /// references ("&amp;#xD55C;") count as the characters they stand for.
+    /// </summary>
+    private static void AddFile(ISet<int> set, string file)
+    {
+        var text = File.ReadAllText(file);
+        AddText(set, text);
+        if (!Path.GetExtension(file).Equals(".xml", StringComparison.OrdinalIgnoreCase))
+        {
+            return;
+        }
+        try
+        {
+            foreach (var element in XDocument.Parse(text).Descendants())
+            {
+                foreach (var attribute in element.Attributes())
+                {
+                    AddText(set, attribute.Value);
+                }
+                if (!element.HasElements)
+                {
+                    AddText(set, element.Value);
+                }
+            }
+        }
+        catch (XmlException)
+        {
+            // The dictionary loader reports a malformed file; its raw characters are in already.
         }
     }
 

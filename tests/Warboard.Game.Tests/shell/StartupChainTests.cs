@@ -41,11 +41,13 @@ public sealed class StartupChainTests
 
     [Theory]
     [InlineData(null)]
-    [InlineData("ChineseSimplified")]
+    [InlineData("Japanese")]
     [InlineData("Klingon")]
     [InlineData("English")]
     [InlineData("")]
-    public void The_language_is_always_stored_as_English(string? stored)
+    [InlineData("8")]
+    [InlineData("korean")]
+    public void A_language_without_a_dictionary_is_stored_as_English(string? stored)
     {
         using var game = new BootedGame(prepareDataDirectory: dir =>
         {
@@ -59,6 +61,27 @@ public sealed class StartupChainTests
         Assert.Equal(Warboard.Framework.Localization.Language.English, GameEntry.Localization.Language);
         using var doc = JsonDocument.Parse(File.ReadAllText(game.SettingsPath));
         Assert.Equal("English", doc.RootElement.GetProperty("Setting.Language").GetString());
+    }
+
+    [Theory]
+    [InlineData("ChineseSimplified")]
+    [InlineData("ChineseTraditional")]
+    [InlineData("Korean")]
+    public void A_stored_language_with_a_dictionary_is_kept(string stored)
+    {
+        using var game = new BootedGame(prepareDataDirectory: dir =>
+            File.WriteAllText(Path.Combine(dir, "settings.json"),
+                JsonSerializer.Serialize(new Dictionary<string, string> { ["Setting.Language"] = stored })));
+        Assert.True(game.RunUntil(() => MenuForm.Instance is not null));
+        Assert.Equal(stored, GameEntry.Localization.Language.ToString());
+        Assert.False(GameEntry.Localization.GetString("Menu.Start").StartsWith("<NoKey>", StringComparison.Ordinal));
+        Assert.NotEqual("Battle!", GameEntry.Localization.GetString("Menu.Start"));
+        game.Step(2);
+        var texts = new List<Warboard.Engine.UI.Text>();
+        MenuForm.Instance!.gameObject.GetComponentsInChildren(true, texts);
+        Assert.All(texts, t => Assert.DoesNotContain("<NoKey>", t.text, StringComparison.Ordinal));
+        using var doc = JsonDocument.Parse(File.ReadAllText(game.SettingsPath));
+        Assert.Equal(stored, doc.RootElement.GetProperty("Setting.Language").GetString());
     }
 
     [Fact]

@@ -1,10 +1,11 @@
 using Warboard.Framework.Localization;
 using Warboard.Game.Shell.Constants;
+using Warboard.Game.Shell.Launch;
 using ProcedureOwner = Warboard.Framework.Fsm.IFsm<Warboard.Framework.Procedure.ProcedureComponent>;
 
 namespace Warboard.Game.Shell.Procedures;
 
-/// <summary>Entry procedure: build info, language (always English), resource variant, sound settings, default dictionary.</summary>
+/// <summary>Entry procedure: build info, language, resource variant, sound settings, default dictionary.</summary>
 public sealed class ProcedureLaunch : ProcedureBase
 {
     private static readonly string[] s_soundGroups = { "Music", "Sound", "UISound" };
@@ -36,9 +37,9 @@ public sealed class ProcedureLaunch : ProcedureBase
         var stored = GameEntry.Setting.HasSetting(Constant.Setting.Language)
             ? GameEntry.Setting.GetString(Constant.Setting.Language)
             : null;
-        // The game ships English texts only. The choice is stored whenever the store does not say
-        // so already, so a fresh or unreadable setting is written once as "English".
-        const Language language = Language.English;
+        // A stored language is kept only when its dictionary ships; anything else (fresh, unreadable,
+        // or a language without texts) is written once as English.
+        var language = LanguageSettings.FromStoredName(stored);
         if (stored != language.ToString())
         {
             GameEntry.Setting.SetString(Constant.Setting.Language, language.ToString());
