@@ -26,6 +26,18 @@ public sealed class RaylibInputSource : IInputSource
         (KeyCode.F1, KeyboardKey.F1),
         (KeyCode.F2, KeyboardKey.F2),
         (KeyCode.F12, KeyboardKey.F12),
+        (KeyCode.A, KeyboardKey.A),
+        (KeyCode.C, KeyboardKey.C),
+        (KeyCode.D, KeyboardKey.D),
+        (KeyCode.E, KeyboardKey.E),
+        (KeyCode.F, KeyboardKey.F),
+        (KeyCode.Q, KeyboardKey.Q),
+        (KeyCode.R, KeyboardKey.R),
+        (KeyCode.S, KeyboardKey.S),
+        (KeyCode.V, KeyboardKey.V),
+        (KeyCode.W, KeyboardKey.W),
+        (KeyCode.X, KeyboardKey.X),
+        (KeyCode.Z, KeyboardKey.Z),
     };
 
     private readonly RaylibRenderer _renderer;

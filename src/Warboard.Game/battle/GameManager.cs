@@ -1,6 +1,7 @@
 using Warboard.Engine.Content;
 using Warboard.Engine.Rendering;
 using Warboard.Game.Audio;
+using Warboard.Game.Cameras;
 using Warboard.Game.Formation;
 using Warboard.Game.Grid;
 using Warboard.Game.Level;
@@ -59,6 +60,7 @@ public partial class GameManager : MonoBehaviour
         public int m_startLevelIndex;
         public int m_endLevelIndex;
         public Template? m_prefab;
+        public CameraMovement.MyTransform m_cameraConfig = new();
     }
 
     protected override void Awake()
@@ -67,6 +69,10 @@ public partial class GameManager : MonoBehaviour
         m_poolManager = new PoolManager(transform);
         initMaxValue();
         m_isLimitInBattleArea = m_gameMode == EN_GAME_MODE.en_game_mode_TIME_LEVEL;
+        for (var i = 0; i < m_levelGridLayoutsConfig.Length; i++)
+        {
+            m_levelGridLayoutsConfig[i].m_cameraConfig.init(m_myCamera);
+        }
     }
 
     protected override void OnDestroy()
@@ -122,10 +128,18 @@ public partial class GameManager : MonoBehaviour
         {
             m_spawnCrash.m_formationCommander!.startGame();
         }
+        if (m_gridContainer)
+        {
+            m_gridContainer!.StartGame();
+        }
         if (MathF.Abs(hornMultiplier() - 1.5f) < 0.0001f)
         {
             AudioManager.instance?.PlaySound2D(AudioManager.SFX_BattleGetReady);
             allCharactersAddHornRushEffect();
+        }
+        if (CameraMovement.Instance)
+        {
+            CameraMovement.Instance!.startGame();
         }
     }
 
@@ -251,6 +265,12 @@ public partial class GameManager : MonoBehaviour
         m_isGameOver = false;
         m_isGameStarted = false;
         m_battleEventLog.Clear();
+        if (CameraMovement.Instance)
+        {
+            // A new level starts in the normal view of its own layout.
+            CameraMovement.Instance!.updateBeforeBattle_Normal();
+            CameraMovement.Instance.gotoCameraView_BeforeBattle_Normal();
+        }
     }
 
     private static float hornMultiplier() => GameEntry.Player ? GameEntry.Player.hornAddCnt : 1f;

@@ -51,6 +51,9 @@ public abstract partial class FomationCommander_abstract : GameCommander_abstrac
         return name;
     }
 
+    /// <summary>The id a formation object of this name (without the copy suffix) has.</summary>
+    public static int uniqueIdOfName(string rawName) => stableHash(rawName);
+
     // FNV-1a: the same id in every run, so replays and logs agree.
     private static int stableHash(string text)
     {

@@ -85,6 +85,7 @@ public static class BoardJson
             ["inventoryCount"] = board.m_inventoryCards.Count,
             ["inventory"] = inventory,
             ["unlockedKinds"] = unlocked,
+            ["cellPoints"] = GridContainer.ReportCellPoints(),
         };
     }
 }

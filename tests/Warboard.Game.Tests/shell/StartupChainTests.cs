@@ -229,13 +229,13 @@ public sealed class StartupChainTests
                 File.Delete(Path.Combine(tables, "Card.bytes"));
                 break;
             case "Scene.Main not a number":
-                File.WriteAllText(config, File.ReadAllText(config).Replace("main scene (Launcher: war front, merge board and battles)\t2", "main scene\tabc", StringComparison.Ordinal));
+                File.WriteAllText(config, File.ReadAllText(config).Replace("main scene (battle: war front, merge board and battles)\t3", "main scene\tabc", StringComparison.Ordinal));
                 break;
             case "Game.RewardMultiple missing":
                 File.WriteAllLines(config, File.ReadAllLines(config).Where(l => !l.Contains("Game.RewardMultiple\t", StringComparison.Ordinal)));
                 break;
             case "Scene.Main names no scene":
-                File.WriteAllText(config, File.ReadAllText(config).Replace("main scene (Launcher: war front, merge board and battles)\t2", "main scene\t99", StringComparison.Ordinal));
+                File.WriteAllText(config, File.ReadAllText(config).Replace("main scene (battle: war front, merge board and battles)\t3", "main scene\t99", StringComparison.Ordinal));
                 break;
         }
     }

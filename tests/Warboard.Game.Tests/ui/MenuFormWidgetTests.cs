@@ -1,5 +1,7 @@
 using System.Numerics;
 using Warboard.Engine.UI;
+using Warboard.Game.Grid;
+using Warboard.Game.Profile;
 using Warboard.Game.Tests.TestSupport;
 using Warboard.Game.Ui;
 
@@ -14,7 +16,7 @@ public sealed class MenuFormWidgetTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void The_texts_show_the_record_and_the_board_has_one_cell_per_board_place()
+    public void The_texts_show_the_record_and_the_board_in_the_scene_has_one_cell_per_board_place_and_a_named_unit_per_card()
     {
         var menu = MenuForm.Instance!;
         var texts = menu.GetComponentsInChildren<Text>(true);
@@ -22,10 +24,16 @@ public sealed class MenuFormWidgetTests : IDisposable
         Assert.Contains(texts, t => t.text == menu.m_Txt_level && t.text.Length > 0);
         Assert.Contains(texts, t => t.text == menu.m_Txt_gold);
         Assert.Contains(texts, t => t.text == $"{menu.m_Txt_board}: {menu.BarrackCount}");
-        var board = menu.transform.Find("Img_board")!;
-        Assert.Equal(menu.BoardWidth * menu.BoardHeight, board.childCount);
-        var shownNames = texts.Where(t => t.name == "Txt_name" && t.gameObject.activeInHierarchy).Select(t => t.text);
-        Assert.Equal(menu.Cells.ToArray().Where(c => c.Filled).Select(c => c.Name), shownNames);
+        Assert.Null(menu.transform.Find("Img_board"));
+        _game.Step(2);
+        var grid = GridContainer.Instance!;
+        Assert.Equal(menu.BoardWidth * menu.BoardHeight, grid.m_allGridQuads.Length);
+        var board = GridDataManager.instance.m_crashCardsContainer;
+        var expected = Enumerable.Range(0, grid.m_allGridQuads.Length).Where(i => !board.getInUseCardAtIndex(i)!.isNull())
+            .Select(i => CardHelp.Ins.GetLCardName(board.getInUseCardAtIndex(i)!.m_id)).ToList();
+        var shown = grid.m_allGridQuads.Where(q => q.m_gridUnit).Select(q => q.m_gridUnit!.GetComponentInChildren<GridUnitUIContainer_3D>()!.m_titleText!.text).ToList();
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, shown);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public sealed class WidgetBindingTests : IDisposable
     {
         var tool = MenuForm.Instance!.GetComponent<ComponentAutoBindTool>()!;
 
-        Assert.Equal(new[] { "m_Txt_gold", "m_Txt_title", "m_Txt_level", "m_Img_board", "m_Txt_barracks", "m_Btn_barracks", "m_Btn_go" },
+        Assert.Equal(new[] { "m_Txt_gold", "m_Txt_title", "m_Txt_level", "m_Txt_barracks", "m_Btn_barracks", "m_Btn_go" },
             tool.m_BindNames);
         Assert.All(tool.m_BindComs, Assert.NotNull);
     }

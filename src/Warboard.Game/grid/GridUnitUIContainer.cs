@@ -1,0 +1,21 @@
+namespace Warboard.Game.Grid;
+
+/// <summary>A grid unit's label: the card's name, its stars and the merge marker.</summary>
+public abstract class GridUnitUIContainer : MonoBehaviour
+{
+    public virtual void initWith(string inName, int inStarLevel, bool isUpgradable)
+    {
+    }
+
+    public virtual void setStarLevel(int inStarLevel)
+    {
+    }
+
+    public virtual void setNormalUIVisible(bool inNormalUIVisisble, bool isUpgradable)
+    {
+    }
+
+    public virtual void setVisibleUpgradeUI(bool isVisible)
+    {
+    }
+}
