@@ -5,6 +5,7 @@ using Warboard.Engine.Physics;
 using Warboard.Engine.Rendering;
 using Warboard.Engine.UI;
 using Warboard.Game.Battle.Effect;
+using Warboard.Game.Cameras;
 using Warboard.Game.Units;
 
 namespace Warboard.Game.Ui;
@@ -32,6 +33,7 @@ public sealed class TouchScreenAddHp : MonoBehaviour, IPointerDownHandler, IPoin
     public Template? m_touchEffectEmptyPrefab;
     public GameObject? m_touchEffect;
     public GameObject? m_touchEffect_empty;
+    public CameraMovement? m_cameraMoveScript;
 
     /// <summary>Taps land on the plane y = 0 where no ground collider answers the ray.</summary>
     public bool m_groundPlaneFallback = true;
@@ -69,7 +71,15 @@ public sealed class TouchScreenAddHp : MonoBehaviour, IPointerDownHandler, IPoin
     public void OnBeginDrag(PointerEventData eventData) => m_Dragging = true;
 
     // A drag belongs to the camera; it is never a tap.
-    public void OnDrag(PointerEventData eventData) => m_Dragging = true;
+    public void OnDrag(PointerEventData eventData)
+    {
+        m_Dragging = true;
+        var mover = m_cameraMoveScript ? m_cameraMoveScript : CameraMovement.Instance;
+        if (mover && mover!.isCameraTouchable())
+        {
+            mover.MyOnDrag(eventData);
+        }
+    }
 
     public void OnEndDrag(PointerEventData eventData)
     {

@@ -3,6 +3,7 @@ using Warboard.Framework.UIForm;
 using Warboard.Game.Battle;
 using Warboard.Game.Battle.Coin;
 using Warboard.Game.Formation;
+using Warboard.Game.Grid;
 
 namespace Warboard.Game.Ui;
 
@@ -19,9 +20,6 @@ public sealed class UIWarriosFormEvent : MonoBehaviour
     public GameObject? m_TouchScreenExchangeUnit;
     public FomationCommander_chief? m_chiefCommander;
     public bool m_isStartedGame;
-
-    /// <summary>Brings every board unit group to its level before the battle; the visible board installs it.</summary>
-    public static Action? GridUnitsUpgrade;
 
     /// <summary>Shows or hides the barracks card list; the drag interaction installs it.</summary>
     public static Action? CardListToggle;
@@ -79,7 +77,10 @@ public sealed class UIWarriosFormEvent : MonoBehaviour
             return;
         }
         var chief = Chief(manager!);
-        GridUnitsUpgrade?.Invoke();
+        if (GridContainer.Instance)
+        {
+            GridContainer.Instance!.allGridUnit_dynamicUpgradeToLevel();
+        }
         if (chief)
         {
             chief!.dynamicUpgradeToItsOwnLevel();

@@ -133,7 +133,9 @@ public sealed class BattleFormTests : IDisposable
         Assert.Equal(string.Empty, heal.CooldownText!.text);
 
         _screens.Soldier.m_hp = before;
-        _screens.Tap(pointer);
+        // The battle camera may have moved to its battle view meanwhile.
+        screen = camera.WorldToScreenPoint(_screens.Soldier.transform.position);
+        _screens.Tap(new Vector2(screen.X, camera.targetSize.Y - screen.Y));
         Assert.Equal(before + 20, _screens.Soldier.m_hp);
     }
 
