@@ -21,9 +21,6 @@ public sealed class UIWarriosFormEvent : MonoBehaviour
     public FomationCommander_chief? m_chiefCommander;
     public bool m_isStartedGame;
 
-    /// <summary>Shows or hides the barracks card list; the drag interaction installs it.</summary>
-    public static Action? CardListToggle;
-
     private readonly EventHandler<GameEventArgs> m_OnStartGame;
     private readonly EventHandler<GameEventArgs> m_OnSkillRelease;
     private readonly EventHandler<GameEventArgs> m_OnOpenBarrack;
@@ -33,7 +30,7 @@ public sealed class UIWarriosFormEvent : MonoBehaviour
     {
         m_OnStartGame = (_, _) => myStartGame();
         m_OnSkillRelease = OnSkillRelease;
-        m_OnOpenBarrack = (_, _) => CardListToggle?.Invoke();
+        m_OnOpenBarrack = (_, _) => GridViewDelegate_Crash.Instance?.ToggleUI();
         m_OnFormOpened = OnFormOpened;
     }
 
@@ -113,7 +110,15 @@ public sealed class UIWarriosFormEvent : MonoBehaviour
         {
             tap!.gameObject.SetActive(battle);
         }
-        m_TouchScreenExchangeUnit?.SetActive(!battle);
+        // Kept once found: the board's drag surface is looked up while it is still shown.
+        if (!m_TouchScreenExchangeUnit && TouchScreenExchangeUnit.Instance)
+        {
+            m_TouchScreenExchangeUnit = TouchScreenExchangeUnit.Instance!.gameObject;
+        }
+        if (m_TouchScreenExchangeUnit)
+        {
+            m_TouchScreenExchangeUnit!.SetActive(!battle);
+        }
     }
 
     private FomationCommander_chief? Chief(GameManager manager) => m_chiefCommander ? m_chiefCommander : manager.m_playerFormationChief;
