@@ -50,7 +50,7 @@ public sealed partial class BattleForm
         foreach (var prop in propList.Values)
         {
             var rt = prop.GetComponent<RectTransform>()!;
-            var x = width - (slot + 1) * rt.sizeDelta.X - slot * PropPrefab.Gap;
+            var x = width - (slot + 1) * rt.sizeDelta.X - slot * m_skillButtonGap;
             rt.anchoredPosition = new Vector2(x, 0f);
             slot++;
         }

@@ -31,6 +31,9 @@ public sealed partial class BattleForm : UGuiForm
     /// <summary>The horn result played when the battle follows the horn.</summary>
     public Template? hjPrefab;
 
+    /// <summary>Space between two buttons of the skill bar.</summary>
+    public float m_skillButtonGap = 24f;
+
     public readonly Dictionary<int, PropPrefab> propList = new();
     public long starTime;
     public DRSkill[] skills = Array.Empty<DRSkill>();

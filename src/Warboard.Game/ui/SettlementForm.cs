@@ -16,12 +16,14 @@ public sealed partial class SettlementForm : UGuiForm
 {
     public const string ADTAG = "main";
     public const string ScoreAnimTag = "ScoreAnimTag";
-    private const float ItemGap = 40f;
 
     private static readonly Color32 s_Grey = new(120, 124, 132, 255);
 
     public SettlemenStruct settlemenStruct = new();
     public bool isSeeAd;
+
+    /// <summary>Space between two items of the reward row.</summary>
+    public float m_itemGap = 40f;
 
     private Transform? m_Trans_win;
     private Transform? m_Trans_lose;
@@ -183,7 +185,7 @@ public sealed partial class SettlementForm : UGuiForm
                 shown++;
             }
         }
-        var x = (row.sizeDelta.X - width - Math.Max(0, shown - 1) * ItemGap) / 2f;
+        var x = (row.sizeDelta.X - width - Math.Max(0, shown - 1) * m_itemGap) / 2f;
         for (var i = 0; i < m_Trans_layout.childCount; i++)
         {
             if (!IsItemShown(i))
@@ -192,7 +194,7 @@ public sealed partial class SettlementForm : UGuiForm
             }
             var item = m_Trans_layout.GetChild(i).GetComponent<RectTransform>()!;
             item.anchoredPosition = item.anchoredPosition with { X = x };
-            x += item.sizeDelta.X + ItemGap;
+            x += item.sizeDelta.X + m_itemGap;
         }
     }
 
