@@ -18,6 +18,9 @@ public sealed class ButtonFeedbackTests : IDisposable
     [Theory]
     [InlineData(UIFormId.MenuForm)]
     [InlineData(UIFormId.WinAdForm)]
+    [InlineData(UIFormId.HornForm)]
+    [InlineData(UIFormId.PauseForm)]
+    [InlineData(UIFormId.SettlementForm)]
     public void A_working_button_shrinks_about_its_centre_and_darkens_while_pressed_and_an_idle_one_looks_disabled(UIFormId screen)
     {
         var form = Open(screen);
@@ -38,12 +41,12 @@ public sealed class ButtonFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void The_main_screens_start_button_looks_disabled_until_its_screen_exists_and_the_barracks_button_answers()
+    public void The_main_screens_start_and_barracks_buttons_answer_presses()
     {
         var menu = MenuForm.Instance!;
-        Assert.False(menu.StartButton!.IsInteractable());
-        AssertLooksDisabled(menu.StartButton);
+        Assert.True(menu.StartButton!.IsInteractable());
         Assert.True(menu.BarracksButton!.IsInteractable());
+        AssertPressFeedback(menu.StartButton);
         AssertPressFeedback(menu.BarracksButton);
     }
 

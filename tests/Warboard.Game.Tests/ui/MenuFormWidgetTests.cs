@@ -37,20 +37,22 @@ public sealed class MenuFormWidgetTests : IDisposable
     }
 
     [Fact]
-    public void The_start_button_is_there_but_not_interactable_and_keeps_its_size_when_pressed()
+    public void The_start_and_barracks_buttons_take_presses_and_shrink_while_pressed()
     {
         Assert.True(_game.RunUntilPlayable());
-        var start = MenuForm.Instance!.StartButton!;
-        Assert.False(start.IsInteractable());
-        Assert.True(MenuForm.Instance.BarracksButton!.IsInteractable());
-        Assert.NotNull(start.GetComponent<ClickScaleEventListener>());
+        foreach (var button in new[] { MenuForm.Instance!.StartButton!, MenuForm.Instance.BarracksButton! })
+        {
+            Assert.True(button.IsInteractable());
+            var centre = button.GetComponent<RectTransform>()!.worldRect;
+            UiInput.Down(_game.Backend, new Vector2(centre.x + centre.width / 2, centre.y + centre.height / 2));
+            _game.Step();
 
-        var centre = start.GetComponent<RectTransform>()!.worldRect;
-        UiInput.Down(_game.Backend, new Vector2(centre.x + centre.width / 2, centre.y + centre.height / 2));
-        _game.Step();
-
-        Assert.True(start.GetComponent<ClickScaleEventListener>()!.IsPressd);
-        Assert.Equal(Vector3.One, start.transform.localScale);
+            Assert.True(button.GetComponent<ClickScaleEventListener>()!.IsPressd);
+            Assert.Equal(ClickScaleEventListener.PressV3, button.transform.localScale);
+            UiInput.MoveTo(_game.Backend, new Vector2(centre.x + 2000, centre.y));
+            UiInput.Up(_game.Backend, new Vector2(centre.x + 2000, centre.y));
+            _game.Step(2);
+        }
     }
 
     [Theory]
