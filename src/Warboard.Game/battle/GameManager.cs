@@ -45,6 +45,8 @@ public partial class GameManager : MonoBehaviour
     public bool m_isLimitInBattleArea;
     public EN_GAME_MODE m_gameMode = EN_GAME_MODE.en_game_mode_CRASH_LEVEL;
     public bool m_isGameOver;
+    /// <summary>The difficulty enemies scale with instead of the player record's; empty in the game.</summary>
+    public float? m_levelDifficultyOverride;
     public bool m_isGameStarted;
     public bool m_isStartedBattleMusic;
     public GridContainer? m_gridContainer;

@@ -42,8 +42,15 @@ public partial class GameEntityEnemy_abstract
     /// <summary>The bounty grows from its current value: doubled from level 49, tripled from 98, …</summary>
     public static int bountyForLevel(int currentCoins, int inLevel) => currentCoins + currentCoins * (inLevel / BountyLevelsPerStep);
 
+    // A battle played without a player record (the balance tool) names its level's difficulty on the
+    // manager; the game leaves that empty and reads the player's current level.
     private static float currentLevelDifficulty()
     {
+        var manager = GameManager.instance;
+        if (manager != null && manager.m_levelDifficultyOverride is { } difficulty)
+        {
+            return difficulty;
+        }
         var player = GameEntry.Player;
         return player ? player.leveldifficulty : 1f;
     }

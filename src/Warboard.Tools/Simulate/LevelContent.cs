@@ -1,3 +1,4 @@
+using System.Globalization;
 using Warboard.Engine.Content;
 using Warboard.Game.Formation;
 using Warboard.Game.Shell;
@@ -16,17 +17,28 @@ public sealed class LevelContent
 
     private readonly List<string[]> m_levels;
     private readonly int m_layoutColumn;
+    private readonly int m_difficultyColumn;
     private readonly FormationStarRangeTable m_formations;
 
     public LevelContent()
     {
         m_levels = Rows(LevelTable, "Level", out m_layoutColumn);
+        m_difficultyColumn = Column(LevelTable, "LevelDifficulty");
         m_formations = FormationStarRangeTable.Load();
     }
 
     public int LevelCount => m_levels.Count;
 
     public string Layout(int level) => m_levels[level][m_layoutColumn].Trim();
+
+    /// <summary>The level's `LevelDifficulty`, the factor its enemies' levels are stretched by in the game.</summary>
+    public float Difficulty(int level)
+    {
+        var text = m_levels[level][m_difficultyColumn].Trim();
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new InvalidDataException($"{LevelTable}: level {level}: LevelDifficulty \"{text}\" is not a number");
+    }
 
     /// <summary>The troop template of a level: "LevelCrashConfig" followed by the level's layout number.</summary>
     public string TroopTemplate(int level) => AssetUtility.GetArtTemplateAsset(Global.LevelCrashConfigName + Layout(level));
@@ -54,6 +66,12 @@ public sealed class LevelContent
         {
             missing.Add(template);
         }
+    }
+
+    private static int Column(string table, string column)
+    {
+        Rows(table, column, out var index);
+        return index;
     }
 
     // Data rows of a text table with the index of one named column (the header is the second comment line).

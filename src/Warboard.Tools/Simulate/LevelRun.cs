@@ -17,7 +17,7 @@ public static class LevelRun
                 cards.Add(new LevelBattle.Card(i, content.FormationTemplate(board[i]), board[i].Star));
             }
         }
-        using var battle = new LevelBattle(setup, content.TroopTemplate(level), cards, seed);
+        using var battle = new LevelBattle(setup, content.TroopTemplate(level), cards, seed, content.Difficulty(level));
         var maxFrames = (long)Math.Ceiling(maxSeconds / setup.FrameSeconds);
         battle.Start();
         while (battle.Frames < maxFrames && !battle.Manager.m_isGameOver)
@@ -29,6 +29,7 @@ public static class LevelRun
             .Add("mode", "level")
             .Add("level", level)
             .Add("layout", content.Layout(level))
+            .Add("difficulty", content.Difficulty(level), 2)
             .Add("board", boardText)
             .Add("seed", seed)
             .Add("winner", battle.Winner)

@@ -38,10 +38,10 @@ public sealed class MergeTroopTests
 
         field.Manager.StartGame();
 
-        // Layout 5 fights at troop level 2; the test table's difficulty at index 4 is 1.04, so the effective level is 2.
-        Assert.Equal(2, holder.m_enemyLevel);
+        // Layout 5 fights at troop level 8; the test table's difficulty at index 4 is 1.04, so the effective level is 8.
+        Assert.Equal(8, holder.m_enemyLevel);
         Assert.All(field.Manager.m_allEnemies, e => Assert.Equal(
-            (2, GameEntityEnemy_abstract.valueForLevel(2, e.m_baseInitHp)), (e.m_myLevel, e.m_initHp)));
+            (8, GameEntityEnemy_abstract.valueForLevel(8, e.m_baseInitHp)), (e.m_myLevel, e.m_initHp)));
         Assert.Equal(field.Manager.calculateEnemyTotalHp(), (int)field.Manager.m_levelEnemyTotalHp);
         var before = field.Manager.m_allEnemies.Select(e => e.transform.position.Z).ToList();
         field.Run(1f);

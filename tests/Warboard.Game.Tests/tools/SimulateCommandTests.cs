@@ -128,6 +128,7 @@ public sealed class SimulateCommandTests
         Assert.Equal(new[] { 2, 3, 4 }, lines.Select(l => l.GetProperty("level").GetInt32()));
         Assert.All(lines, l => Assert.Contains(l.GetProperty("winner").GetString(), new[] { "player", "enemy", "none" }));
         Assert.All(lines, l => Assert.Equal("sword:3,archer:3", l.GetProperty("board").GetString()));
+        Assert.Equal(new[] { 1.0, 1.08, 1.24 }, lines.Select(l => l.GetProperty("difficulty").GetDouble()));
     }
 
     [Fact]

@@ -61,6 +61,28 @@ public sealed class EnemyLevelTests
     }
 
     [Fact]
+    public void A_difficulty_named_on_the_manager_wins_over_the_player_records_and_is_logged()
+    {
+        using var game = new GameFixture();
+        game.LoadProfile();
+        game.Player.data!.level = 100;
+        using var log = new LogCapture();
+        using var field = new EnemyField(runtime: game.Runtime);
+        var raider = field.Enemy<GameEntityEnemy_abstract>(0, 0, 10);
+        field.Step();
+        field.Manager.m_levelDifficultyOverride = 1.36f;
+
+        raider.dynamicUpgradeToLevel(6);
+
+        Assert.Equal((150 + 60, 20 + 8), (raider.m_initHp, raider.m_attackValue));
+        Assert.Contains(log.Messages, m => m.Message == "enemy dynamicUpgradeToLevel leveldifficulty=1.36");
+
+        field.Manager.m_levelDifficultyOverride = null;
+        raider.dynamicUpgradeToLevel(6);
+        Assert.Equal(150 + 97, raider.m_initHp);
+    }
+
+    [Fact]
     public void Without_a_player_profile_the_difficulty_is_one_and_the_upgrade_counts_as_no_loss_for_the_enemy_bar()
     {
         using var field = new EnemyField();

@@ -11,7 +11,8 @@ namespace Warboard.Game.Battle.Sim;
 /// <summary>
 /// A merge level's battle played headless: the level's troop from its "LevelCrashConfig" template
 /// against one formation per card of a board, each brought to its card's star level, started as the
-/// battle screen starts them, stepped by a fixed frame from one seed.
+/// battle screen starts them, stepped by a fixed frame from one seed. The enemies scale with the
+/// difficulty given (the level's Level table row), or with the player record's when none is.
 /// </summary>
 public sealed class LevelBattle : IDisposable
 {
@@ -22,7 +23,7 @@ public sealed class LevelBattle : IDisposable
     private readonly LevelBattleSetup m_setup;
     private readonly List<(FomationCommander_abstract Formation, int Star)> m_formations = new();
 
-    public LevelBattle(LevelBattleSetup setup, string troopTemplate, IReadOnlyList<Card> board, int seed)
+    public LevelBattle(LevelBattleSetup setup, string troopTemplate, IReadOnlyList<Card> board, int seed, float? levelDifficulty = null)
     {
         m_setup = setup;
         GameBoot.LoadLayers();
@@ -30,6 +31,7 @@ public sealed class LevelBattle : IDisposable
         Time.fixedDeltaTime = setup.FrameSeconds;
         new GameObject("Field").AddComponent<NavigationSurface>().size = new Vector2(setup.FieldWidth, setup.FieldDepth);
         Manager = CreateManager(setup);
+        Manager.m_levelDifficultyOverride = levelDifficulty;
         Coins = Manager.gameObject.AddComponent<CoinManager>();
         Coins.m_coinPrefab = TemplateLibrary.Load(setup.Coin);
         var config = TemplateLibrary.Load(troopTemplate).Instantiate(Manager.transform);
