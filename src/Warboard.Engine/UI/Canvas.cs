@@ -61,6 +61,8 @@ public sealed class Canvas : Graphic2D
         {
             gameObject.AddComponent<RectTransform>();
         }
+        // Whether the rectangles here and below sit on the screen or inside a parent canvas changed.
+        RectTransform.InvalidateHierarchy(transform);
     }
 
     protected override void OnEnable()
