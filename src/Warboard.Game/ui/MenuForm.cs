@@ -56,6 +56,7 @@ public sealed class MenuForm : UGuiForm
         m_BarracksText = bind.GetBindComponent<Text>(3);
         m_Btn_barracks = bind.GetBindComponent<Button>(4);
         m_Btn_go = bind.GetBindComponent<Button>(5);
+        m_MainButton = m_Btn_go;
     }
 
     // Every button answers a press visibly while it takes input; a button that takes none looks disabled.
