@@ -9,7 +9,7 @@ using RL = Raylib_cs.Raylib;
 namespace Warboard.Raylib;
 
 /// <summary>The window backend: a resizable portrait window with its renderer, audio device and input.</summary>
-public sealed class RaylibBackend : IPlatformBackend
+public sealed partial class RaylibBackend : IPlatformBackend
 {
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudioDevice _audio;
@@ -26,6 +26,10 @@ public sealed class RaylibBackend : IPlatformBackend
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.TargetFps);
         FitToMonitor(width, height);
+        if (options.WindowX is { } x && options.WindowY is { } y)
+        {
+            PlaceOnMonitor(x, y);
+        }
         RL.SetWindowMinSize(90, 160);
         _renderer = new RaylibRenderer(new Vector2(options.VirtualWidth, options.VirtualHeight), options.FontAssetPath);
         _audio = new RaylibAudioDevice();

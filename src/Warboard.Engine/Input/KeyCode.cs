@@ -28,4 +28,5 @@ public enum KeyCode
     W,
     X,
     Z,
+    F11,
 }
