@@ -83,4 +83,52 @@ public sealed class DesktopWindowTests
         Assert.InRange(x, 0, screen.Width - expected.Width);
         Assert.InRange(y, 0, screen.Height - expected.Height);
     }
+
+    [SkippableFact]
+    public void F11_covers_the_screen_and_a_second_F11_brings_the_window_back()
+    {
+        var xdotool = Xdotool();
+        using var display = WindowTests.OpenDisplay();
+        using var temp = new TempDirectory();
+        var screen = ScreenSize(xdotool, display);
+        using var game = GameProcess.Start(new[]
+        {
+            "--window", "360x640", "--fixed-dt", "0.0166667", "--data-dir", temp.Path,
+        }, WindowTests.Environment(display));
+        var window = WindowTests.RunTool(xdotool, display, "search", "--sync", "--onlyvisible", "--name", "^Warboard$").Trim().Split('\n')[0];
+
+        WindowTests.RunTool(xdotool, display, "key", "--window", window, "F11");
+        var full = WaitForSize(xdotool, display, window, screen);
+        WindowTests.RunTool(xdotool, display, "key", "--window", window, "F11");
+        var back = WaitForSize(xdotool, display, window, (360, 640));
+        game.Terminate();
+        var result = game.WaitForExit();
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(screen, full);
+        Assert.Equal((360, 640), back);
+        var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(temp.Path, "window.json"))).RootElement;
+        Assert.Equal((360, 640), (stored.GetProperty("width").GetInt32(), stored.GetProperty("height").GetInt32()));
+    }
+
+    // Waits (up to the process timeout) for the window to reach a size; returns the size it last had.
+    private static (int Width, int Height) WaitForSize(string xdotool, VirtualDisplay display, string window, (int Width, int Height) wanted)
+    {
+        var deadline = Stopwatch.StartNew();
+        (int Width, int Height) size;
+        do
+        {
+            var geometry = WindowTests.RunTool(xdotool, display, "getwindowgeometry", "--shell", window);
+            var width = int.Parse(geometry.Split('\n').First(l => l.StartsWith("WIDTH=", StringComparison.Ordinal))[6..]);
+            var height = int.Parse(geometry.Split('\n').First(l => l.StartsWith("HEIGHT=", StringComparison.Ordinal))[7..]);
+            size = (width, height);
+            if (size == wanted)
+            {
+                break;
+            }
+            Thread.Sleep(50);
+        }
+        while (deadline.Elapsed < GameProcess.Timeout);
+        return size;
+    }
 }
