@@ -61,9 +61,11 @@ public sealed class Canvas : Graphic2D
         {
             gameObject.AddComponent<RectTransform>();
         }
-        // Whether the rectangles here and below sit on the screen or inside a parent canvas changed.
-        RectTransform.InvalidateHierarchy(transform);
     }
+
+    // Whether the rectangles here and below sit on the screen or inside a parent canvas changed,
+    // even while the object is inactive and Awake waits.
+    internal override void OnAttached() => RectTransform.InvalidateHierarchy(transform);
 
     protected override void OnEnable()
     {

@@ -136,6 +136,27 @@ public class LayoutCacheTests
         Assert.Equal(new Rect(20, 30, 200, 100), label.worldRect);
     }
 
+    [Fact]
+    public void A_canvas_added_above_a_root_canvas_makes_it_lay_out_inside_its_parent()
+    {
+        using var world = new TestWorld();
+        var outer = new GameObject("Outer");
+        outer.AddComponent<RectTransform>();
+        var inner = UIScene.Canvas("Inner");
+        inner.transform.SetParent(outer.transform, false);
+        var innerRect = inner.GetComponent<RectTransform>()!;
+        innerRect.anchorMin = Vector2.Zero;
+        innerRect.anchorMax = Vector2.Zero;
+        innerRect.pivot = Vector2.Zero;
+        innerRect.sizeDelta = new Vector2(100, 50);
+        Assert.Equal(new Rect(0, 0, 720, 1280), innerRect.worldRect);
+
+        outer.SetActive(false);
+        outer.AddComponent<Canvas>();
+
+        Assert.Equal(new Rect(0, 0, 100, 50), innerRect.worldRect);
+    }
+
     // The rectangle as the parent chain gives it, computed by hand from the fields.
     private static Rect Fresh(RectTransform rt)
     {
