@@ -14,6 +14,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudioDevice _audio;
     private readonly MouseButtonTap _tap;
+    private readonly BuiltInCapture _builtInCapture;
     private bool _disposed;
 
     private RaylibBackend(RaylibBackendOptions options)
@@ -24,6 +25,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         // The title says "loading" until input is wired, so automation can wait for the real title.
         RL.InitWindow(width, height, options.Title + " (loading)");
         RL.SetExitKey(KeyboardKey.Null);
+        _builtInCapture = BuiltInCapture.Redirect();
         RL.SetTargetFPS(options.TargetFps);
         FitToMonitor(width, height);
         if (options.WindowX is { } x && options.WindowY is { } y)
@@ -69,6 +71,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         _audio.Dispose();
         _renderer.Dispose();
         RL.CloseWindow();
+        _builtInCapture.Dispose();
     }
 
     private static (int Width, int Height) RequestedSize(RaylibBackendOptions options) =>

@@ -32,7 +32,10 @@ public sealed class DesktopWindowTests
             "--window", "360x640", "--fixed-dt", "0.0166667", "--data-dir", temp.Path,
         }, WindowTests.Environment(display));
         var window = WindowTests.RunTool(xdotool, display, "search", "--sync", "--onlyvisible", "--name", "^Warboard$").Trim().Split('\n')[0];
-        WindowTests.RunTool(xdotool, display, "key", "--window", window, "F12");
+        // Held across frames, as a person presses it, so raylib's own F12 capture runs too.
+        WindowTests.RunTool(xdotool, display, "keydown", "--window", window, "F12");
+        Thread.Sleep(200);
+        WindowTests.RunTool(xdotool, display, "keyup", "--window", window, "F12");
         var folder = Path.Combine(temp.Path, "screenshots");
         var deadline = Stopwatch.StartNew();
         while (deadline.Elapsed < GameProcess.Timeout && (!Directory.Exists(folder) || Directory.GetFiles(folder, "*.png").Length == 0))
@@ -49,6 +52,8 @@ public sealed class DesktopWindowTests
         Assert.Equal((360, 640), (image.Width, image.Height));
         Assert.True(image.CountColours() >= 3, "the screenshot is blank");
         Assert.Contains("Screenshot saved to " + shot, File.ReadAllText(Path.Combine(temp.Path, "current.log")), StringComparison.Ordinal);
+        // raylib's own F12 capture does not land in the directory the game was started from.
+        Assert.Empty(Directory.GetFiles(AppContext.BaseDirectory, "screenshot*.png"));
     }
 
     [SkippableTheory]
