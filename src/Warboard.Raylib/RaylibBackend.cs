@@ -9,11 +9,12 @@ using RL = Raylib_cs.Raylib;
 namespace Warboard.Raylib;
 
 /// <summary>The window backend: a resizable portrait window with its renderer, audio device and input.</summary>
-public sealed class RaylibBackend : IPlatformBackend
+public sealed partial class RaylibBackend : IPlatformBackend
 {
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudioDevice _audio;
     private readonly MouseButtonTap _tap;
+    private readonly BuiltInCapture _builtInCapture;
     private bool _disposed;
 
     private RaylibBackend(RaylibBackendOptions options)
@@ -24,8 +25,13 @@ public sealed class RaylibBackend : IPlatformBackend
         // The title says "loading" until input is wired, so automation can wait for the real title.
         RL.InitWindow(width, height, options.Title + " (loading)");
         RL.SetExitKey(KeyboardKey.Null);
+        _builtInCapture = BuiltInCapture.Redirect();
         RL.SetTargetFPS(options.TargetFps);
         FitToMonitor(width, height);
+        if (options.WindowX is { } x && options.WindowY is { } y)
+        {
+            PlaceOnMonitor(x, y);
+        }
         RL.SetWindowMinSize(90, 160);
         _renderer = new RaylibRenderer(new Vector2(options.VirtualWidth, options.VirtualHeight), options.FontAssetPath);
         _audio = new RaylibAudioDevice();
@@ -65,6 +71,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _audio.Dispose();
         _renderer.Dispose();
         RL.CloseWindow();
+        _builtInCapture.Dispose();
     }
 
     private static (int Width, int Height) RequestedSize(RaylibBackendOptions options) =>

@@ -9,6 +9,10 @@ public sealed record RaylibBackendOptions
     public string Title { get; init; } = "Warboard";
     public int WindowWidth { get; init; }
     public int WindowHeight { get; init; }
+
+    /// <summary>Where the window's top-left corner goes (a remembered place); null leaves it to the system.</summary>
+    public int? WindowX { get; init; }
+    public int? WindowY { get; init; }
     public int VirtualWidth { get; init; } = DefaultWidth;
     public int VirtualHeight { get; init; } = DefaultHeight;
     public int TargetFps { get; init; } = 60;

@@ -29,6 +29,7 @@ public sealed class RaylibInputSource : IInputSource
         (KeyCode.Right, KeyboardKey.Right),
         (KeyCode.F1, KeyboardKey.F1),
         (KeyCode.F2, KeyboardKey.F2),
+        (KeyCode.F11, KeyboardKey.F11),
         (KeyCode.F12, KeyboardKey.F12),
         (KeyCode.A, KeyboardKey.A),
         (KeyCode.C, KeyboardKey.C),

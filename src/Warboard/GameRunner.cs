@@ -27,6 +27,7 @@ public sealed class GameRunner
     private volatile bool _stopSignalled;
     private bool _closeRequested;
     private int _framesUntilStop = -1;
+    private DesktopKeys? _desktop;
 
     public GameRunner(RunOptions options, string dataDirectory, int seed)
     {
@@ -54,6 +55,8 @@ public sealed class GameRunner
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         using var runtime = new EngineRuntime(backend, Seed);
         runtime.WindowEventReceived += OnWindowEvent;
+        using var desktop = new DesktopKeys(runtime, backend, _dataDirectory);
+        _desktop = desktop;
         GameBoot.Start(runtime, new GameOptions(_dataDirectory, Seed, backend.Window.IsHeadless, _options.FixedDeltaTime, _options.LevelDesignIndex));
         string reason;
         try
@@ -83,6 +86,7 @@ public sealed class GameRunner
             var deltaSeconds = _options.FixedDeltaTime ?? (headless ? HeadlessDeltaTime : ClockDelta(clock, ref lastTicks));
             // A step longer than the physics step runs as several short frames, so no blow is skipped.
             runtime.Advance(deltaSeconds);
+            _desktop?.AfterFrame();
             gameSeconds += deltaSeconds;
             CountPointerEvents(runtime.Input);
             var reason = StopReason(runtime, gameSeconds, headless);

@@ -106,7 +106,7 @@ public static class Program
         IPlatformBackend? backend = null;
         try
         {
-            backend = CreateBackend(options);
+            backend = CreateBackend(options, dataDirectory);
             if (script is not null)
             {
                 backend = new ScriptedInputBackend(backend, script);
@@ -137,20 +137,29 @@ public static class Program
         }
         finally
         {
+            if (backend is RaylibBackend window)
+            {
+                WindowMemory.Save(dataDirectory, window.WindowedPlacement);
+            }
             backend?.Dispose();
         }
     }
 
-    private static IPlatformBackend CreateBackend(RunOptions options)
+    private static IPlatformBackend CreateBackend(RunOptions options, string dataDirectory)
     {
         if (options.Headless)
         {
             return new NullBackend();
         }
+        // The last run's window comes back where it was; --window still decides the size.
+        var remembered = WindowMemory.Load(dataDirectory);
+        var sized = options.WindowWidth > 0 && options.WindowHeight > 0;
         return RaylibBackend.Create(new RaylibBackendOptions
         {
-            WindowWidth = options.WindowWidth,
-            WindowHeight = options.WindowHeight,
+            WindowWidth = sized ? options.WindowWidth : remembered?.Width ?? 0,
+            WindowHeight = sized ? options.WindowHeight : remembered?.Height ?? 0,
+            WindowX = remembered?.X,
+            WindowY = remembered?.Y,
         });
     }
 

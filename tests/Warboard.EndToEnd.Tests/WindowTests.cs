@@ -142,17 +142,17 @@ public sealed class WindowTests
         return count;
     }
 
-    private static VirtualDisplay OpenDisplay()
+    internal static VirtualDisplay OpenDisplay()
     {
         var display = VirtualDisplay.TryOpen(out var reason);
         Skip.If(display is null, "window tests skipped: " + reason);
         return display!;
     }
 
-    private static Dictionary<string, string?> Environment(VirtualDisplay display) =>
+    internal static Dictionary<string, string?> Environment(VirtualDisplay display) =>
         new() { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
 
-    private static string RunTool(string program, VirtualDisplay display, params string[] args)
+    internal static string RunTool(string program, VirtualDisplay display, params string[] args)
     {
         var info = new ProcessStartInfo(program)
         {

@@ -35,6 +35,23 @@ public sealed class EngineRuntime : IDisposable
     public long FrameCount => World.Clock.FrameCount;
 
     public double UnscaledTime => World.Clock.UnscaledTime;
+
+    /// <summary>The smallest and largest game speed <see cref="GameSpeed"/> takes.</summary>
+    public const float MinGameSpeed = 0.25f;
+    public const float MaxGameSpeed = 8f;
+
+    private float _gameSpeed = 1f;
+
+    /// <summary>
+    /// How many seconds of game each real second of <see cref="Advance"/> plays (the battle's 2x). A
+    /// faster game steps more frames, each no longer than the fixed step, so no clip event or blow is
+    /// skipped; the time scale, which pausing owns, is left alone.
+    /// </summary>
+    public float GameSpeed
+    {
+        get => _gameSpeed;
+        set => _gameSpeed = float.IsFinite(value) ? Math.Clamp(value, MinGameSpeed, MaxGameSpeed) : 1f;
+    }
     public bool QuitRequested { get; private set; }
 
     /// <summary>This runtime's timed calls (also reached through the static Timer).</summary>
@@ -79,7 +96,7 @@ public sealed class EngineRuntime : IDisposable
     public int Advance(float deltaSeconds)
     {
         var clock = World.Clock;
-        var real = Math.Clamp(deltaSeconds, 0f, clock.MaximumDeltaTime);
+        var real = Math.Clamp(deltaSeconds, 0f, clock.MaximumDeltaTime) * _gameSpeed;
         var scaled = real * Math.Max(0f, clock.TimeScale);
         var frames = (int)Math.Clamp(Math.Ceiling(scaled / clock.FixedDeltaTime - WorldClock.Epsilon), 1, WorldClock.MaxFixedStepsPerFrame);
         var frameSeconds = real / frames;

@@ -65,5 +65,12 @@ public sealed partial class Transform
         return false;
     }
 
-    private void Touch() => ChangedAt = ++s_lastChange;
+    /// <summary>The UI rectangle on this object, told of every change so its cached layout goes stale.</summary>
+    internal UI.RectTransform? rectTransform;
+
+    private void Touch()
+    {
+        ChangedAt = ++s_lastChange;
+        rectTransform?.OnTransformChanged();
+    }
 }

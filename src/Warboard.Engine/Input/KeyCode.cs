@@ -32,4 +32,5 @@ public enum KeyCode
     W,
     X,
     Z,
+    F11,
 }

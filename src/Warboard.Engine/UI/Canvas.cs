@@ -63,6 +63,10 @@ public sealed class Canvas : Graphic2D
         }
     }
 
+    // Whether the rectangles here and below sit on the screen or inside a parent canvas changed,
+    // even while the object is inactive and Awake waits.
+    internal override void OnAttached() => RectTransform.InvalidateHierarchy(transform);
+
     protected override void OnEnable()
     {
         // The event system hooks itself into the runtime on first use.

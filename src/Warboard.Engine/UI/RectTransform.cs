@@ -9,12 +9,36 @@ namespace Warboard.Engine.UI;
 /// y grows downwards, so anchor (0, 0) is the parent's top-left corner. anchoredPosition is the object's
 /// localPosition (x, y); the object's localScale scales its rectangle around the pivot and everything below it.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed partial class RectTransform : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 sizeDelta = new(100f, 100f);
+    [SerializeField] private Vector2 _anchorMin = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _anchorMax = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _pivot = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _sizeDelta = new(100f, 100f);
+
+    public Vector2 anchorMin
+    {
+        get => _anchorMin;
+        set => SetField(ref _anchorMin, value);
+    }
+
+    public Vector2 anchorMax
+    {
+        get => _anchorMax;
+        set => SetField(ref _anchorMax, value);
+    }
+
+    public Vector2 pivot
+    {
+        get => _pivot;
+        set => SetField(ref _pivot, value);
+    }
+
+    public Vector2 sizeDelta
+    {
+        get => _sizeDelta;
+        set => SetField(ref _sizeDelta, value);
+    }
 
     /// <summary>Offset of the pivot from the anchors' reference point, in the parent's units.</summary>
     public Vector2 anchoredPosition
@@ -32,15 +56,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            for (var t = transform.parent; t is not null; t = t.parent)
-            {
-                var rt = t.gameObject.GetComponent<RectTransform>();
-                if (rt is not null)
-                {
-                    return rt;
-                }
-            }
-            return null;
+            EnsureHierarchy();
+            return _parentRect;
         }
     }
 
@@ -49,8 +66,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            Compute(out _, out _, out var s);
-            return s;
+            EnsureLayout();
+            return _size;
         }
     }
 
@@ -60,31 +77,31 @@ public sealed class RectTransform : Component
         get
         {
             var s = size;
-            return new Rect(-s.X * pivot.X, -s.Y * pivot.Y, s.X, s.Y);
+            return new Rect(-s.X * _pivot.X, -s.Y * _pivot.Y, s.X, s.Y);
         }
     }
 
     /// <summary>Offset of the top-left corner from the lower anchor point (anchorMin).</summary>
     public Vector2 offsetMin
     {
-        get => anchoredPosition - sizeDelta * pivot;
+        get => anchoredPosition - _sizeDelta * _pivot;
         set
         {
             var delta = value - offsetMin;
             sizeDelta -= delta;
-            anchoredPosition += delta * (Vector2.One - pivot);
+            anchoredPosition += delta * (Vector2.One - _pivot);
         }
     }
 
     /// <summary>Offset of the bottom-right corner from the upper anchor point (anchorMax).</summary>
     public Vector2 offsetMax
     {
-        get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
+        get => anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
         set
         {
             var delta = value - offsetMax;
             sizeDelta += delta;
-            anchoredPosition += delta * pivot;
+            anchoredPosition += delta * _pivot;
         }
     }
 
@@ -93,9 +110,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            Compute(out var pivotWorld, out var scale, out var s);
-            var scaled = s * scale;
-            return new Rect(pivotWorld.X - scaled.X * pivot.X, pivotWorld.Y - scaled.Y * pivot.Y, scaled.X, scaled.Y);
+            EnsureLayout();
+            return _worldRect;
         }
     }
 
@@ -104,8 +120,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            Compute(out var p, out _, out _);
-            return p;
+            EnsureLayout();
+            return _pivotWorld;
         }
         set => anchoredPosition += (value - worldPivot) / SafeScale(ParentScale());
     }
@@ -115,8 +131,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            Compute(out _, out var scale, out _);
-            return scale;
+            EnsureLayout();
+            return _scale;
         }
     }
 
@@ -135,10 +151,10 @@ public sealed class RectTransform : Component
         var parentSize = ParentSize();
         if (axis == 0)
         {
-            sizeDelta = sizeDelta with { X = value - parentSize.X * (anchorMax.X - anchorMin.X) };
+            sizeDelta = _sizeDelta with { X = value - parentSize.X * (_anchorMax.X - _anchorMin.X) };
             return;
         }
-        sizeDelta = sizeDelta with { Y = value - parentSize.Y * (anchorMax.Y - anchorMin.Y) };
+        sizeDelta = _sizeDelta with { Y = value - parentSize.Y * (_anchorMax.Y - _anchorMin.Y) };
     }
 
     /// <summary>Corners on the virtual screen in the order bottom-left, top-left, top-right, bottom-right.</summary>
@@ -156,15 +172,15 @@ public sealed class RectTransform : Component
     /// <summary>A screen point as an offset from the pivot in this object's own units.</summary>
     public Vector2 ScreenPointToLocal(Vector2 screenPoint)
     {
-        Compute(out var p, out var scale, out _);
-        return (screenPoint - p) / SafeScale(scale);
+        EnsureLayout();
+        return (screenPoint - _pivotWorld) / SafeScale(_scale);
     }
 
     /// <summary>A point given relative to the pivot in own units, on the virtual screen.</summary>
     public Vector2 LocalToScreenPoint(Vector2 localPoint)
     {
-        Compute(out var p, out var scale, out _);
-        return p + localPoint * scale;
+        EnsureLayout();
+        return _pivotWorld + localPoint * _scale;
     }
 
     internal Vector2 ParentScale()
@@ -177,44 +193,18 @@ public sealed class RectTransform : Component
         return parent.worldScale;
     }
 
-    // PERF: computed from the parent chain on demand; UI trees are shallow and nothing is cached to go stale.
     internal void Compute(out Vector2 pivotWorld, out Vector2 scale, out Vector2 ownSize)
     {
-        if (IsScreenRoot())
-        {
-            ownSize = Canvas.screenSize;
-            scale = Vector2.One;
-            pivotWorld = ownSize * pivot;
-            return;
-        }
-        var parentTopLeft = Vector2.Zero;
-        var parentScale = Vector2.One;
-        var parentSize = Canvas.screenSize;
-        var parent = parentRect;
-        if (parent is not null)
-        {
-            parent.Compute(out var parentPivot, out parentScale, out parentSize);
-            parentTopLeft = parentPivot - parentSize * parent.pivot * parentScale;
-        }
-        var anchorLow = parentSize * anchorMin;
-        var anchorHigh = parentSize * anchorMax;
-        ownSize = anchorHigh - anchorLow + sizeDelta;
-        var localPivot = anchorLow + (anchorHigh - anchorLow) * pivot + anchoredPosition;
-        pivotWorld = parentTopLeft + localPivot * parentScale;
-        var localScale = transform.localScale;
-        scale = parentScale * new Vector2(localScale.X, localScale.Y);
+        EnsureLayout();
+        pivotWorld = _pivotWorld;
+        scale = _scale;
+        ownSize = _size;
     }
 
     private Vector2 ParentSize()
     {
         var parent = parentRect;
         return parent is null ? Canvas.screenSize : parent.size;
-    }
-
-    private bool IsScreenRoot()
-    {
-        var canvas = gameObject.GetComponent<Canvas>();
-        return canvas is not null && canvas.isRootCanvas;
     }
 
     private static Vector2 SafeScale(Vector2 s) => new(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y);

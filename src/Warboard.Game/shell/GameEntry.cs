@@ -120,9 +120,18 @@ public sealed partial class GameEntry : MonoBehaviour
 
     protected override void Update()
     {
-        if (EngineRuntime.Current?.Input.GetKeyDown(KeyCode.Escape) == true)
+        var input = EngineRuntime.Current?.Input;
+        if (input is null)
+        {
+            return;
+        }
+        if (input.GetKeyDown(KeyCode.Escape))
         {
             OnBackKey();
+        }
+        else if (input.GetKeyDown(KeyCode.Space) || input.GetKeyDown(KeyCode.Enter))
+        {
+            UGuiForm.OnMainKey();
         }
     }
 

@@ -70,6 +70,7 @@ public sealed class MenuForm : UGuiForm
         m_BarracksText = bind.GetBindComponent<Text>(3);
         m_Btn_barracks = bind.GetBindComponent<Button>(4);
         m_Btn_go = bind.GetBindComponent<Button>(5);
+        m_MainButton = m_Btn_go;
     }
 
     // Every battle starts with the horn: its result sets how hard the army charges.

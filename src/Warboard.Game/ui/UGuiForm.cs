@@ -11,7 +11,7 @@ namespace Warboard.Game.Ui;
 /// changes, the main font and localised texts on every text, a registry entry while open, and
 /// open-or-refocus and close helpers.
 /// </summary>
-public abstract class UGuiForm : UIFormLogic
+public abstract partial class UGuiForm : UIFormLogic
 {
     public const int DepthFactor = 10;
 

@@ -31,6 +31,7 @@ public sealed class WinAdForm : UGuiForm
         m_Txt_adTime = bind.GetBindComponent<Text>(0);
         m_Btn_Close = bind.GetBindComponent<Button>(1);
         m_Btn_Ok = bind.GetBindComponent<Button>(2);
+        m_MainButton = m_Btn_Ok;
         Wire(m_Btn_Close, OnCloseClicked);
         Wire(m_Btn_Ok, OnOkClicked);
     }
