@@ -183,6 +183,40 @@ public abstract partial class GameEntityCharacter_abstract : GameEntity_abstract
         }
     }
 
+    /// <summary>One skill animation with the aura: the skill step of the kinds whose skill is a single blow.</summary>
+    protected void playSkillAnimationWithAura()
+    {
+        GotoIdleState_raw();
+        goToAnimState_Skill();
+        playSkillAura();
+    }
+
+    /// <summary>Adds <paramref name="repeats"/> skill animations to a run; a run already playing is only lengthened.</summary>
+    protected void addSkillAnimationRepeats(ref int targetRepeatCount, int repeats)
+    {
+        var wasIdle = targetRepeatCount == 0;
+        targetRepeatCount += repeats;
+        if (wasIdle)
+        {
+            GotoIdleState_raw();
+            goToAnimState_Skill();
+        }
+    }
+
+    /// <summary>A skill animation of a run has ended: the next one starts, or after the last both counters return to 0.</summary>
+    protected void endSkillAnimationRepeat(ref int finishedCount, ref int targetRepeatCount)
+    {
+        finishedCount++;
+        if (finishedCount < targetRepeatCount)
+        {
+            GotoIdleState_raw();
+            goToAnimState_Skill();
+            return;
+        }
+        finishedCount = 0;
+        targetRepeatCount = 0;
+    }
+
     protected static MySoundMgr? Sounds => AudioManager.instance ? AudioManager.instance!.MySoundMgr : null;
 
     protected static bool isMergeLevel()
