@@ -124,37 +124,23 @@ public abstract partial class GameEntityCharacter_abstract : GameEntity_abstract
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (!m_shouldRawDestroyOrRecycle)
-        {
-            myOnDestroyCallback();
-        }
+        UnitDeath.DieUnlessRecycled(this, null);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (m_shouldRawDestroyOrRecycle)
-        {
-            return;
-        }
-        Log.Info("Character OnDestroy");
-        myOnDestroyCallback();
+        UnitDeath.DieUnlessRecycled(this, "Character OnDestroy");
     }
 
     /// <summary>Runs once: raises the death notices (reach first, then sight), leaves the attack state and the registry.</summary>
     public override void myOnDestroyCallback()
     {
         base.myOnDestroyCallback();
-        if (m_isCalled_myOnDestroyCallback)
+        if (!UnitDeath.RaiseNoticesOnce(this, "Character myOnDestroyCallback"))
         {
             return;
         }
-        Log.Info("Character myOnDestroyCallback");
-        m_isCalled_myOnDestroyCallback = true;
-        OnEntityDead_Hit.Invoke(this);
-        OnEntityDead_Hit.Clear();
-        OnEntityDead_Vision.Invoke(this);
-        OnEntityDead_Vision.Clear();
         // The formation's skill timer hears the unit leave its attack state before it lets go.
         setIsInHitRange(false);
         OnGameEntityInAttackState.Clear();
