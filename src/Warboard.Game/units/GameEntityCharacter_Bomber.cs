@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Warboard.Engine.Content;
 using Warboard.Game.Battle;
-using Warboard.Game.Battle.Effect;
 using Warboard.Game.Battle.Projectile;
 
 namespace Warboard.Game.Units;
@@ -43,7 +42,7 @@ public sealed class GameEntityCharacter_Bomber : GameEntityCharacter_abstract
             return;
         }
         var spawn = m_bulletSpawnPos ? m_bulletSpawnPos! : transform;
-        var bomb = EffectPool.Instance.Take(m_bulletPrefab, spawn.position, spawn.rotation).GetComponent<HitCollisionProjectile_abstract>();
+        var bomb = RangedShots.TakeFromTemplate(m_bulletPrefab, spawn);
         if (!bomb)
         {
             return;
