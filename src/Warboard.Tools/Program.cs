@@ -100,24 +100,18 @@ public static class Program
         double seconds = 180;
         int seed = 1, cases = 0;
         string? output = null, root = null;
-        for (var i = 1; i < args.Length; i++)
+        var read = ReadValueOptions(args, (option, value) => option switch
         {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            var ok = args[i] switch
-            {
-                "--seconds" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0,
-                "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed),
-                "--cases" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out cases) && cases > 0,
-                "--out" => (output = value) is not null,
-                "--root" => (root = value) is not null,
-                _ => false,
-            };
-            if (!ok)
-            {
-                Console.Error.WriteLine($"bad option '{args[i]}'\n{Usage}");
-                return 2;
-            }
-            i++;
+            "--seconds" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0,
+            "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed),
+            "--cases" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out cases) && cases > 0,
+            "--out" => (output = value) is not null,
+            "--root" => (root = value) is not null,
+            _ => false,
+        });
+        if (!read)
+        {
+            return 2;
         }
         root ??= FindRoot();
         return root is null ? 2 : new FuzzSettingsCommand(root, Console.Out, Console.Error).Run(seconds, seed, cases, output);
@@ -127,27 +121,38 @@ public static class Program
     {
         int units = 200, frames = 600, warmup = 60;
         string? output = null, root = null;
-        for (var i = 1; i < args.Length; i++)
+        var read = ReadValueOptions(args, (option, value) => option switch
         {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            var ok = args[i] switch
-            {
-                "--units" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out units) && units > 0,
-                "--frames" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) && frames > 0,
-                "--warmup" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out warmup) && warmup >= 0,
-                "--out" => (output = value) is not null,
-                "--root" => (root = value) is not null,
-                _ => false,
-            };
-            if (!ok)
-            {
-                Console.Error.WriteLine($"bad option '{args[i]}'\n{Usage}");
-                return 2;
-            }
-            i++;
+            "--units" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out units) && units > 0,
+            "--frames" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) && frames > 0,
+            "--warmup" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out warmup) && warmup >= 0,
+            "--out" => (output = value) is not null,
+            "--root" => (root = value) is not null,
+            _ => false,
+        });
+        if (!read)
+        {
+            return 2;
         }
         root ??= FindRoot();
         return root is null ? 2 : new RenderBenchCommand(root, Console.Out, Console.Error).Run(units, frames, warmup, output);
+    }
+
+    // Walks "--name value" pairs; at the first option the command does not take or cannot read it
+    // prints the usage and answers false.
+    private static bool ReadValueOptions(string[] args, Func<string, string?, bool> read)
+    {
+        for (var i = 1; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            if (!read(args[i], value))
+            {
+                Console.Error.WriteLine($"bad option '{args[i]}'\n{Usage}");
+                return false;
+            }
+            i++;
+        }
+        return true;
     }
 
     // The checkout holding Warboard.sln above the working directory; null (and a message) when there is none.

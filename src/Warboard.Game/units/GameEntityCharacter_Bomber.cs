@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Warboard.Engine.Content;
 using Warboard.Game.Battle;
-using Warboard.Game.Battle.Effect;
 using Warboard.Game.Battle.Projectile;
 
 namespace Warboard.Game.Units;
@@ -43,7 +42,7 @@ public sealed class GameEntityCharacter_Bomber : GameEntityCharacter_abstract
             return;
         }
         var spawn = m_bulletSpawnPos ? m_bulletSpawnPos! : transform;
-        var bomb = EffectPool.Instance.Take(m_bulletPrefab, spawn.position, spawn.rotation).GetComponent<HitCollisionProjectile_abstract>();
+        var bomb = RangedShots.TakeFromTemplate(m_bulletPrefab, spawn);
         if (!bomb)
         {
             return;
@@ -65,16 +64,7 @@ public sealed class GameEntityCharacter_Bomber : GameEntityCharacter_abstract
     }
 
     /// <summary>Adds a run of skill animations; a run already playing is only lengthened.</summary>
-    public void startUseSkill_crossBow()
-    {
-        var wasIdle = m_useSkill_targetRepeatCount == 0;
-        m_useSkill_targetRepeatCount += m_skillRepeatCount;
-        if (wasIdle)
-        {
-            GotoIdleState_raw();
-            goToAnimState_Skill();
-        }
-    }
+    public void startUseSkill_crossBow() => addSkillAnimationRepeats(ref m_useSkill_targetRepeatCount, m_skillRepeatCount);
 
     public override void OnAnimSkillStart()
     {
@@ -85,15 +75,7 @@ public sealed class GameEntityCharacter_Bomber : GameEntityCharacter_abstract
     public override void OnAnimSkillEnd()
     {
         base.OnAnimSkillEnd();
-        m_useSkill_finishedCount++;
-        if (m_useSkill_finishedCount < m_useSkill_targetRepeatCount)
-        {
-            GotoIdleState_raw();
-            goToAnimState_Skill();
-            return;
-        }
-        m_useSkill_finishedCount = 0;
-        m_useSkill_targetRepeatCount = 0;
+        endSkillAnimationRepeat(ref m_useSkill_finishedCount, ref m_useSkill_targetRepeatCount);
     }
 
     public IEnumerator shootTarget_repeat()

@@ -78,16 +78,7 @@ public sealed class GameEntityCharacter_CrossBow : GameEntityCharacter_abstract
     }
 
     /// <summary>Adds a run of skill animations; a run already playing is only lengthened.</summary>
-    public void startUseSkill_crossBow()
-    {
-        var wasIdle = m_useSkill_targetRepeatCount == 0;
-        m_useSkill_targetRepeatCount += m_skillRepeatCount;
-        if (wasIdle)
-        {
-            GotoIdleState_raw();
-            goToAnimState_Skill();
-        }
-    }
+    public void startUseSkill_crossBow() => addSkillAnimationRepeats(ref m_useSkill_targetRepeatCount, m_skillRepeatCount);
 
     public override void OnAnimSkillStart()
     {
@@ -98,15 +89,7 @@ public sealed class GameEntityCharacter_CrossBow : GameEntityCharacter_abstract
     public override void OnAnimSkillEnd()
     {
         base.OnAnimSkillEnd();
-        m_useSkill_finishedCount++;
-        if (m_useSkill_finishedCount < m_useSkill_targetRepeatCount)
-        {
-            GotoIdleState_raw();
-            goToAnimState_Skill();
-            return;
-        }
-        m_useSkill_finishedCount = 0;
-        m_useSkill_targetRepeatCount = 0;
+        endSkillAnimationRepeat(ref m_useSkill_finishedCount, ref m_useSkill_targetRepeatCount);
     }
 
     public override void playSfxStartAttack() => Sounds?.playSfx_playerArrow(transform.position);

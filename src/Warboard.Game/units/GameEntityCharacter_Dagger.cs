@@ -20,9 +20,7 @@ public sealed class GameEntityCharacter_Dagger : GameEntityCharacter_Melee
         setFacingComponentEnabled(false);
         m_isLockTargetHit = true;
         m_attackValue = m_skillAttackValue;
-        GotoIdleState_raw();
-        goToAnimState_Skill();
-        playSkillAura();
+        playSkillAnimationWithAura();
         Log.Info("startUseSkill ==> m_attackValue=" + m_attackValue);
     }
 

@@ -100,9 +100,7 @@ public sealed class GameEntityCharacter_Doctor : GameEntityCharacter_abstract
     public override void startUseSkill(float duration)
     {
         base.startUseSkill(duration);
-        GotoIdleState_raw();
-        goToAnimState_Skill();
-        playSkillAura();
+        playSkillAnimationWithAura();
     }
 
     public override void OnAnimSkillStart()

@@ -27,9 +27,7 @@ public sealed class GameEntityCharacter_LongBow : GameEntityCharacter_ArrowBow_a
     public override void startUseSkill(float duration)
     {
         base.startUseSkill(duration);
-        GotoIdleState_raw();
-        goToAnimState_Skill();
-        playSkillAura();
+        playSkillAnimationWithAura();
     }
 
     public override void OnAnimSkillStart()

@@ -47,9 +47,7 @@ public sealed class GameEntityCharacter_Priest : GameEntityCharacter_abstract
     public override void startUseSkill(float duration)
     {
         base.startUseSkill(duration);
-        GotoIdleState_raw();
-        goToAnimState_Skill();
-        playSkillAura();
+        playSkillAnimationWithAura();
     }
 
     /// <summary>The skill's blow heals every registered unit of the army.</summary>

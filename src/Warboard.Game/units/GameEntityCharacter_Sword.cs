@@ -12,9 +12,7 @@ public sealed class GameEntityCharacter_Sword : GameEntityCharacter_Melee
         m_normalAttackValue = m_attackValue;
         m_isLockTargetHit = false;
         m_attackValue = m_skillAttackValue;
-        GotoIdleState_raw();
-        goToAnimState_Skill();
-        playSkillAura();
+        playSkillAnimationWithAura();
     }
 
     public override void OnAnimSkillStart()

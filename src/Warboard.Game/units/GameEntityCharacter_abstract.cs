@@ -124,37 +124,23 @@ public abstract partial class GameEntityCharacter_abstract : GameEntity_abstract
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (!m_shouldRawDestroyOrRecycle)
-        {
-            myOnDestroyCallback();
-        }
+        UnitDeath.DieUnlessRecycled(this, null);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (m_shouldRawDestroyOrRecycle)
-        {
-            return;
-        }
-        Log.Info("Character OnDestroy");
-        myOnDestroyCallback();
+        UnitDeath.DieUnlessRecycled(this, "Character OnDestroy");
     }
 
     /// <summary>Runs once: raises the death notices (reach first, then sight), leaves the attack state and the registry.</summary>
     public override void myOnDestroyCallback()
     {
         base.myOnDestroyCallback();
-        if (m_isCalled_myOnDestroyCallback)
+        if (!UnitDeath.RaiseNoticesOnce(this, "Character myOnDestroyCallback"))
         {
             return;
         }
-        Log.Info("Character myOnDestroyCallback");
-        m_isCalled_myOnDestroyCallback = true;
-        OnEntityDead_Hit.Invoke(this);
-        OnEntityDead_Hit.Clear();
-        OnEntityDead_Vision.Invoke(this);
-        OnEntityDead_Vision.Clear();
         // The formation's skill timer hears the unit leave its attack state before it lets go.
         setIsInHitRange(false);
         OnGameEntityInAttackState.Clear();
@@ -181,6 +167,40 @@ public abstract partial class GameEntityCharacter_abstract : GameEntity_abstract
         {
             m_skillParticleSystem!.Play();
         }
+    }
+
+    /// <summary>One skill animation with the aura: the skill step of the kinds whose skill is a single blow.</summary>
+    protected void playSkillAnimationWithAura()
+    {
+        GotoIdleState_raw();
+        goToAnimState_Skill();
+        playSkillAura();
+    }
+
+    /// <summary>Adds <paramref name="repeats"/> skill animations to a run; a run already playing is only lengthened.</summary>
+    protected void addSkillAnimationRepeats(ref int targetRepeatCount, int repeats)
+    {
+        var wasIdle = targetRepeatCount == 0;
+        targetRepeatCount += repeats;
+        if (wasIdle)
+        {
+            GotoIdleState_raw();
+            goToAnimState_Skill();
+        }
+    }
+
+    /// <summary>A skill animation of a run has ended: the next one starts, or after the last both counters return to 0.</summary>
+    protected void endSkillAnimationRepeat(ref int finishedCount, ref int targetRepeatCount)
+    {
+        finishedCount++;
+        if (finishedCount < targetRepeatCount)
+        {
+            GotoIdleState_raw();
+            goToAnimState_Skill();
+            return;
+        }
+        finishedCount = 0;
+        targetRepeatCount = 0;
     }
 
     protected static MySoundMgr? Sounds => AudioManager.instance ? AudioManager.instance!.MySoundMgr : null;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Warboard.Engine.Content;
 using Warboard.Game.Battle;
-using Warboard.Game.Battle.Effect;
 using Warboard.Game.Battle.Projectile;
 
 namespace Warboard.Game.Units;
@@ -25,7 +24,7 @@ public sealed class GameEntityEnemy_Thrower : GameEntityEnemy_abstract
             return;
         }
         var spawn = m_bulletSpawnPos ? m_bulletSpawnPos! : transform;
-        var stone = EffectPool.Instance.Take(m_bulletPrefab, spawn.position, spawn.rotation).GetComponent<HitCollisionProjectile_abstract>();
+        var stone = RangedShots.TakeFromTemplate(m_bulletPrefab, spawn);
         if (!stone)
         {
             return;

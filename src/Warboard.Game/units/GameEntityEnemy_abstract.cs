@@ -110,16 +110,10 @@ public partial class GameEntityEnemy_abstract : GameEntity_abstract
     public override void myOnDestroyCallback()
     {
         base.myOnDestroyCallback();
-        if (m_isCalled_myOnDestroyCallback)
+        if (!UnitDeath.RaiseNoticesOnce(this, "Enemy myOnDestroyCallback"))
         {
             return;
         }
-        Log.Info("Enemy myOnDestroyCallback");
-        m_isCalled_myOnDestroyCallback = true;
-        OnEntityDead_Hit.Invoke(this);
-        OnEntityDead_Hit.Clear();
-        OnEntityDead_Vision.Invoke(this);
-        OnEntityDead_Vision.Clear();
         var coins = CoinManager.Instance;
         if (coins)
         {
@@ -131,21 +125,13 @@ public partial class GameEntityEnemy_abstract : GameEntity_abstract
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (!m_shouldRawDestroyOrRecycle)
-        {
-            myOnDestroyCallback();
-        }
+        UnitDeath.DieUnlessRecycled(this, null);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (m_shouldRawDestroyOrRecycle)
-        {
-            return;
-        }
-        Log.Info("Enemy OnDestroy");
-        myOnDestroyCallback();
+        UnitDeath.DieUnlessRecycled(this, "Enemy OnDestroy");
     }
 
     /// <summary>

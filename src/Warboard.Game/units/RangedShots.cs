@@ -1,4 +1,6 @@
+using Warboard.Engine.Content;
 using Warboard.Game.Battle;
+using Warboard.Game.Battle.Effect;
 using Warboard.Game.Battle.Projectile;
 
 namespace Warboard.Game.Units;
@@ -21,4 +23,8 @@ public static class RangedShots
         projectile.transform.SetPositionAndRotation(spawnPoint.position, spawnPoint.rotation);
         return projectile;
     }
+
+    /// <summary>A shell copied from its template where shots leave; null when the copy carries no projectile.</summary>
+    public static HitCollisionProjectile_abstract? TakeFromTemplate(Template template, Transform spawnPoint) =>
+        EffectPool.Instance.Take(template, spawnPoint.position, spawnPoint.rotation).GetComponent<HitCollisionProjectile_abstract>();
 }

@@ -50,12 +50,7 @@ public sealed class HitCollisionProjectile_Bomb : HitCollisionProjectile_abstrac
         {
             EffectPool.Instance.SpawnParticles(m_hitParticlePrefab, centre, transform.rotation, 0f, EffectSecondsWithoutParticles);
         }
-        if (m_ShellExplosionAudioSource)
-        {
-            m_ShellExplosionAudioSource!.Play();
-        }
-        stopMyDestroy();
-        EffectPool.Instance.Return(gameObject);
+        endBurst(m_ShellExplosionAudioSource);
     }
 
     public void OnTakenFromPool() => m_hasExploded = false;

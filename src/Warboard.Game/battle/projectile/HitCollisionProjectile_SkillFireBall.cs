@@ -37,12 +37,7 @@ public sealed class HitCollisionProjectile_SkillFireBall : HitCollisionProjectil
         {
             Explode();
         }
-        if (m_ShellExplosionAudioSource)
-        {
-            m_ShellExplosionAudioSource!.Play();
-        }
-        stopMyDestroy();
-        EffectPool.Instance.Return(gameObject);
+        endBurst(m_ShellExplosionAudioSource);
     }
 
     public void OnTakenFromPool() => m_isExploded = false;

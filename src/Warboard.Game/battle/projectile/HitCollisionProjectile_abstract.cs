@@ -1,3 +1,4 @@
+using Warboard.Engine.Audio;
 using Warboard.Engine.Content;
 using Warboard.Engine.Core;
 using Warboard.Engine.Physics;
@@ -57,6 +58,17 @@ public abstract class HitCollisionProjectile_abstract : MonoBehaviour
     }
 
     public void stopMyDestroy() => m_isFlightTimerRunning = false;
+
+    /// <summary>The end of a shell that bursts: its sound plays, its flight timer stops and it goes back to the effect pool.</summary>
+    protected void endBurst(AudioSource? burstSound)
+    {
+        if (burstSound)
+        {
+            burstSound!.Play();
+        }
+        stopMyDestroy();
+        EffectPool.Instance.Return(gameObject);
+    }
 
     public bool IsFlightTimerRunning => m_isFlightTimerRunning;
 
