@@ -27,7 +27,7 @@ public sealed class RaylibBackend : IPlatformBackend
         RL.SetTargetFPS(options.TargetFps);
         FitToMonitor(width, height);
         RL.SetWindowMinSize(90, 160);
-        _renderer = new RaylibRenderer(new Vector2(options.VirtualWidth, options.VirtualHeight), options.FontAssetPath);
+        _renderer = new RaylibRenderer(options.FontAssetPath);
         _audio = new RaylibAudioDevice();
         _tap = MouseButtonTap.Install();
         Window = new RaylibWindow();

@@ -9,8 +9,6 @@ public sealed record RaylibBackendOptions
     public string Title { get; init; } = "Warboard";
     public int WindowWidth { get; init; }
     public int WindowHeight { get; init; }
-    public int VirtualWidth { get; init; } = DefaultWidth;
-    public int VirtualHeight { get; init; } = DefaultHeight;
     public int TargetFps { get; init; } = 60;
     public string FontAssetPath { get; init; } = "Assets/ETModel/Fonts/MainFont.ttf";
 }

@@ -8,8 +8,9 @@ using RL = Raylib_cs.Raylib;
 namespace Warboard.Raylib;
 
 /// <summary>
-/// Draws each frame's list into a virtual screen of fixed size, then scales that one texture into
-/// the window with letterboxing. One full-window quad per frame keeps the fill cost low.
+/// Draws each frame's list into a virtual screen, then scales that one texture into the window. The
+/// virtual screen takes the window's shape (see <see cref="ScreenShape"/>), so a resized window shows
+/// more of the world rather than bars. One full-window quad per frame keeps the fill cost low.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -19,24 +20,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private readonly RenderTexture2D _target;
+    private RenderTexture2D _target;
     private readonly MainFont _font;
     private readonly TextureCache _textures = new();
     private readonly Stack<System.Numerics.Vector4> _clips = new();
     private readonly SceneRenderer3D _scene3D;
     private RenderScene? _scene;
 
-    public RaylibRenderer(Vector2 virtualSize, string fontAssetPath)
+    public RaylibRenderer(string fontAssetPath)
     {
-        VirtualSize = virtualSize;
-        _target = RL.LoadRenderTexture((int)virtualSize.X, (int)virtualSize.Y);
-        RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _target = LoadTarget(VirtualSize);
         var assetsFolder = AssetPaths.Resolve("Assets/");
         _font = new MainFont(AssetPaths.Resolve(fontAssetPath), FontCharacters.Collect(assetsFolder));
         _scene3D = new SceneRenderer3D(_textures, _font);
     }
 
-    public Vector2 VirtualSize { get; }
+    /// <summary>The virtual screen of the window's current shape; raylib reads resizes once a frame, so it holds for the frame.</summary>
+    public Vector2 VirtualSize => ScreenShape.VirtualSizeFor(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
 
     /// <summary>The letterbox of the current window size.</summary>
     public VirtualScreen Screen => new(VirtualSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
@@ -82,8 +82,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.UnloadRenderTexture(_target);
     }
 
+    private static RenderTexture2D LoadTarget(Vector2 size)
+    {
+        var target = RL.LoadRenderTexture((int)size.X, (int)size.Y);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
+    }
+
+    private void FollowWindowShape()
+    {
+        var size = VirtualSize;
+        if (_target.Texture.Width == (int)size.X && _target.Texture.Height == (int)size.Y)
+        {
+            return;
+        }
+        RL.UnloadRenderTexture(_target);
+        _target = LoadTarget(size);
+    }
+
     private void DrawVirtualScreen(DrawList frame)
     {
+        FollowWindowShape();
         // A scene is drawn once: a frame that submits none shows no 3-D.
         var scene = _scene;
         _scene = null;
@@ -126,7 +145,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         RL.ClearBackground(Color.Black);
         var viewport = Screen.Viewport;
-        var source = new Rectangle(0, 0, VirtualSize.X, -VirtualSize.Y);
+        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         var destination = new Rectangle(viewport.X, viewport.Y, viewport.Z, viewport.W);
         RL.DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Color.White);
     }
