@@ -26,6 +26,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Stack<System.Numerics.Vector4> _clips = new();
     private readonly SceneRenderer3D _scene3D;
     private RenderScene? _scene;
+    private RenderScene? _drawnScene;
+    private DrawList? _lastFrame;
 
     public RaylibRenderer(string fontAssetPath)
     {
@@ -43,24 +45,60 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Render(DrawList frame)
     {
-        DrawVirtualScreen(frame);
-        RL.BeginDrawing();
-        PresentVirtualScreen();
-        RL.EndDrawing();
+        // A scene is drawn once: a frame that submits none shows no 3-D.
+        var scene = _scene;
+        _scene = null;
+        _lastFrame = frame;
+        _drawnScene = scene;
+        if (DrawsStraightToWindow)
+        {
+            DrawTargetCameras(scene);
+            RL.BeginDrawing();
+            DrawContents(frame, scene);
+            RL.EndDrawing();
+        }
+        else
+        {
+            DrawVirtualScreen(frame, scene);
+            RL.BeginDrawing();
+            PresentVirtualScreen();
+            RL.EndDrawing();
+        }
         _font.ApplyPendingCharacters();
     }
 
+    /// <summary>
+    /// True when the window is exactly the virtual screen's size: frames are then drawn into the window
+    /// itself, without the texture and the full-window copy.
+    /// </summary>
+    // PERF: the copy is a second full-screen fill, a large share of a frame on a software renderer.
+    public bool DrawsStraightToWindow => (int)VirtualSize.X == RL.GetScreenWidth() && (int)VirtualSize.Y == RL.GetScreenHeight();
+
     /// <summary>Keeps the frame's 3-D scene; the next Render draws it under the 2-D list.</summary>
-    public void SubmitScene(RenderScene scene) => _scene = scene;
+    public void SubmitScene(RenderScene scene)
+    {
+        _scene = scene;
+        LastScene = scene;
+    }
+
+    /// <summary>The 3-D scene of the last frame that had one (the runtime's reused object), for benches that copy it.</summary>
+    public RenderScene? LastScene { get; private set; }
 
     public Vector2 MeasureText(string text, float fontSize) => _font.Measure(text, fontSize);
 
     public bool SaveScreenshot(string path)
     {
-        // The back buffer is undefined after a swap, so present the last frame again and read it
+        // The back buffer is undefined after a swap, so draw the last frame again and read it
         // before swapping.
         RL.BeginDrawing();
-        PresentVirtualScreen();
+        if (DrawsStraightToWindow && _lastFrame is not null)
+        {
+            DrawContents(_lastFrame, _drawnScene);
+        }
+        else
+        {
+            PresentVirtualScreen();
+        }
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
@@ -100,19 +138,28 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _target = LoadTarget(size);
     }
 
-    private void DrawVirtualScreen(DrawList frame)
+    private void DrawTargetCameras(RenderScene? scene)
     {
-        FollowWindowShape();
-        // A scene is drawn once: a frame that submits none shows no 3-D.
-        var scene = _scene;
-        _scene = null;
         if (scene is not null)
         {
             BeginBlend();
             _scene3D.DrawTargetCameras(scene);
             RL.EndBlendMode();
         }
+    }
+
+    private void DrawVirtualScreen(DrawList frame, RenderScene? scene)
+    {
+        FollowWindowShape();
+        DrawTargetCameras(scene);
         RL.BeginTextureMode(_target);
+        DrawContents(frame, scene);
+        RL.EndTextureMode();
+    }
+
+    // The frame's screen cameras and 2-D list, into whatever is the current target.
+    private void DrawContents(DrawList frame, RenderScene? scene)
+    {
         BeginBlend();
         var clear = frame.ClearColor;
         RL.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
@@ -132,7 +179,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RL.EndScissorMode();
         }
         RL.EndBlendMode();
-        RL.EndTextureMode();
     }
 
     private static void BeginBlend()

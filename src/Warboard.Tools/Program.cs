@@ -14,7 +14,7 @@ public static class Program
         "       Warboard.Tools synth-audio [--only <name>]... [--root <dir>]\n" +
         "       Warboard.Tools fuzz-settings [--seconds <s>] [--seed <n>] [--cases <n>] [--out <dir>] [--root <dir>]\n" +
         "       Warboard.Tools render-models [--out <dir>] [--root <dir>]\n" +
-        "       Warboard.Tools render-bench [--units <n>] [--frames <n>] [--warmup <n>] [--out <dir>] [--root <dir>]\n" +
+        "       Warboard.Tools render-bench [--skirmish] [--units <n>] [--frames <n>] [--warmup <n>] [--out <dir>] [--root <dir>]\n" +
         SimulateCommand.Usage + "\n" +
         "  compile-tables   compile Assets/ETModel/DataTables/*.txt into the .bytes beside each\n" +
         "  --check          compile in memory only; list stale or missing .bytes and exit 1 if any\n" +
@@ -29,6 +29,7 @@ public static class Program
         "  render-bench     time the window renderer on <n> + <n> animated figures (default 200) over\n" +
         "                   --frames frames (default 600) with the frame cap off, beside a bare raylib\n" +
         "                   loop drawing the same meshes and quads; --out saves both last frames\n" +
+        "  --skirmish       the game's side is the battle scene with <n> + <n> units mid-fight (Warboard --skirmish)\n" +
         "  --root <dir>     the checkout (default: the nearest folder above the working directory holding Warboard.sln)";
 
     public static int Main(string[] args)
@@ -127,8 +128,14 @@ public static class Program
     {
         int units = 200, frames = 600, warmup = 60;
         string? output = null, root = null;
+        var skirmish = false;
         for (var i = 1; i < args.Length; i++)
         {
+            if (args[i] == "--skirmish")
+            {
+                skirmish = true;
+                continue;
+            }
             var value = i + 1 < args.Length ? args[i + 1] : null;
             var ok = args[i] switch
             {
@@ -147,7 +154,13 @@ public static class Program
             i++;
         }
         root ??= FindRoot();
-        return root is null ? 2 : new RenderBenchCommand(root, Console.Out, Console.Error).Run(units, frames, warmup, output);
+        if (root is null)
+        {
+            return 2;
+        }
+        return skirmish
+            ? new SkirmishBench(root, Console.Out, Console.Error).Run(units, frames, warmup, output)
+            : new RenderBenchCommand(root, Console.Out, Console.Error).Run(units, frames, warmup, output);
     }
 
     // The checkout holding Warboard.sln above the working directory; null (and a message) when there is none.

@@ -72,6 +72,10 @@ public static class Program
         try
         {
             backend = CreateBackend(options);
+            if (options.Skirmish is not null)
+            {
+                return SkirmishRunner.Run(options, backend, seed, Console.Out);
+            }
             var reason = runner.Run(backend);
             SaveScreenshot(options, backend);
             var exitCode = runner.LoadFailed ? ExitFatal : ExitOk;
@@ -112,6 +116,8 @@ public static class Program
         {
             WindowWidth = options.WindowWidth,
             WindowHeight = options.WindowHeight,
+            // A skirmish measures frames, so nothing waits for the display.
+            TargetFps = options.Skirmish is null ? 60 : 0,
         });
     }
 

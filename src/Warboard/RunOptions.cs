@@ -15,4 +15,6 @@ public sealed record RunOptions
     public string? ReportPath { get; init; }
     public bool ShowHelp { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Units a side of a skirmish in the battle scene instead of the game; null: the game.</summary>
+    public int? Skirmish { get; init; }
 }
