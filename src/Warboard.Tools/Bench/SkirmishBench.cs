@@ -71,13 +71,15 @@ internal sealed class SkirmishBench
                 var perBlock = Math.Max(1, frames / Blocks);
                 var frame = 0;
                 meshes = 0;
+                var figures = new List<BenchFigure>();
+                using var bare = new BareScene(figures, null, default, benchCamera, light.Sun, light.Ambient);
                 for (var block = 0; block < Blocks; block++)
                 {
                     gameMs += Time(perBlock, () => runtime.Tick(FrameSeconds));
                     // The bare side draws what the game's frame holds at the end of its block, so it never draws more.
-                    var figures = Snapshot(battle.Manager, out var blockMeshes);
+                    figures.Clear();
+                    figures.AddRange(Snapshot(battle.Manager, out var blockMeshes));
                     meshes += blockMeshes;
-                    using var bare = new BareScene(figures, null, default, benchCamera, light.Sun, light.Ambient);
                     CopyQuads(bare, backend);
                     for (var i = 0; i < (block == 0 ? warmup : 5); i++)
                     {
@@ -193,6 +195,8 @@ internal sealed class SkirmishBench
         {
             return;
         }
+        bare.Decals.Clear();
+        bare.Billboards.Clear();
         s_texts += scene.Texts.Length;
         s_trails += scene.TrailStrips.Length;
         s_quads += scene.Decals.Length + scene.Billboards.Length;
