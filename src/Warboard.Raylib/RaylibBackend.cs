@@ -33,7 +33,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
             PlaceOnMonitor(x, y);
         }
         RL.SetWindowMinSize(90, 160);
-        _renderer = new RaylibRenderer(new Vector2(options.VirtualWidth, options.VirtualHeight), options.FontAssetPath);
+        _renderer = new RaylibRenderer(options.FontAssetPath);
         _audio = new RaylibAudioDevice();
         _tap = MouseButtonTap.Install();
         Window = new RaylibWindow();

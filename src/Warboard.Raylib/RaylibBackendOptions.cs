@@ -13,8 +13,6 @@ public sealed record RaylibBackendOptions
     /// <summary>Where the window's top-left corner goes (a remembered place); null leaves it to the system.</summary>
     public int? WindowX { get; init; }
     public int? WindowY { get; init; }
-    public int VirtualWidth { get; init; } = DefaultWidth;
-    public int VirtualHeight { get; init; } = DefaultHeight;
     public int TargetFps { get; init; } = 60;
     public string FontAssetPath { get; init; } = "Assets/ETModel/Fonts/MainFont.ttf";
 }

@@ -8,8 +8,9 @@ using RL = Raylib_cs.Raylib;
 namespace Warboard.Raylib;
 
 /// <summary>
-/// Draws each frame's list into a virtual screen of fixed size, then scales that one texture into
-/// the window with letterboxing. One full-window quad per frame keeps the fill cost low.
+/// Draws each frame's list into a virtual screen, then scales that one texture into the window. The
+/// virtual screen takes the window's shape (see <see cref="ScreenShape"/>), so a resized window shows
+/// more of the world rather than bars. One full-window quad per frame keeps the fill cost low.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -19,48 +20,85 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private readonly RenderTexture2D _target;
+    private RenderTexture2D _target;
     private readonly MainFont _font;
     private readonly TextureCache _textures = new();
     private readonly Stack<System.Numerics.Vector4> _clips = new();
     private readonly SceneRenderer3D _scene3D;
     private RenderScene? _scene;
+    private RenderScene? _drawnScene;
+    private DrawList? _lastFrame;
 
-    public RaylibRenderer(Vector2 virtualSize, string fontAssetPath)
+    public RaylibRenderer(string fontAssetPath)
     {
-        VirtualSize = virtualSize;
-        _target = RL.LoadRenderTexture((int)virtualSize.X, (int)virtualSize.Y);
-        RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _target = LoadTarget(VirtualSize);
         var assetsFolder = AssetPaths.Resolve("Assets/");
         _font = new MainFont(AssetPaths.Resolve(fontAssetPath), FontCharacters.Collect(assetsFolder));
         _scene3D = new SceneRenderer3D(_textures, _font);
     }
 
-    public Vector2 VirtualSize { get; }
+    /// <summary>The virtual screen of the window's current shape; raylib reads resizes once a frame, so it holds for the frame.</summary>
+    public Vector2 VirtualSize => ScreenShape.VirtualSizeFor(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
 
     /// <summary>The letterbox of the current window size.</summary>
     public VirtualScreen Screen => new(VirtualSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
 
     public void Render(DrawList frame)
     {
-        DrawVirtualScreen(frame);
-        RL.BeginDrawing();
-        PresentVirtualScreen();
-        RL.EndDrawing();
+        // A scene is drawn once: a frame that submits none shows no 3-D.
+        var scene = _scene;
+        _scene = null;
+        _lastFrame = frame;
+        _drawnScene = scene;
+        if (DrawsStraightToWindow)
+        {
+            DrawTargetCameras(scene);
+            RL.BeginDrawing();
+            DrawContents(frame, scene);
+            RL.EndDrawing();
+        }
+        else
+        {
+            DrawVirtualScreen(frame, scene);
+            RL.BeginDrawing();
+            PresentVirtualScreen();
+            RL.EndDrawing();
+        }
         _font.ApplyPendingCharacters();
     }
 
+    /// <summary>
+    /// True when the window is exactly the virtual screen's size: frames are then drawn into the window
+    /// itself, without the texture and the full-window copy.
+    /// </summary>
+    // PERF: the copy is a second full-screen fill, a large share of a frame on a software renderer.
+    public bool DrawsStraightToWindow => (int)VirtualSize.X == RL.GetScreenWidth() && (int)VirtualSize.Y == RL.GetScreenHeight();
+
     /// <summary>Keeps the frame's 3-D scene; the next Render draws it under the 2-D list.</summary>
-    public void SubmitScene(RenderScene scene) => _scene = scene;
+    public void SubmitScene(RenderScene scene)
+    {
+        _scene = scene;
+        LastScene = scene;
+    }
+
+    /// <summary>The 3-D scene of the last frame that had one (the runtime's reused object), for benches that copy it.</summary>
+    public RenderScene? LastScene { get; private set; }
 
     public Vector2 MeasureText(string text, float fontSize) => _font.Measure(text, fontSize);
 
     public bool SaveScreenshot(string path)
     {
-        // The back buffer is undefined after a swap, so present the last frame again and read it
+        // The back buffer is undefined after a swap, so draw the last frame again and read it
         // before swapping.
         RL.BeginDrawing();
-        PresentVirtualScreen();
+        if (DrawsStraightToWindow && _lastFrame is not null)
+        {
+            DrawContents(_lastFrame, _drawnScene);
+        }
+        else
+        {
+            PresentVirtualScreen();
+        }
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
@@ -82,18 +120,46 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.UnloadRenderTexture(_target);
     }
 
-    private void DrawVirtualScreen(DrawList frame)
+    private static RenderTexture2D LoadTarget(Vector2 size)
     {
-        // A scene is drawn once: a frame that submits none shows no 3-D.
-        var scene = _scene;
-        _scene = null;
+        var target = RL.LoadRenderTexture((int)size.X, (int)size.Y);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
+    }
+
+    private void FollowWindowShape()
+    {
+        var size = VirtualSize;
+        if (_target.Texture.Width == (int)size.X && _target.Texture.Height == (int)size.Y)
+        {
+            return;
+        }
+        RL.UnloadRenderTexture(_target);
+        _target = LoadTarget(size);
+    }
+
+    private void DrawTargetCameras(RenderScene? scene)
+    {
         if (scene is not null)
         {
             BeginBlend();
             _scene3D.DrawTargetCameras(scene);
             RL.EndBlendMode();
         }
+    }
+
+    private void DrawVirtualScreen(DrawList frame, RenderScene? scene)
+    {
+        FollowWindowShape();
+        DrawTargetCameras(scene);
         RL.BeginTextureMode(_target);
+        DrawContents(frame, scene);
+        RL.EndTextureMode();
+    }
+
+    // The frame's screen cameras and 2-D list, into whatever is the current target.
+    private void DrawContents(DrawList frame, RenderScene? scene)
+    {
         BeginBlend();
         var clear = frame.ClearColor;
         RL.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
@@ -113,7 +179,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RL.EndScissorMode();
         }
         RL.EndBlendMode();
-        RL.EndTextureMode();
     }
 
     private static void BeginBlend()
@@ -126,7 +191,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         RL.ClearBackground(Color.Black);
         var viewport = Screen.Viewport;
-        var source = new Rectangle(0, 0, VirtualSize.X, -VirtualSize.Y);
+        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         var destination = new Rectangle(viewport.X, viewport.Y, viewport.Z, viewport.W);
         RL.DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Color.White);
     }

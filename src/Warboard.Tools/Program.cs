@@ -14,7 +14,7 @@ public static class Program
         "       Warboard.Tools synth-audio [--only <name>]... [--root <dir>]\n" +
         "       Warboard.Tools fuzz-settings [--seconds <s>] [--seed <n>] [--cases <n>] [--out <dir>] [--root <dir>]\n" +
         "       Warboard.Tools render-models [--out <dir>] [--root <dir>]\n" +
-        "       Warboard.Tools render-bench [--units <n>] [--frames <n>] [--warmup <n>] [--out <dir>] [--root <dir>]\n" +
+        "       Warboard.Tools render-bench [--skirmish] [--units <n>] [--frames <n>] [--warmup <n>] [--out <dir>] [--root <dir>]\n" +
         SimulateCommand.Usage + "\n" +
         "  compile-tables   compile Assets/ETModel/DataTables/*.txt into the .bytes beside each\n" +
         "  --check          compile in memory only; list stale or missing .bytes and exit 1 if any\n" +
@@ -29,6 +29,7 @@ public static class Program
         "  render-bench     time the window renderer on <n> + <n> animated figures (default 200) over\n" +
         "                   --frames frames (default 600) with the frame cap off, beside a bare raylib\n" +
         "                   loop drawing the same meshes and quads; --out saves both last frames\n" +
+        "  --skirmish       the game's side is the battle scene with <n> + <n> units mid-fight (Warboard --skirmish)\n" +
         "  --root <dir>     the checkout (default: the nearest folder above the working directory holding Warboard.sln)";
 
     public static int Main(string[] args)
@@ -121,6 +122,7 @@ public static class Program
     {
         int units = 200, frames = 600, warmup = 60;
         string? output = null, root = null;
+        var skirmish = false;
         var read = ReadValueOptions(args, (option, value) => option switch
         {
             "--units" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out units) && units > 0,
@@ -129,21 +131,31 @@ public static class Program
             "--out" => (output = value) is not null,
             "--root" => (root = value) is not null,
             _ => false,
-        });
+        }, flag => flag == "--skirmish" && (skirmish = true));
         if (!read)
         {
             return 2;
         }
         root ??= FindRoot();
-        return root is null ? 2 : new RenderBenchCommand(root, Console.Out, Console.Error).Run(units, frames, warmup, output);
+        if (root is null)
+        {
+            return 2;
+        }
+        return skirmish
+            ? new SkirmishBench(root, Console.Out, Console.Error).Run(units, frames, warmup, output)
+            : new RenderBenchCommand(root, Console.Out, Console.Error).Run(units, frames, warmup, output);
     }
 
-    // Walks "--name value" pairs; at the first option the command does not take or cannot read it
-    // prints the usage and answers false.
-    private static bool ReadValueOptions(string[] args, Func<string, string?, bool> read)
+    // Walks "--name value" pairs (and the command's bare flags, when it names any); at the first option
+    // the command does not take or cannot read it prints the usage and answers false.
+    private static bool ReadValueOptions(string[] args, Func<string, string?, bool> read, Func<string, bool>? flag = null)
     {
         for (var i = 1; i < args.Length; i++)
         {
+            if (flag is not null && flag(args[i]))
+            {
+                continue;
+            }
             var value = i + 1 < args.Length ? args[i + 1] : null;
             if (!read(args[i], value))
             {

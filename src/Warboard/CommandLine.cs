@@ -27,6 +27,9 @@ public static class CommandLine
                               screen from the top-left; # starts a comment)
           --level-design N    open the level design tool on level N (its "LevelCrashConfig" N);
                               saves go to the content folder the game reads
+          --skirmish N        instead of the game, N units a side fighting in the battle scene,
+                              frame cap off; prints the average frame time over --frames
+                              (default 600) after 60 warm-up frames
           --verbose           also log development traces (the debug level)
           -h, --help          show this help
 
@@ -35,7 +38,7 @@ public static class CommandLine
 
     private static readonly string[] s_flags = { "-h", "--help", "--headless", "--verbose" };
     private static readonly string[] s_valued =
-        { "--data-dir", "--seed", "--frames", "--seconds", "--fixed-dt", "--window", "--screenshot", "--report", "--input-script", "--level-design" };
+        { "--data-dir", "--seed", "--frames", "--seconds", "--fixed-dt", "--window", "--screenshot", "--report", "--input-script", "--level-design", "--skirmish" };
 
     /// <summary>The options, or an error message for the usage screen.</summary>
     public static RunOptions Parse(IReadOnlyList<string> args, out string? error)
@@ -100,6 +103,8 @@ public static class CommandLine
                 return WithPath(value, name, ref error, v => o with { ReportPath = v }, o);
             case "--input-script":
                 return WithPath(value, name, ref error, v => o with { InputScriptPath = v }, o);
+            case "--skirmish":
+                return WithParsed<int>(value, name, ref error, TryParseSkirmish, v => o with { Skirmish = v }, o);
             default:
                 return o with { ShowHelp = true };
         }
@@ -132,6 +137,7 @@ public static class CommandLine
         "--seconds" => "a number of seconds above 0",
         "--fixed-dt" => "a number of seconds above 0 and at most 1",
         "--window" => "a size WIDTHxHEIGHT from 90x160 to 16384x16384",
+        "--skirmish" => "a number of units a side from 1 to 2000",
         "--data-dir" => "a folder path",
         "--level-design" => "a level number from 1 to 9999",
         _ => "a file path",
@@ -162,6 +168,9 @@ public static class CommandLine
     private static bool TryParseSeconds(string text, out double value) =>
         double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
         && value > 0 && double.IsFinite(value);
+
+    private static bool TryParseSkirmish(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value is >= 1 and <= 2000;
 
     private static bool TryParseDeltaTime(string text, out float value) =>
         float.TryParse(text, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out value)

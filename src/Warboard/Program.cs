@@ -107,6 +107,10 @@ public static class Program
         try
         {
             backend = CreateBackend(options, dataDirectory);
+            if (options.Skirmish is not null)
+            {
+                return SkirmishRunner.Run(options, backend, seed, Console.Out);
+            }
             if (script is not null)
             {
                 backend = new ScriptedInputBackend(backend, script);
@@ -160,6 +164,8 @@ public static class Program
             WindowHeight = sized ? options.WindowHeight : remembered?.Height ?? 0,
             WindowX = remembered?.X,
             WindowY = remembered?.Y,
+            // A skirmish measures frames, so nothing waits for the display.
+            TargetFps = options.Skirmish is null ? 60 : 0,
         });
     }
 

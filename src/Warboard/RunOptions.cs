@@ -17,4 +17,6 @@ public sealed record RunOptions
     public bool ShowHelp { get; init; }
     public bool Verbose { get; init; }
     public int? LevelDesignIndex { get; init; }
+    /// <summary>Units a side of a skirmish in the battle scene instead of the game; null: the game.</summary>
+    public int? Skirmish { get; init; }
 }

@@ -37,6 +37,8 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", "--data-dir needs a value: a folder path")]
     [InlineData("--level-design 0", "--level-design: a level number from 1 to 9999, not \"0\"")]
     [InlineData("--level-design three", "--level-design: a level number from 1 to 9999, not \"three\"")]
+    [InlineData("--skirmish 0", "--skirmish: a number of units a side from 1 to 2000, not \"0\"")]
+    [InlineData("--skirmish many", "--skirmish: a number of units a side from 1 to 2000, not \"many\"")]
     public void A_bad_value_names_what_the_option_expects(string commandLine, string message)
     {
         CommandLine.Parse(commandLine.Split(' '), out var error);
@@ -94,6 +96,18 @@ public sealed class CommandLineTests
         start += "```\n".Length;
         var block = readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)].TrimEnd();
         Assert.Equal(CommandLine.Usage.Replace("\r\n", "\n", StringComparison.Ordinal)["Usage: ".Length..].TrimEnd(), block);
+    }
+
+    [Fact]
+    public void A_headless_skirmish_fights_in_the_battle_scene_and_prints_its_frame_time()
+    {
+        var result = GameProcess.Run(new[] { "--headless", "--skirmish", "12", "--frames", "30" });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("skirmish: 12 + 12 units", result.StandardOutput);
+        Assert.Matches(@"average frame: \d+\.\d\d ms", result.StandardOutput);
+        // Standing counts are below the starting ones: the timing began once the fight had joined.
+        Assert.Matches(@"units, (\d|1[01]) \+ \d+ standing|units, \d+ \+ (\d|1[01]) standing", result.StandardOutput);
     }
 
     [Fact]

@@ -19,10 +19,13 @@ public sealed class NullBackend : IPlatformBackend, IWindow, IRenderer, IAudioDe
     public IAudioDevice Audio => this;
     public IInputSource Input => this;
 
-    public int Width => 720;
-    public int Height => 1280;
+    private int _width = 720;
+    private int _height = 1280;
+
+    public int Width => _width;
+    public int Height => _height;
     public bool IsHeadless => true;
-    public Vector2 VirtualSize => new(720, 1280);
+    public Vector2 VirtualSize => ScreenShape.VirtualSizeFor(new Vector2(_width, _height));
     public bool IsReady => false;
 
     /// <summary>Commands drawn in the last frame (while <see cref="RecordsFrames"/>), for tests that look at what would be shown.</summary>
@@ -38,6 +41,13 @@ public sealed class NullBackend : IPlatformBackend, IWindow, IRenderer, IAudioDe
 
     /// <summary>Queues input for one future frame (one entry per frame, in order).</summary>
     public void EnqueueFrameInput(Action<InputFrame> inject) => _script.Enqueue(inject);
+
+    /// <summary>Resizes the pretend window; the virtual screen takes the new shape from the next query.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        _width = Math.Max(1, width);
+        _height = Math.Max(1, height);
+    }
 
     public void RaiseWindowEvent(WindowEvent e) => _pendingEvents.Add(e);
 

@@ -38,6 +38,10 @@ internal sealed partial class SceneCollector
 
     private void AddShadows(int mask)
     {
+        if (!QualitySettings.blobShadows)
+        {
+            return;
+        }
         for (var i = 0; i < Shadows.Count; i++)
         {
             if (Shadows.At(i) is not { } shadow || !Sees(mask, shadow))

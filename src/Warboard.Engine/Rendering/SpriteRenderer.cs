@@ -11,6 +11,8 @@ public sealed class SpriteRenderer : MonoBehaviour
     public Vector4 source;
     public Vector2 size = Vector2.One;
     public Color32 color = Color32.White;
+    /// <summary>Whether shadows cast onto the sprite darken it (blob shadows fall on the ground only).</summary>
+    public bool receiveShadows;
 
     protected override void OnEnable() => SceneCollector.For(this)?.Sprites.Add(this);
 

@@ -46,6 +46,8 @@ public sealed partial class CameraMovement : MonoBehaviour
     public EN_CAMERA_MODE m_cameraMode = EN_CAMERA_MODE.en_camera_mode_BEFORE_BATTLE_FREE;
 
     private Coroutine? m_viewChange;
+    // The aspect the views' fields of view were worked out for; the window may be resized at any time.
+    private float m_viewsAspect = float.NaN;
 
     protected override void Awake()
     {
@@ -75,7 +77,35 @@ public sealed partial class CameraMovement : MonoBehaviour
             updateBeforeBattle_Normal();
         }
         m_currentTargetTransform = m_BeforeBattle_Normal;
+        m_viewsAspect = m_camera ? m_camera!.aspect : float.NaN;
         updateTransform();
+    }
+
+    protected override void LateUpdate() => followScreenShape();
+
+    /// <summary>
+    /// A new window shape gives every view the field of view that shows its wanted frustum; a camera at
+    /// rest takes its view's at once, a moving one blends toward it.
+    /// </summary>
+    private void followScreenShape()
+    {
+        if (!m_camera || m_camera!.aspect == m_viewsAspect)
+        {
+            return;
+        }
+        m_viewsAspect = m_camera.aspect;
+        m_BeforeBattle_Normal.init(m_camera);
+        m_BeforeBattle_Scroll.init(m_camera);
+        m_BeforeBattle_UI.init(m_camera);
+        m_InBattle.init(m_camera);
+        if (m_currentTargetTransform is { } view)
+        {
+            view.init(m_camera);
+            if (!m_isInAnimation)
+            {
+                m_camera.fieldOfView = view.m_fieldOfView;
+            }
+        }
     }
 
     /// <summary>The normal view becomes the camera view of the current level's board layout.</summary>

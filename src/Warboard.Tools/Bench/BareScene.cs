@@ -17,7 +17,7 @@ internal sealed class BareScene : IDisposable
     private const int CullBack = 1;
 
     private readonly List<BenchFigure> _figures;
-    private readonly Matrix4x4 _groundWorld;
+    private readonly Matrix4x4? _groundWorld;
     private readonly Color32 _groundColor;
     private readonly PrimitiveMeshes _meshes = new();
     private readonly MeshInstancer _instancer;
@@ -32,7 +32,7 @@ internal sealed class BareScene : IDisposable
     private readonly Vector3 _sun;
     private readonly Color32 _ambient;
 
-    public BareScene(List<BenchFigure> figures, Matrix4x4 groundWorld, Color32 groundColor, in BenchCamera camera, Vector3 sunDirection, Color32 ambient)
+    public BareScene(List<BenchFigure> figures, Matrix4x4? groundWorld, Color32 groundColor, in BenchCamera camera, Vector3 sunDirection, Color32 ambient)
     {
         _figures = figures;
         _groundWorld = groundWorld;
@@ -52,6 +52,12 @@ internal sealed class BareScene : IDisposable
         _sun = sunDirection;
         _ambient = ambient;
     }
+
+    /// <summary>Flat ground squares drawn every frame as they are (a copy of a game frame's decals and shadows).</summary>
+    public List<DecalDraw> Decals { get; } = new();
+
+    /// <summary>Camera-facing quads drawn every frame as they are (a copy of a game frame's particles and bars).</summary>
+    public List<BillboardDraw> Billboards { get; } = new();
 
     /// <summary>Draws one frame; with a path, saves it as a PNG before it is shown.</summary>
     public void DrawFrame(float seconds, string? screenshot = null)
@@ -98,7 +104,10 @@ internal sealed class BareScene : IDisposable
         {
             buffer.Clear();
         }
-        Add(PrimitiveMesh.Plane, _groundWorld, _groundColor);
+        if (_groundWorld is { } ground)
+        {
+            Add(PrimitiveMesh.Plane, ground, _groundColor);
+        }
         foreach (var f in _figures)
         {
             var root = f.Facing * Matrix4x4.CreateTranslation(BenchMotion.PositionAt(f.Home, f.Forward, seconds + f.Phase));
@@ -133,6 +142,10 @@ internal sealed class BareScene : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         foreach (var f in _figures)
         {
+            if (!f.HasShadow)
+            {
+                continue;
+            }
             var p = BenchMotion.PositionAt(f.Home, f.Forward, seconds + f.Phase);
             var h = f.ShadowRadius;
             Rlgl.Color4ub(0, 0, 0, 115);
@@ -141,11 +154,39 @@ internal sealed class BareScene : IDisposable
             Vertex(new Vector3(p.X + h, 0.02f, p.Z - h), 1f, 1f);
             Vertex(new Vector3(p.X + h, 0.02f, p.Z + h), 1f, 0f);
         }
+        foreach (var d in Decals)
+        {
+            var h = d.Size * 0.5f;
+            var p = d.Position;
+            Rlgl.Color4ub(d.Color.R, d.Color.G, d.Color.B, d.Color.A);
+            Vertex(new Vector3(p.X - h, p.Y + 0.02f, p.Z + h), 0f, 0f);
+            Vertex(new Vector3(p.X - h, p.Y + 0.02f, p.Z - h), 0f, 1f);
+            Vertex(new Vector3(p.X + h, p.Y + 0.02f, p.Z - h), 1f, 1f);
+            Vertex(new Vector3(p.X + h, p.Y + 0.02f, p.Z + h), 1f, 0f);
+        }
+        foreach (var b in Billboards)
+        {
+            if (!b.Solid)
+            {
+                Quad(b.Position, b.Size, b.Color);
+            }
+        }
         Rlgl.End();
         Rlgl.SetTexture(_white.Id);
         Rlgl.Begin(DrawMode.Quads);
+        foreach (var b in Billboards)
+        {
+            if (b.Solid)
+            {
+                Quad(b.Position, b.Size, b.Color);
+            }
+        }
         foreach (var f in _figures)
         {
+            if (!f.HasBar)
+            {
+                continue;
+            }
             var t = seconds + f.Phase;
             var centre = BenchMotion.PositionAt(f.Home, f.Forward, t) + f.BarOffset;
             Quad(centre, new Vector2(0.84f, 0.14f), new Color32(20, 20, 24, 220));

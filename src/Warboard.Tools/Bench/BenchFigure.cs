@@ -12,5 +12,7 @@ internal sealed class BenchFigure
     public required float Phase;
     public required float ShadowRadius;
     public required Vector3 BarOffset;
+    public bool HasShadow = true;
+    public bool HasBar = true;
     public readonly List<(PrimitiveMesh Mesh, Matrix4x4 Local, Color32 Color)> Parts = new();
 }

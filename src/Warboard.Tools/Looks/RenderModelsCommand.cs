@@ -52,8 +52,6 @@ public sealed class RenderModelsCommand
                 Title = "Warboard models",
                 WindowWidth = Size,
                 WindowHeight = Size,
-                VirtualWidth = Size,
-                VirtualHeight = Size,
             });
         }
         catch (DisplayUnavailableException e)

@@ -14,24 +14,41 @@ namespace Warboard.Game.Battle.Sim;
 public sealed class SkirmishBattle : IDisposable
 {
     private readonly EngineRuntime m_runtime;
+    private readonly bool m_ownsRuntime;
     private readonly SkirmishSetup m_setup;
     private readonly List<SkirmishSquad> m_squads = new();
     private readonly List<GameEntity_abstract> m_entities = new();
 
     public SkirmishBattle(SkirmishSetup setup, int perSide, int seed)
+        : this(setup, perSide, new EngineRuntime(new NullBackend(), seed), ownsRuntime: true)
+    {
+    }
+
+    /// <summary>A skirmish in a runtime that is already running (a window's); the caller keeps and ends the runtime.</summary>
+    public SkirmishBattle(SkirmishSetup setup, int perSide, EngineRuntime runtime)
+        : this(setup, perSide, runtime, ownsRuntime: false)
+    {
+    }
+
+    private SkirmishBattle(SkirmishSetup setup, int perSide, EngineRuntime runtime, bool ownsRuntime)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(perSide, 1);
         m_setup = setup;
         GameBoot.LoadLayers();
-        m_runtime = new EngineRuntime(new NullBackend(), seed);
-        // PERF: nothing shows this battle, so the models' parts keep their rest pose.
-        m_runtime.PosesApplied = false;
+        m_runtime = runtime;
+        m_ownsRuntime = ownsRuntime;
+        if (ownsRuntime)
+        {
+            // PERF: nothing shows a battle on its own runtime, so the models' parts keep their rest pose.
+            m_runtime.PosesApplied = false;
+        }
         Time.fixedDeltaTime = setup.FrameSeconds;
         PerSide = perSide;
         var columns = (int)MathF.Ceiling(MathF.Sqrt(perSide));
         var rows = (perSide + columns - 1) / columns;
         var field = new GameObject("Field").AddComponent<NavigationSurface>();
         field.size = new Vector2((columns + 4) * setup.Spacing, 2 * (rows + 4) * setup.Spacing + setup.Gap);
+        FieldSize = field.size;
         Manager = CreateManager(setup);
         PlaceSide(isPlayer: true, perSide, columns);
         PlaceSide(isPlayer: false, perSide, columns);
@@ -94,10 +111,16 @@ public sealed class SkirmishBattle : IDisposable
 
     public const int FramesPerAdvance = 5;
 
+    /// <summary>The field the two blocks stand on, in world units (x across, z from side to side).</summary>
+    public Vector2 FieldSize { get; private set; }
+
     public void Dispose()
     {
-        m_runtime.Shutdown();
-        m_runtime.Dispose();
+        if (m_ownsRuntime)
+        {
+            m_runtime.Shutdown();
+            m_runtime.Dispose();
+        }
         GameManager.instance = null;
     }
 

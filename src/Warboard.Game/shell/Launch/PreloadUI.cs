@@ -65,7 +65,8 @@ public sealed class PreloadUI : Graphic2D
         {
             return;
         }
-        list.FillRect(0, 0, 720, 1280, s_background.WithAlpha(alpha));
+        var screen = Canvas.screenSize;
+        list.FillRect(0, 0, screen.X, screen.Y, s_background.WithAlpha(alpha));
         list.DrawText(Text("Launcher.Title", "Warboard"), 60, 420, 600, 110, 92, s_title.WithAlpha(alpha));
         list.DrawText(Text("Launcher.Tagline", string.Empty), 60, 530, 600, 50, 30, s_text.WithAlpha(alpha * 0.8f));
         DrawProgress(list, alpha);
