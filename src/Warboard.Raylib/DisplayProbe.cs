@@ -11,6 +11,19 @@ public static partial class DisplayProbe
     /// <summary>Null when a display opens, else a message that says what is missing.</summary>
     public static string? FindProblem()
     {
+        var problem = Open(out var connection);
+        Close(connection);
+        return problem;
+    }
+
+    /// <summary>
+    /// Opens the display and leaves the connection open, or returns what is missing. Hold it until the
+    /// window has its own connection: an X server resets when its last client leaves, and a window
+    /// opened during that reset is refused, which crashes raylib inside InitWindow.
+    /// </summary>
+    public static string? Open(out IntPtr connection)
+    {
+        connection = IntPtr.Zero;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -22,17 +35,23 @@ public static partial class DisplayProbe
         }
         try
         {
-            var handle = XOpenDisplay(null);
-            if (handle == IntPtr.Zero)
-            {
-                return $"no display: cannot open X display \"{display}\". Check the X server, or use --headless.";
-            }
-            XCloseDisplay(handle);
-            return null;
+            connection = XOpenDisplay(null);
+            return connection == IntPtr.Zero
+                ? $"no display: cannot open X display \"{display}\". Check the X server, or use --headless."
+                : null;
         }
         catch (DllNotFoundException)
         {
             return "no display: libX11.so.6 is not installed (apt-get install libx11-6), or use --headless.";
+        }
+    }
+
+    /// <summary>Closes a connection from <see cref="Open"/>; a zero handle is ignored.</summary>
+    public static void Close(IntPtr connection)
+    {
+        if (connection != IntPtr.Zero)
+        {
+            XCloseDisplay(connection);
         }
     }
 

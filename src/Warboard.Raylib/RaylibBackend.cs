@@ -24,6 +24,10 @@ public sealed partial class RaylibBackend : IPlatformBackend
         var (width, height) = RequestedSize(options);
         // The title says "loading" until input is wired, so automation can wait for the real title.
         RL.InitWindow(width, height, options.Title + " (loading)");
+        if (!RL.IsWindowReady())
+        {
+            throw new DisplayUnavailableException("no display: the window could not be opened (see the raylib warning above), or use --headless.");
+        }
         RL.SetExitKey(KeyboardKey.Null);
         _builtInCapture = BuiltInCapture.Redirect();
         RL.SetTargetFPS(options.TargetFps);
@@ -52,12 +56,20 @@ public sealed partial class RaylibBackend : IPlatformBackend
     /// <summary>Opens the window, or throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
     public static RaylibBackend Create(RaylibBackendOptions options)
     {
-        var problem = DisplayProbe.FindProblem();
+        var problem = DisplayProbe.Open(out var probe);
         if (problem is not null)
         {
             throw new DisplayUnavailableException(problem);
         }
-        return new RaylibBackend(options);
+        try
+        {
+            return new RaylibBackend(options);
+        }
+        finally
+        {
+            // Only now, with the window's own connection up, may the server see the probe leave.
+            DisplayProbe.Close(probe);
+        }
     }
 
     public void Dispose()

@@ -18,7 +18,7 @@ public sealed class RenderBenchWindowTests
 
         var (exitCode, output) = RunTool(display!, temp.Path, "render-bench", "--units", "20", "--frames", "12", "--warmup", "3", "--out", temp.Path);
 
-        Assert.True(exitCode == 0, output);
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}");
         Assert.Contains("figures: 20 + 20", output, StringComparison.Ordinal);
         Assert.Contains("game frame: ", output, StringComparison.Ordinal);
         Assert.Contains("bare frame: ", output, StringComparison.Ordinal);
@@ -43,7 +43,7 @@ public sealed class RenderBenchWindowTests
 
         var (exitCode, output) = RunTool(display!, temp.Path, "render-models", "--out", temp.Path);
 
-        Assert.True(exitCode == 0, output);
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}");
         var image = PngImage.Read(temp.File("effects.png"));
         // The preview camera clears to its own slate blue, which nothing else on the sheet has. The
         // window may be shrunk to fit the screen, so the corner is found in sheet units.
