@@ -1,4 +1,5 @@
 using System.Numerics;
+using Warboard.Game.Ui;
 using Warboard.Framework.DataTable;
 using Warboard.Game.Data;
 using Warboard.Game.Grid;
@@ -39,8 +40,8 @@ public sealed partial class PlayerComponent : MonoBehaviour
     public float hornAddCnt = 1.2f;
     public int HornAddition;
 
-    // The battle screen that owns the skill selection arrives later; until then nothing is selected.
-    public SkillEnum Skill => SkillEnum.None;
+    /// <summary>The tap skill to cast: the battle screen's ready selection while it is open and shown.</summary>
+    public SkillEnum Skill => BattleForm.Inst is { } battle && battle && battle.Available && battle.Visible ? battle.GetCurrSkill() : SkillEnum.None;
 
     protected override void Awake() => RunReport.Register(ReportSection, ReportPlayer);
 

@@ -32,7 +32,7 @@ public sealed class MenuForm : UGuiForm
     public int BoardHeight { get; private set; }
     public int BarrackCount { get; private set; }
 
-    /// <summary>The start button; not interactable until battles can start from here.</summary>
+    /// <summary>The start button: the horn, then the battle.</summary>
     public Button? StartButton => m_Btn_go;
 
     public Button? BarracksButton => m_Btn_barracks;
@@ -43,6 +43,7 @@ public sealed class MenuForm : UGuiForm
         GetBindComponents(gameObject);
         WireButton(m_Btn_go);
         WireButton(m_Btn_barracks);
+        WireStart();
     }
 
     // Reads the bind list by position, in the tree order of the screen's layout.
@@ -56,6 +57,23 @@ public sealed class MenuForm : UGuiForm
         m_BarracksText = bind.GetBindComponent<Text>(3);
         m_Btn_barracks = bind.GetBindComponent<Button>(4);
         m_Btn_go = bind.GetBindComponent<Button>(5);
+    }
+
+    // Every battle starts with the horn: its result sets how hard the army charges.
+    private void WireStart()
+    {
+        if (m_Btn_go is null)
+        {
+            return;
+        }
+        m_Btn_go.interactable = true;
+        ClickScaleEventListener.Get(m_Btn_go.gameObject).SetClickEventHandler(_ => OnStartClick());
+    }
+
+    public void OnStartClick()
+    {
+        Close();
+        GameEntry.UI.OpenUIForm(UIFormId.HornForm);
     }
 
     // Every button answers a press visibly while it takes input; a button that takes none looks disabled.

@@ -1,6 +1,302 @@
+using System.Numerics;
+using Warboard.Engine.Rendering;
+using Warboard.Engine.Tween;
+using Warboard.Engine.UI;
+using Warboard.Framework.Events;
+using Warboard.Game.Bridge;
+using Warboard.Game.Profile;
+
 namespace Warboard.Game.Ui;
 
-/// <summary>The end-of-battle screen. Its widgets and behaviour arrive with the screen's own work; the preload only warms its template.</summary>
+/// <summary>
+/// The end of a battle: victory or defeat, the gold (and a won level's reward) booked into the record,
+/// the level advanced on a victory, and one offer to double the gold by watching a video.
+/// </summary>
 public sealed class SettlementForm : UGuiForm
 {
+    public const string ADTAG = "main";
+    public const string ScoreAnimTag = "ScoreAnimTag";
+    private const float ItemGap = 40f;
+
+    private static readonly Color32 s_Grey = new(120, 124, 132, 255);
+
+    public SettlemenStruct settlemenStruct = new();
+    public bool isSeeAd;
+
+    private Transform? m_Trans_win;
+    private Transform? m_Trans_lose;
+    private Transform? m_Trans_layout;
+    private Button? m_Btn_double;
+    private Text? m_Txt_doubleGold;
+    private Button? m_Btn_get;
+    private ClickScaleEventListener? adListener;
+    private Image[] m_DoubleImages = Array.Empty<Image>();
+    private Color32[] m_DoubleColours = Array.Empty<Color32>();
+    private Sequence? m_ScoreAnim;
+    private bool m_Left;
+
+    public Button? DoubleButton => m_Btn_double;
+    public Button? GetButton => m_Btn_get;
+    public Text? DoubleGoldText => m_Txt_doubleGold;
+    public bool IsWinShown => m_Trans_win is not null && m_Trans_win.gameObject.activeSelf;
+    public bool IsLoseShown => m_Trans_lose is not null && m_Trans_lose.gameObject.activeSelf;
+
+    /// <summary>The amount text of a reward item: 0 the coins, 1 the card.</summary>
+    public Text? ItemAmount(int item) => Item(item)?.Find("TxtmoneyNum")?.GetComponent<Text>();
+
+    public bool IsItemShown(int item) => Item(item)?.gameObject.activeSelf ?? false;
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        var bind = gameObject.GetComponent<ComponentAutoBindTool>() ?? gameObject.AddComponent<ComponentAutoBindTool>();
+        bind.Collect(gameObject);
+        m_Trans_win = bind.GetBindComponent<Transform>(0);
+        m_Trans_lose = bind.GetBindComponent<Transform>(1);
+        m_Trans_layout = bind.GetBindComponent<Transform>(2);
+        m_Btn_double = bind.GetBindComponent<Button>(3);
+        m_Txt_doubleGold = bind.GetBindComponent<Text>(4);
+        m_Btn_get = bind.GetBindComponent<Button>(5);
+        if (m_Btn_double is not null)
+        {
+            adListener = ClickScaleEventListener.Get(m_Btn_double.gameObject);
+            adListener.SetClickEventHandler(_ => OnDoubleClick());
+            m_DoubleImages = m_Btn_double.GetComponentsInChildren<Image>(true);
+            m_DoubleColours = new Color32[m_DoubleImages.Length];
+            for (var i = 0; i < m_DoubleImages.Length; i++)
+            {
+                m_DoubleColours[i] = m_DoubleImages[i].color;
+            }
+        }
+        if (m_Btn_get is not null)
+        {
+            var get = ClickScaleEventListener.Get(m_Btn_get.gameObject);
+            // The get button plays the coin sound instead of the click.
+            get.SetStopButtonSound();
+            get.SetClickEventHandler(_ => OnGetClick());
+        }
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        GameEntry.Base.ResetNormalGameSpeed();
+        isSeeAd = false;
+        m_Left = false;
+        GameEntry.Event.Subscribe(AdListenerEventArgs.EventId, OnAdListener);
+        GameEntry.Player.IsShowSettLement = true;
+        settlemenStruct = userData as SettlemenStruct ?? new SettlemenStruct();
+        Settle();
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        m_ScoreAnim?.Pause();
+        GameEntry.Event.Unsubscribe(AdListenerEventArgs.EventId, OnAdListener);
+        base.OnClose(isShutdown, userData);
+    }
+
+    private void Settle()
+    {
+        var player = GameEntry.Player;
+        var isWin = settlemenStruct.isWin;
+        m_Trans_win?.gameObject.SetActive(isWin);
+        m_Trans_lose?.gameObject.SetActive(!isWin);
+        PlayUISound(isWin ? Constant.Sound.win : Constant.Sound.lose);
+        var battleCoins = settlemenStruct.moneyNum;
+        SetText(m_Txt_doubleGold, "X" + PlayerComponent.GetDiyGold(2.0 * battleCoins));
+        var row = player.GetLevelReward();
+        Item(1)?.gameObject.SetActive(false);
+        Item(0)?.gameObject.SetActive(true);
+        var level = Analytics.CurrentLevelId;
+        if (isWin && row is not null && row.ReWardType > 0)
+        {
+            if (row.ReWardType == 2)
+            {
+                settlemenStruct.moneyNum += row.ReWard;
+            }
+            else if (row.ReWardType == 3 && TryCardReward(row.ReWard3, out var cid))
+            {
+                FillItem(1, "Settlement.moneyTypeCard", 1);
+                Analytics.Send(Analytics.ResGetCard(cid, level));
+            }
+        }
+        FillItem(0, "Settlement.moneyType", settlemenStruct.moneyNum);
+        CentreItems();
+        Analytics.Send(Analytics.ResGetCoins(settlemenStruct.moneyNum, level));
+        var seconds = BattleForm.Inst ? LocalTimeHelper.CurrentSeconds() - BattleForm.Inst!.starTime : 0;
+        Analytics.Send(Analytics.LevelResult(isWin, seconds, level, settlemenStruct.moneyNum));
+        // Books the gold (the level's reward included), the level or the loss, and saves.
+        var booked = player.ApplyBattleResult(isWin, battleCoins);
+        if (booked != settlemenStruct.moneyNum)
+        {
+            Log.Warning("Settlement: booked " + booked + " gold but shows " + settlemenStruct.moneyNum + ".");
+        }
+        CheckAd();
+    }
+
+    private static bool TryCardReward(string text, out int cid)
+    {
+        cid = 0;
+        var comma = text.IndexOf(',', StringComparison.Ordinal);
+        return comma > 0 && int.TryParse(text.AsSpan(0, comma), System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture, out cid);
+    }
+
+    // The reward row stays centred whether it holds one item or two.
+    private void CentreItems()
+    {
+        var row = m_Trans_layout?.GetComponent<RectTransform>();
+        if (row is null)
+        {
+            return;
+        }
+        var shown = 0;
+        var width = 0f;
+        for (var i = 0; i < m_Trans_layout!.childCount; i++)
+        {
+            if (IsItemShown(i))
+            {
+                width += m_Trans_layout.GetChild(i).GetComponent<RectTransform>()!.sizeDelta.X;
+                shown++;
+            }
+        }
+        var x = (row.sizeDelta.X - width - Math.Max(0, shown - 1) * ItemGap) / 2f;
+        for (var i = 0; i < m_Trans_layout.childCount; i++)
+        {
+            if (!IsItemShown(i))
+            {
+                continue;
+            }
+            var item = m_Trans_layout.GetChild(i).GetComponent<RectTransform>()!;
+            item.anchoredPosition = item.anchoredPosition with { X = x };
+            x += item.sizeDelta.X + ItemGap;
+        }
+    }
+
+    private Transform? Item(int index) =>
+        m_Trans_layout is not null && index < m_Trans_layout.childCount ? m_Trans_layout.GetChild(index) : null;
+
+    private void FillItem(int index, string labelKey, int amount)
+    {
+        var item = Item(index);
+        if (item is null)
+        {
+            return;
+        }
+        item.gameObject.SetActive(true);
+        SetText(item.Find("TxtmoneyType")?.GetComponent<Text>(), GetString(labelKey));
+        SetText(item.Find("TxtmoneyNum")?.GetComponent<Text>(), "x" + PlayerComponent.GetDiyGold(amount));
+    }
+
+    /// <summary>Offers the doubling when a video is ready; otherwise shows the button grey and idle.</summary>
+    public void CheckAd()
+    {
+        if (m_Btn_double is null)
+        {
+            return;
+        }
+        m_Btn_double.gameObject.SetActive(true);
+        var available = SdkMgr.Ins.hasVideo(ADTAG);
+        if (available)
+        {
+            Analytics.Send(Analytics.IncentiveAdShowButton(AdData.adPf, AdData.adId, Analytics.CurrentLevelId));
+            adListener?.SetPlayButtonSound();
+        }
+        else
+        {
+            adListener?.SetStopButtonSound();
+        }
+        m_Btn_double.interactable = available;
+        for (var i = 0; i < m_DoubleImages.Length; i++)
+        {
+            m_DoubleImages[i].color = available ? m_DoubleColours[i] : s_Grey with { A = m_DoubleColours[i].A };
+        }
+    }
+
+    private void OnDoubleClick()
+    {
+        GameEntry.Player.adOP = Constant.ADEnum.Gold2;
+        if (m_Btn_double is not null && m_Btn_double.IsInteractable())
+        {
+            SdkMgr.Ins.showVideo(ADTAG);
+        }
+    }
+
+    private void OnAdListener(object? sender, GameEventArgs e)
+    {
+        if (isSeeAd)
+        {
+            return;
+        }
+        var ad = (AdListenerEventArgs)e;
+        if (ad.OpType == Constant.AdOpType.onAdLoadSucceeded)
+        {
+            CheckAd();
+            return;
+        }
+        if (ad.OpType != Constant.AdOpType.onRewarded || GameEntry.Player.adOP != Constant.ADEnum.Gold2)
+        {
+            return;
+        }
+        var player = GameEntry.Player;
+        var amount = settlemenStruct.moneyNum;
+        player.AddGold(amount);
+        // The doubled gold is saved at once: the next save point may never come.
+        player.SavePlay();
+        Analytics.Send(Analytics.ResGetDoubleCoins(amount, Analytics.CurrentLevelId));
+        player.adOP = Constant.ADEnum.NONE;
+        PlayCountUp(amount);
+        PlayUISound(Constant.Sound.coinAppear);
+        m_Btn_double?.gameObject.SetActive(false);
+        isSeeAd = true;
+    }
+
+    private void PlayCountUp(int amount)
+    {
+        var text = ItemAmount(0);
+        if (text is null)
+        {
+            Leave();
+            return;
+        }
+        var shown = (float)amount;
+        var t = text.transform;
+        m_ScoreAnim = Tweens.Sequence();
+        m_ScoreAnim.Append(t.DOScale(new Vector3(1.8f, 1.8f, 1f), 0.4f))
+            .Append(Tweens.To(() => shown, (float v) =>
+            {
+                shown = v;
+                text.text = "x" + PlayerComponent.GetDiyGold(Math.Floor(v));
+            }, 2f * amount, 0.8f).SetEase(Ease.Linear))
+            .Append(t.DOScale(new Vector3(1f, 1f, 1f), 0.4f))
+            .AppendInterval(0.4f)
+            .AppendCallback(Leave);
+        m_ScoreAnim.SetTarget(ScoreAnimTag).SetAutoKill(false);
+    }
+
+    private void OnGetClick()
+    {
+        PlayUISound(Constant.Sound.coinAppear);
+        Leave();
+    }
+
+    private void Leave()
+    {
+        if (m_Left)
+        {
+            return;
+        }
+        m_Left = true;
+        Close();
+        OpenOrRefocus(UIFormId.MenuForm);
+    }
+
+    private static void SetText(Text? widget, string value)
+    {
+        if (widget is not null)
+        {
+            widget.text = value;
+        }
+    }
 }

@@ -18,6 +18,9 @@ public sealed class ButtonFeedbackTests : IDisposable
     [Theory]
     [InlineData(UIFormId.MenuForm)]
     [InlineData(UIFormId.WinAdForm)]
+    [InlineData(UIFormId.HornForm)]
+    [InlineData(UIFormId.PauseForm)]
+    [InlineData(UIFormId.SettlementForm)]
     public void A_working_button_shrinks_about_its_centre_and_darkens_while_pressed_and_an_idle_one_looks_disabled(UIFormId screen)
     {
         var form = Open(screen);
@@ -38,14 +41,12 @@ public sealed class ButtonFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void The_main_screens_start_and_barracks_buttons_look_disabled_until_their_screens_exist()
+    public void The_main_screens_barracks_button_looks_disabled_until_its_screen_exists_and_start_takes_presses()
     {
         var menu = MenuForm.Instance!;
-        foreach (var button in new[] { menu.StartButton!, menu.BarracksButton! })
-        {
-            Assert.False(button.IsInteractable());
-            AssertLooksDisabled(button);
-        }
+        Assert.False(menu.BarracksButton!.IsInteractable());
+        AssertLooksDisabled(menu.BarracksButton);
+        AssertPressFeedback(menu.StartButton!);
     }
 
     private Component Open(UIFormId screen)

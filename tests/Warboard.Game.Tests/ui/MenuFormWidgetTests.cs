@@ -37,20 +37,21 @@ public sealed class MenuFormWidgetTests : IDisposable
     }
 
     [Fact]
-    public void The_buttons_are_there_but_not_interactable_and_keep_their_size_when_pressed()
+    public void The_barracks_button_is_not_interactable_and_keeps_its_size_when_pressed_while_start_takes_presses()
     {
         Assert.True(_game.RunUntilPlayable());
         var start = MenuForm.Instance!.StartButton!;
-        Assert.False(start.IsInteractable());
-        Assert.False(MenuForm.Instance.BarracksButton!.IsInteractable());
-        Assert.NotNull(start.GetComponent<ClickScaleEventListener>());
+        var barracks = MenuForm.Instance.BarracksButton!;
+        Assert.True(start.IsInteractable());
+        Assert.False(barracks.IsInteractable());
+        Assert.NotNull(barracks.GetComponent<ClickScaleEventListener>());
 
-        var centre = start.GetComponent<RectTransform>()!.worldRect;
+        var centre = barracks.GetComponent<RectTransform>()!.worldRect;
         UiInput.Down(_game.Backend, new Vector2(centre.x + centre.width / 2, centre.y + centre.height / 2));
         _game.Step();
 
-        Assert.True(start.GetComponent<ClickScaleEventListener>()!.IsPressd);
-        Assert.Equal(Vector3.One, start.transform.localScale);
+        Assert.True(barracks.GetComponent<ClickScaleEventListener>()!.IsPressd);
+        Assert.Equal(Vector3.One, barracks.transform.localScale);
     }
 
     [Theory]
