@@ -21,6 +21,10 @@ public static class CommandLine
           --window WxH        window size in pixels (default 720x1280, shrunk to fit the screen)
           --screenshot FILE   write a PNG of the last frame before quitting (window only)
           --report FILE       write a JSON report of the run on exit
+          --input-script FILE play timed pointer and key events, one a line:
+                              FRAME press|move|release X Y, or FRAME key NAME
+                              (frame 0 is the first; X, Y in the 720x1280 virtual
+                              screen from the top-left; # starts a comment)
           --verbose           also log development traces (the debug level)
           -h, --help          show this help
 
@@ -29,7 +33,7 @@ public static class CommandLine
 
     private static readonly string[] s_flags = { "-h", "--help", "--headless", "--verbose" };
     private static readonly string[] s_valued =
-        { "--data-dir", "--seed", "--frames", "--seconds", "--fixed-dt", "--window", "--screenshot", "--report" };
+        { "--data-dir", "--seed", "--frames", "--seconds", "--fixed-dt", "--window", "--screenshot", "--report", "--input-script" };
 
     /// <summary>The options, or an error message for the usage screen.</summary>
     public static RunOptions Parse(IReadOnlyList<string> args, out string? error)
@@ -90,6 +94,8 @@ public static class CommandLine
                 return WithPath(value, name, ref error, v => o with { ScreenshotPath = v }, o);
             case "--report":
                 return WithPath(value, name, ref error, v => o with { ReportPath = v }, o);
+            case "--input-script":
+                return WithPath(value, name, ref error, v => o with { InputScriptPath = v }, o);
             default:
                 return o with { ShowHelp = true };
         }

@@ -1,4 +1,5 @@
 using Warboard.Engine.Core;
+using Warboard.Engine.Input;
 using Warboard.Engine.Platform;
 using Warboard.Raylib;
 
@@ -32,6 +33,13 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        // Read before any path is checked, so a bad script leaves nothing behind.
+        InputScript? script = null;
+        if (options.InputScriptPath is not null && !TryReadInputScript(options.InputScriptPath, out script, out var scriptProblem))
+        {
+            Console.Error.WriteLine("Warboard: " + scriptProblem);
+            return ExitUsage;
+        }
         var dataDirectory = options.DataDirectory ?? DataDirectories.Default();
         if (CheckOutputPaths(options, dataDirectory) is { } problem)
         {
@@ -41,7 +49,7 @@ public static class Program
         }
         Log.DebugEnabled = options.Verbose;
         Log.MessageReceived += OnLogMessage;
-        return Run(options, dataDirectory);
+        return Run(options, dataDirectory, script);
     }
 
     /// <summary>Everything the run will write is checked before it starts; the first problem, or null.</summary>
@@ -60,7 +68,34 @@ public static class Program
         return problem ?? OutputPaths.CheckDirectory(dataDirectory, options.DataDirectory is null ? DefaultDataDirectory : "--data-dir");
     }
 
-    private static int Run(RunOptions options, string dataDirectory)
+    /// <summary>Reads the whole script before the run, so a bad line stops it as a bad command line.</summary>
+    private static bool TryReadInputScript(string path, out InputScript? script, out string? problem)
+    {
+        script = null;
+        problem = null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = $"--input-script: cannot read {path}: {e.Message}";
+            return false;
+        }
+        try
+        {
+            script = InputScript.Parse(text);
+            return true;
+        }
+        catch (InputScriptException e)
+        {
+            problem = $"--input-script {path}: {e.Message}";
+            return false;
+        }
+    }
+
+    private static int Run(RunOptions options, string dataDirectory, InputScript? script)
     {
         var seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount & int.MaxValue);
         if (options.Headless && options.ScreenshotPath is not null)
@@ -72,6 +107,10 @@ public static class Program
         try
         {
             backend = CreateBackend(options);
+            if (script is not null)
+            {
+                backend = new ScriptedInputBackend(backend, script);
+            }
             var reason = runner.Run(backend);
             SaveScreenshot(options, backend);
             var exitCode = runner.LoadFailed ? ExitFatal : ExitOk;

@@ -13,6 +13,7 @@ public sealed record RunOptions
     public int WindowHeight { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? ReportPath { get; init; }
+    public string? InputScriptPath { get; init; }
     public bool ShowHelp { get; init; }
     public bool Verbose { get; init; }
 }

@@ -86,6 +86,62 @@ public sealed class WindowTests
         Assert.Equal((180f, 320f), (at[0].GetSingle(), at[1].GetSingle()));
     }
 
+    [SkippableFact]
+    public void Dragging_one_starting_unit_onto_the_other_shows_one_unit_with_two_stars()
+    {
+        using var display = OpenDisplay();
+        using var temp = new TempDirectory();
+        var environment = Environment(display);
+        var window = new[] { "--window", "720x1280", "--fixed-dt", "0.0166667" };
+        var before = GameProcess.Run(window.Concat(new[]
+        {
+            "--frames", "200", "--screenshot", temp.File("before.png"), "--report", temp.File("before.json"), "--data-dir", temp.File("probe"),
+        }), environment);
+        Assert.True(before.ExitCode == 0, before.ToString());
+        var points = ReadCellPoints(temp.File("before.json"));
+        File.WriteAllText(temp.File("s.txt"), ScriptedBoardDragTests.DragScript(points[0], points[2], 150));
+
+        var after = GameProcess.Run(window.Concat(new[]
+        {
+            "--frames", "400", "--input-script", temp.File("s.txt"), "--screenshot", temp.File("after.png"),
+            "--report", temp.File("after.json"), "--data-dir", temp.File("data"),
+        }), environment);
+
+        Assert.True(after.ExitCode == 0, after.ToString());
+        var board = JsonDocument.Parse(File.ReadAllBytes(temp.File("after.json"))).RootElement.GetProperty("sections").GetProperty("board");
+        var card = Assert.Single(board.GetProperty("cells").EnumerateArray());
+        Assert.Equal((2, 1), (card.GetProperty("cell").GetInt32(), card.GetProperty("star").GetInt32()));
+        // The label's stars lie just below the cell's centre: one gold star before the merge, two after, none left on cell 0.
+        var shotBefore = PngImage.Read(temp.File("before.png"));
+        var shotAfter = PngImage.Read(temp.File("after.png"));
+        var oneStar = GoldPixelsBelow(shotBefore, points[2]);
+        Assert.True(oneStar > 10, $"no star under cell 2 before the drag ({oneStar} gold pixels)");
+        var twoStars = GoldPixelsBelow(shotAfter, points[2]);
+        Assert.InRange(twoStars, oneStar * 1.6, oneStar * 2.4);
+        Assert.Equal(0, GoldPixelsBelow(shotAfter, points[0]));
+    }
+
+    private static Dictionary<int, (float X, float Y)> ReadCellPoints(string report) =>
+        JsonDocument.Parse(File.ReadAllBytes(report)).RootElement.GetProperty("sections").GetProperty("board").GetProperty("cellPoints")
+            .EnumerateArray().ToDictionary(p => p.GetProperty("cell").GetInt32(), p => (p.GetProperty("screen")[0].GetSingle(), p.GetProperty("screen")[1].GetSingle()));
+
+    private static int GoldPixelsBelow(PngImage image, (float X, float Y) cell)
+    {
+        var count = 0;
+        for (var y = (int)cell.Y + 12; y < (int)cell.Y + 45 && y < image.Height; y++)
+        {
+            for (var x = Math.Max(0, (int)cell.X - 55); x < (int)cell.X + 55 && x < image.Width; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r > 200 && g > 150 && b < 110)
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
+    }
+
     private static VirtualDisplay OpenDisplay()
     {
         var display = VirtualDisplay.TryOpen(out var reason);

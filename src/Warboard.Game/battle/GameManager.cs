@@ -265,9 +265,13 @@ public partial class GameManager : MonoBehaviour
         m_isGameOver = false;
         m_isGameStarted = false;
         m_battleEventLog.Clear();
-        if (CameraMovement.Instance)
+        // A new level starts in the normal view of its own layout.
+        if (TouchScreenExchangeUnit.Instance)
         {
-            // A new level starts in the normal view of its own layout.
+            TouchScreenExchangeUnit.Instance!.resetWhenLoadLevel();
+        }
+        else if (CameraMovement.Instance)
+        {
             CameraMovement.Instance!.updateBeforeBattle_Normal();
             CameraMovement.Instance.gotoCameraView_BeforeBattle_Normal();
         }

@@ -7,7 +7,7 @@ namespace Warboard.Game.Ui;
 /// <summary>
 /// The main screen, open over the battle scene: the level to play next, the gold and the barracks
 /// count, while the level's merge board stands in the scene below. Opening it builds the level
-/// anew. The start and barracks buttons have no screen to open, so they are shown disabled.
+/// anew. The barracks button opens the barracks panel; the start button opens the horn, then the battle.
 /// </summary>
 public sealed class MenuForm : UGuiForm
 {
@@ -44,6 +44,18 @@ public sealed class MenuForm : UGuiForm
         WireButton(m_Btn_go);
         WireButton(m_Btn_barracks);
         WireStart();
+        m_Btn_barracks?.onClick.AddListener(OnBarracksClicked);
+    }
+
+    // The barracks panel covers the bottom bar while it is shown; closing it brings the bar back.
+    private void OnBarracksClicked()
+    {
+        if (GridViewDelegate_Crash.Instance is not { } barracks)
+        {
+            return;
+        }
+        SetBottomUIVisible(false);
+        barracks.ToggleUI();
     }
 
     // Reads the bind list by position, in the tree order of the screen's layout.
@@ -129,6 +141,13 @@ public sealed class MenuForm : UGuiForm
     {
         BarrackCount = count;
         ShowBarracks();
+    }
+
+    /// <summary>Shows or hides the bottom bar (start and barracks buttons), which the barracks panel covers.</summary>
+    public void SetBottomUIVisible(bool visible)
+    {
+        m_Btn_go?.gameObject.SetActive(visible);
+        m_Btn_barracks?.gameObject.SetActive(visible);
     }
 
     /// <summary>Reads the record and the board again.</summary>

@@ -41,12 +41,11 @@ public sealed class ButtonFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void The_main_screens_barracks_button_looks_disabled_until_its_screen_exists_and_start_takes_presses()
+    public void The_main_screens_start_and_barracks_buttons_answer_presses()
     {
         var menu = MenuForm.Instance!;
-        Assert.False(menu.BarracksButton!.IsInteractable());
-        AssertLooksDisabled(menu.BarracksButton);
         AssertPressFeedback(menu.StartButton!);
+        AssertPressFeedback(menu.BarracksButton!);
     }
 
     private Component Open(UIFormId screen)

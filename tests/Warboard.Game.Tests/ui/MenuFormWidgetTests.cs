@@ -37,13 +37,13 @@ public sealed class MenuFormWidgetTests : IDisposable
     }
 
     [Fact]
-    public void The_barracks_button_is_not_interactable_and_keeps_its_size_when_pressed_while_start_takes_presses()
+    public void The_start_and_barracks_buttons_take_presses_and_shrink_while_pressed()
     {
         Assert.True(_game.RunUntilPlayable());
         var start = MenuForm.Instance!.StartButton!;
         var barracks = MenuForm.Instance.BarracksButton!;
         Assert.True(start.IsInteractable());
-        Assert.False(barracks.IsInteractable());
+        Assert.True(barracks.IsInteractable());
         Assert.NotNull(barracks.GetComponent<ClickScaleEventListener>());
 
         var centre = barracks.GetComponent<RectTransform>()!.worldRect;
@@ -51,7 +51,7 @@ public sealed class MenuFormWidgetTests : IDisposable
         _game.Step();
 
         Assert.True(barracks.GetComponent<ClickScaleEventListener>()!.IsPressd);
-        Assert.Equal(Vector3.One, barracks.transform.localScale);
+        Assert.Equal(ClickScaleEventListener.PressV3, barracks.transform.localScale);
     }
 
     [Theory]
@@ -74,5 +74,34 @@ public sealed class MenuFormWidgetTests : IDisposable
             var width = text.rectTransform.size.X;
             Assert.All(text.lines, line => Assert.True(TextWrapper.Measure(line, text.fittedFontSize) <= width, $"{text.name}: \"{line}\" is wider than its box"));
         });
+    }
+
+    [Fact]
+    public void The_barracks_button_opens_the_barracks_panel_over_the_bottom_bar_and_its_close_button_brings_the_bar_back()
+    {
+        Assert.True(_game.RunUntilPlayable());
+        var menu = MenuForm.Instance!;
+        var barracks = GridViewDelegate_Crash.Instance!;
+        Assert.False(barracks.IsShown);
+
+        Click(menu.BarracksButton!);
+        Assert.True(barracks.IsShown);
+        Assert.False(menu.BarracksButton!.gameObject.activeSelf);
+        Assert.False(menu.StartButton!.gameObject.activeSelf);
+        Assert.False(barracks.m_CameraMovement!.isCameraTouchable());
+
+        Click(barracks.m_closeButton!);
+        Assert.False(barracks.IsShown);
+        Assert.True(menu.BarracksButton.gameObject.activeSelf);
+        Assert.True(barracks.m_CameraMovement.isCameraTouchable());
+    }
+
+    private void Click(Button button)
+    {
+        var rect = button.GetComponent<RectTransform>()!.worldRect;
+        var centre = new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2);
+        UiInput.Down(_game.Backend, centre);
+        UiInput.Up(_game.Backend, centre);
+        _game.Step(3);
     }
 }
