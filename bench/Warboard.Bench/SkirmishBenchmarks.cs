@@ -9,7 +9,7 @@ namespace Warboard.Bench;
 /// marched and met: each iteration builds a fresh battle and plays its first six seconds untimed.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
 public class SkirmishBenchmarks
 {
     public const int MeasuredFrames = 100;
@@ -33,6 +33,10 @@ public class SkirmishBenchmarks
         {
             m_battle.Advance();
         }
+        // The setup's garbage is collected now, not inside the measured seconds.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [IterationCleanup]

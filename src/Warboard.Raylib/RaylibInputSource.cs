@@ -16,6 +16,10 @@ public sealed class RaylibInputSource : IInputSource
     {
         (KeyCode.Escape, KeyboardKey.Escape),
         (KeyCode.Space, KeyboardKey.Space),
+        (KeyCode.Alpha1, KeyboardKey.One),
+        (KeyCode.Alpha2, KeyboardKey.Two),
+        (KeyCode.Alpha3, KeyboardKey.Three),
+        (KeyCode.Alpha4, KeyboardKey.Four),
         (KeyCode.Enter, KeyboardKey.Enter),
         (KeyCode.Backspace, KeyboardKey.Backspace),
         (KeyCode.Tab, KeyboardKey.Tab),

@@ -25,6 +25,8 @@ public static class CommandLine
                               FRAME press|move|release X Y, or FRAME key NAME
                               (frame 0 is the first; X, Y in the 720x1280 virtual
                               screen from the top-left; # starts a comment)
+          --level-design N    open the level design tool on level N (its "LevelCrashConfig" N);
+                              saves go to the content folder the game reads
           --verbose           also log development traces (the debug level)
           -h, --help          show this help
 
@@ -33,7 +35,7 @@ public static class CommandLine
 
     private static readonly string[] s_flags = { "-h", "--help", "--headless", "--verbose" };
     private static readonly string[] s_valued =
-        { "--data-dir", "--seed", "--frames", "--seconds", "--fixed-dt", "--window", "--screenshot", "--report", "--input-script" };
+        { "--data-dir", "--seed", "--frames", "--seconds", "--fixed-dt", "--window", "--screenshot", "--report", "--input-script", "--level-design" };
 
     /// <summary>The options, or an error message for the usage screen.</summary>
     public static RunOptions Parse(IReadOnlyList<string> args, out string? error)
@@ -92,6 +94,8 @@ public static class CommandLine
                     v => o with { WindowWidth = v.Width, WindowHeight = v.Height }, o);
             case "--screenshot":
                 return WithPath(value, name, ref error, v => o with { ScreenshotPath = v }, o);
+            case "--level-design":
+                return WithParsed<int>(value, name, ref error, TryParseLevelIndex, v => o with { LevelDesignIndex = v }, o);
             case "--report":
                 return WithPath(value, name, ref error, v => o with { ReportPath = v }, o);
             case "--input-script":
@@ -129,6 +133,7 @@ public static class CommandLine
         "--fixed-dt" => "a number of seconds above 0 and at most 1",
         "--window" => "a size WIDTHxHEIGHT from 90x160 to 16384x16384",
         "--data-dir" => "a folder path",
+        "--level-design" => "a level number from 1 to 9999",
         _ => "a file path",
     };
 
@@ -147,6 +152,9 @@ public static class CommandLine
 
     private static bool TryParseSeed(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool TryParseLevelIndex(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value is >= 1 and <= 9999;
 
     private static bool TryParseFrames(string text, out long value) =>
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

@@ -54,7 +54,7 @@ public sealed class GameRunner
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         using var runtime = new EngineRuntime(backend, Seed);
         runtime.WindowEventReceived += OnWindowEvent;
-        GameBoot.Start(runtime, new GameOptions(_dataDirectory, Seed, backend.Window.IsHeadless, _options.FixedDeltaTime));
+        GameBoot.Start(runtime, new GameOptions(_dataDirectory, Seed, backend.Window.IsHeadless, _options.FixedDeltaTime, _options.LevelDesignIndex));
         string reason;
         try
         {

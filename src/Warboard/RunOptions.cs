@@ -16,4 +16,5 @@ public sealed record RunOptions
     public string? InputScriptPath { get; init; }
     public bool ShowHelp { get; init; }
     public bool Verbose { get; init; }
+    public int? LevelDesignIndex { get; init; }
 }

@@ -35,6 +35,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot --report x.json", "--screenshot needs a value: a file path")]
     [InlineData("--report --headless", "--report needs a value: a file path")]
     [InlineData("--data-dir", "--data-dir needs a value: a folder path")]
+    [InlineData("--level-design 0", "--level-design: a level number from 1 to 9999, not \"0\"")]
+    [InlineData("--level-design three", "--level-design: a level number from 1 to 9999, not \"three\"")]
     public void A_bad_value_names_what_the_option_expects(string commandLine, string message)
     {
         CommandLine.Parse(commandLine.Split(' '), out var error);

@@ -52,7 +52,8 @@ public sealed partial class Animator
 
     private void ApplyPose()
     {
-        if (!applyPose || _poseTargets.Length == 0)
+        // PERF: a pose only shows; a run that draws nothing skips it.
+        if (!applyPose || _poseTargets.Length == 0 || EngineRuntime.Current is { PosesApplied: false })
         {
             return;
         }
@@ -140,9 +141,23 @@ public sealed partial class Animator
             {
                 return;
             }
-            Transform.localPosition = _restPosition + _position;
-            Transform.localRotation = _restRotation * RotationMath.FromEuler(_euler);
-            Transform.localScale = _restScale * (Vector3.One + _scale);
+            // PERF: a channel that holds still writes nothing, so the transform keeps its change stamp
+            // and whatever caches world placement (sensors, navigation) stays valid.
+            var position = _restPosition + _position;
+            if (Transform.localPosition != position)
+            {
+                Transform.localPosition = position;
+            }
+            var rotation = _euler == Vector3.Zero ? _restRotation : _restRotation * RotationMath.FromEuler(_euler);
+            if (Transform.localRotation != rotation)
+            {
+                Transform.localRotation = rotation;
+            }
+            var scale = _restScale * (Vector3.One + _scale);
+            if (Transform.localScale != scale)
+            {
+                Transform.localScale = scale;
+            }
         }
 
         public void Restore()

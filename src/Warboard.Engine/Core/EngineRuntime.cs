@@ -60,6 +60,12 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Raised after the frame's late step so that anything drawn by code joins the frame.</summary>
     public event Action<DrawList>? Drawing;
 
+    /// <summary>
+    /// Whether animators move the parts of their models. A headless simulation that nothing shows
+    /// turns it off; clips, their events and transitions run as before.
+    /// </summary>
+    public bool PosesApplied { get; set; } = true;
+
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>

@@ -20,6 +20,10 @@ public abstract class Collider : Behaviour
     private int _handlers;
     private int _ownComponentsVersion = -1;
     private int _bodyComponentsVersion = -1;
+    private WorldShape _worldShape;
+    private long _worldShapeStamp = -1;
+    private int _shapeChanges;
+    private int _worldShapeChanges;
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 center
@@ -117,6 +121,22 @@ public abstract class Collider : Behaviour
 
     internal abstract WorldShape BuildWorldShape();
 
+    /// <summary>
+    /// The world shape, built again only when this collider's shape values or a transform of its
+    /// chain changed since the last build. PERF: standing units cost a stamp check per step.
+    /// </summary>
+    internal WorldShape CurrentWorldShape()
+    {
+        if (_worldShapeStamp >= 0 && _worldShapeChanges == _shapeChanges && !transform.ChangedSince(_worldShapeStamp))
+        {
+            return _worldShape;
+        }
+        _worldShape = BuildWorldShape();
+        _worldShapeStamp = Transform.LastChange;
+        _worldShapeChanges = _shapeChanges;
+        return _worldShape;
+    }
+
     internal override void OnAttached()
     {
         Id = PhysicsScene.Of(gameObject.World).Register(this);
@@ -145,10 +165,11 @@ public abstract class Collider : Behaviour
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 
-    private protected static void SetShape<T>(ref T field, T value)
+    private protected void SetShape<T>(ref T field, T value)
     {
         field = value;
         ShapeVersion++;
+        _shapeChanges++;
     }
 
     /// <summary>What a physics step saw of a collider, to tell next step whether it changed.</summary>
@@ -160,6 +181,9 @@ public abstract class Collider : Behaviour
         public int Layer;
         public int Epoch;
         public bool Trigger;
+
+        /// <summary>The TriggerHandlers bits as the step read them.</summary>
+        public int Handlers;
 
         /// <summary>The last step in which the collider was found unchanged since the step before.</summary>
         public long StillStep;

@@ -8,20 +8,21 @@ internal sealed class ContactIndex
 {
     private const long Empty = 0;
 
-    private long[] _keys = new long[128];
-    private int[] _values = new int[128];
+    // PERF: key and value side by side, so a lookup in a table of tens of thousands of contacts
+    // costs one cache miss, not two.
+    private Entry[] _entries = new Entry[128];
 
     public int Count { get; private set; }
 
     public bool TryGetValue(long key, out int value)
     {
-        var mask = _keys.Length - 1;
+        var mask = _entries.Length - 1;
         for (var slot = Hash(key) & mask; ; slot = (slot + 1) & mask)
         {
-            var found = _keys[slot];
+            var found = _entries[slot].Key;
             if (found == key)
             {
-                value = _values[slot];
+                value = _entries[slot].Value;
                 return true;
             }
             if (found == Empty)
@@ -35,7 +36,7 @@ internal sealed class ContactIndex
     /// <summary>Adds a key that is not in the table yet. Ids start at 1, so no key is 0.</summary>
     public void Add(long key, int value)
     {
-        if ((Count + 1) * 2 > _keys.Length)
+        if ((Count + 1) * 2 > _entries.Length)
         {
             Grow();
         }
@@ -45,11 +46,11 @@ internal sealed class ContactIndex
 
     public void Remove(long key)
     {
-        var mask = _keys.Length - 1;
+        var mask = _entries.Length - 1;
         var slot = Hash(key) & mask;
-        while (_keys[slot] != key)
+        while (_entries[slot].Key != key)
         {
-            if (_keys[slot] == Empty)
+            if (_entries[slot].Key == Empty)
             {
                 return;
             }
@@ -57,18 +58,17 @@ internal sealed class ContactIndex
         }
         // Pull later entries of the probe run back over the hole so lookups never stop early.
         var hole = slot;
-        for (var next = (hole + 1) & mask; _keys[next] != Empty; next = (next + 1) & mask)
+        for (var next = (hole + 1) & mask; _entries[next].Key != Empty; next = (next + 1) & mask)
         {
-            var home = Hash(_keys[next]) & mask;
+            var home = Hash(_entries[next].Key) & mask;
             var movable = hole <= next ? home <= hole || home > next : home <= hole && home > next;
             if (movable)
             {
-                _keys[hole] = _keys[next];
-                _values[hole] = _values[next];
+                _entries[hole] = _entries[next];
                 hole = next;
             }
         }
-        _keys[hole] = Empty;
+        _entries[hole] = default;
         Count--;
     }
 
@@ -76,28 +76,32 @@ internal sealed class ContactIndex
 
     private void Place(long key, int value)
     {
-        var mask = _keys.Length - 1;
+        var mask = _entries.Length - 1;
         var slot = Hash(key) & mask;
-        while (_keys[slot] != Empty)
+        while (_entries[slot].Key != Empty)
         {
             slot = (slot + 1) & mask;
         }
-        _keys[slot] = key;
-        _values[slot] = value;
+        _entries[slot].Key = key;
+        _entries[slot].Value = value;
     }
 
     private void Grow()
     {
-        var oldKeys = _keys;
-        var oldValues = _values;
-        _keys = new long[oldKeys.Length * 2];
-        _values = new int[oldKeys.Length * 2];
-        for (var i = 0; i < oldKeys.Length; i++)
+        var old = _entries;
+        _entries = new Entry[old.Length * 2];
+        for (var i = 0; i < old.Length; i++)
         {
-            if (oldKeys[i] != Empty)
+            if (old[i].Key != Empty)
             {
-                Place(oldKeys[i], oldValues[i]);
+                Place(old[i].Key, old[i].Value);
             }
         }
+    }
+
+    private struct Entry
+    {
+        public long Key;
+        public int Value;
     }
 }

@@ -214,9 +214,10 @@ internal sealed partial class PhysicsScene
             _liveHandlers[_liveCount] = collider.Handlers;
             _liveStamps[_liveCount] = new TriggerPairs.ColliderStamp(collider.Id, collider.Epoch);
             _liveTriggers[_liveCount] = collider.isTrigger;
-            _shapes[_liveCount] = collider.BuildWorldShape();
+            _shapes[_liveCount] = collider.CurrentWorldShape();
             _layers[_liveCount] = collider.gameObject.layer & 31;
             _moved[_liveCount] = !StayedStill(collider, _liveCount);
+            collider.LastStep.Handlers = _liveHandlers[_liveCount];
             _liveCount++;
         }
         _everythingMoved = false;

@@ -65,6 +65,7 @@ internal sealed class TriggerPairs
     /// <summary>
     /// Ends every contact not touched this step: an exit only when both colliders are still on as
     /// they were. A contact of two colliders that did not change in this step is kept untested.
+    /// PERF: who hears a contact is read from what this step's gather recorded on each collider.
     /// </summary>
     public void End(long step)
     {
@@ -80,14 +81,14 @@ internal sealed class TriggerPairs
             if (a.LastStep.StillStep == step && b.LastStep.StillStep == step && a.Epoch == slot.EpochA && b.Epoch == slot.EpochB)
             {
                 slot.Stamp = _stamp;
-                if (((a.Handlers | b.Handlers) & TriggerHandlers.Stay) != 0)
+                if (((a.LastStep.Handlers | b.LastStep.Handlers) & TriggerHandlers.Stay) != 0)
                 {
                     Stays.Add(new TriggerEvent(a, b, TriggerPhase.Stay, slot.EpochA, slot.EpochB));
                 }
                 continue;
             }
             if (a.IsLive && b.IsLive && a.Epoch == slot.EpochA && b.Epoch == slot.EpochB
-                && ((a.Handlers | b.Handlers) & TriggerHandlers.Exit) != 0)
+                && ((a.LastStep.Handlers | b.LastStep.Handlers) & TriggerHandlers.Exit) != 0)
             {
                 Exits.Add(new TriggerEvent(a, b, TriggerPhase.Exit, slot.EpochA, slot.EpochB));
             }

@@ -6,12 +6,26 @@ namespace Warboard.Engine.Rendering;
 /// </summary>
 internal sealed class ComponentRegistry<T> where T : class
 {
+    // PERF: pooled shots and effects enable and disable all battle long; an index per item makes a
+    // removal a lookup and a hole, and the holes are squeezed out once they are many.
     private readonly List<T?> _items = new();
+    private readonly Dictionary<T, int> _indexOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<T> _pendingAdds = new();
     private int _walking;
     private int _holes;
 
-    public int Count => _items.Count;
+    /// <summary>Items to read with <see cref="At"/>; outside a walk the holes are squeezed out first.</summary>
+    public int Count
+    {
+        get
+        {
+            if (_walking == 0 && _holes > 0)
+            {
+                Compact();
+            }
+            return _items.Count;
+        }
+    }
 
     public void Add(T item)
     {
@@ -20,34 +34,39 @@ internal sealed class ComponentRegistry<T> where T : class
             _pendingAdds.Add(item);
             return;
         }
-        _items.Add(item);
+        Append(item);
     }
 
     public void Remove(T item)
     {
-        var pending = _pendingAdds.IndexOf(item);
-        if (pending >= 0)
+        if (_pendingAdds.Count > 0)
         {
-            _pendingAdds.RemoveAt(pending);
+            var pending = _pendingAdds.IndexOf(item);
+            if (pending >= 0)
+            {
+                _pendingAdds.RemoveAt(pending);
+                return;
+            }
+        }
+        if (!_indexOf.Remove(item, out var index))
+        {
             return;
         }
-        var index = _items.IndexOf(item);
-        if (index < 0)
+        _items[index] = null;
+        _holes++;
+        if (_walking == 0 && _holes > 16 && _holes * 2 > _items.Count)
         {
-            return;
+            Compact();
         }
-        if (_walking > 0)
-        {
-            _items[index] = null;
-            _holes++;
-            return;
-        }
-        _items.RemoveAt(index);
     }
 
-    /// <summary>Starts a walk; read items with <see cref="At"/> (null for one removed during the walk).</summary>
+    /// <summary>Starts a walk; read items with <see cref="At"/> (null for one removed, in a walk or before).</summary>
     public int BeginWalk()
     {
+        if (_walking == 0 && _holes > 0)
+        {
+            Compact();
+        }
         _walking++;
         return _items.Count;
     }
@@ -60,15 +79,40 @@ internal sealed class ComponentRegistry<T> where T : class
         {
             return;
         }
-        if (_holes > 0)
+        for (var i = 0; i < _pendingAdds.Count; i++)
         {
-            _items.RemoveAll(static x => x is null);
-            _holes = 0;
+            Append(_pendingAdds[i]);
         }
-        if (_pendingAdds.Count > 0)
+        _pendingAdds.Clear();
+    }
+
+    private void Append(T item)
+    {
+        // A second add of an enabled item keeps its one place, as the list did for the walk's order.
+        if (!_indexOf.TryAdd(item, _items.Count))
         {
-            _items.AddRange(_pendingAdds);
-            _pendingAdds.Clear();
+            _items.Add(null);
+            _holes++;
+            return;
         }
+        _items.Add(item);
+    }
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < _items.Count; read++)
+        {
+            var item = _items[read];
+            if (item is null)
+            {
+                continue;
+            }
+            _items[write] = item;
+            _indexOf[item] = write;
+            write++;
+        }
+        _items.RemoveRange(write, _items.Count - write);
+        _holes = 0;
     }
 }

@@ -49,8 +49,14 @@ internal sealed partial class SceneCollector
         {
             return null;
         }
-        return s_collectors.GetValue(EngineRuntime.Current!, r => new SceneCollector(r, effects));
+        // PERF: the lookup comes first and the factory lives apart, so enabling a pooled renderer
+        // builds no closure (a captured local would make one on every call).
+        var runtime = EngineRuntime.Current!;
+        return s_collectors.TryGetValue(runtime, out var collector) ? collector : Create(runtime, effects);
     }
+
+    private static SceneCollector Create(EngineRuntime runtime, AnimationSystem effects) =>
+        s_collectors.GetValue(runtime, r => new SceneCollector(r, effects));
 
     /// <summary>Builds the scene now and returns it (the renderer gets it each frame anyway).</summary>
     public RenderScene Collect()

@@ -8,6 +8,8 @@ namespace Warboard.Game.Battle;
 public sealed class EntityCallbackList
 {
     private readonly List<Action<GameEntity_abstract>?> m_handlers = new();
+    // PERF: a crowd puts a hundred sensors on one entity's notice; the set answers "already there?" at once.
+    private readonly HashSet<Action<GameEntity_abstract>> m_present = new();
     private int m_raising;
     private bool m_hasRemovals;
 
@@ -29,7 +31,7 @@ public sealed class EntityCallbackList
 
     public void Add(Action<GameEntity_abstract> handler)
     {
-        if (!m_handlers.Contains(handler))
+        if (m_present.Add(handler))
         {
             m_handlers.Add(handler);
         }
@@ -37,7 +39,11 @@ public sealed class EntityCallbackList
 
     public void Remove(Action<GameEntity_abstract> handler)
     {
-        var index = m_handlers.IndexOf(handler);
+        if (!m_present.Remove(handler))
+        {
+            return;
+        }
+        var index = indexOf(handler);
         if (index < 0)
         {
             return;
@@ -53,6 +59,7 @@ public sealed class EntityCallbackList
 
     public void Clear()
     {
+        m_present.Clear();
         if (m_raising > 0)
         {
             for (var i = 0; i < m_handlers.Count; i++)
@@ -92,5 +99,18 @@ public sealed class EntityCallbackList
             m_hasRemovals = false;
             m_handlers.RemoveAll(static h => h is null);
         }
+    }
+
+    // PERF: subscribers hand in the cached delegate they subscribed with; an equal copy is found too.
+    private int indexOf(Action<GameEntity_abstract> handler)
+    {
+        for (var i = 0; i < m_handlers.Count; i++)
+        {
+            if (ReferenceEquals(m_handlers[i], handler))
+            {
+                return i;
+            }
+        }
+        return m_handlers.IndexOf(handler);
     }
 }

@@ -27,7 +27,7 @@ public class Radar_HitCollision : Radar_abstract
 
     public override void OnDetectEnity(GameEntity_abstract gameEntity)
     {
-        if (gameEntity.IsDead() || m_detectedEntities.Contains(gameEntity))
+        if (gameEntity.IsDead() || isDetected(gameEntity))
         {
             return;
         }

@@ -27,7 +27,7 @@ public class Radar_Vision : Radar_abstract
 
     public override void OnDetectEnity(GameEntity_abstract gameEntity)
     {
-        if (gameEntity.IsDead() || m_detectedEntities.Contains(gameEntity))
+        if (gameEntity.IsDead() || isDetected(gameEntity))
         {
             return;
         }
@@ -56,7 +56,7 @@ public class Radar_Vision : Radar_abstract
     /// <summary>Aims an enemy at a home base its sensor has not met.</summary>
     public void OnDetectHomeEnity(GameEntity_abstract home)
     {
-        if (!m_detectedEntities.Contains(home))
+        if (!isDetected(home))
         {
             home.OnEntityDead_Vision.Add(m_onLostEntity!);
             m_detectedEntities.Add(home);

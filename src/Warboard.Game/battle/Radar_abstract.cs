@@ -46,7 +46,27 @@ public abstract class Radar_abstract : MonoBehaviour
         }
     }
 
-    public bool IsGameEntityInDetection(GameEntity_abstract gameEntity) => m_detectedEntities.Contains(gameEntity);
+    public bool IsGameEntityInDetection(GameEntity_abstract gameEntity) => isDetected(gameEntity);
+
+    // PERF: a sensor holds dozens of entries in a crowd; comparing references skips the engine
+    // object's equality (a virtual call and two liveness checks per entry). A destroyed entity
+    // keeps that equality, which matches any destroyed entry.
+    protected bool isDetected(GameEntity_abstract gameEntity)
+    {
+        if (!gameEntity)
+        {
+            return m_detectedEntities.Contains(gameEntity);
+        }
+        var entries = m_detectedEntities;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (ReferenceEquals(entries[i], gameEntity))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>The first living entry, in order of arrival; with the flag, only one the parent may pick in the battle area.</summary>
     public GameEntity_abstract? GetOneDetectedEntity(bool shouldBeVisibleInBattle)

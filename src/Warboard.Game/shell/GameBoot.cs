@@ -4,6 +4,7 @@ using Warboard.Framework;
 using Warboard.Game.Bridge;
 using Warboard.Game.Data;
 using Warboard.Game.Guide;
+using Warboard.Game.Level;
 using Warboard.Game.Profile;
 using Warboard.Game.Shell.Constants;
 using Warboard.Game.Shell.Launch;
@@ -45,6 +46,7 @@ public static class GameBoot
         IEnumeratorTool.ResetAll();
         IEnumeratorTool.EnsureCreated();
         UIHelp.Ins.Clear();
+        ProcedureLevelDesign.StartLevel = options.LevelDesignIndex;
 
         var root = FrameworkEntry.Create(options.DataDirectory);
         AddGameServices(root);
@@ -63,7 +65,7 @@ public static class GameBoot
         _ = SdkMgr.Ins; // the bridge registers its report section when it is created
         GameEntry.Procedure.Initialize(
             new ProcedureLaunch(), new ProcedureSplash(), new ProcedureInitResources(), new ProcedureCheckVersion(),
-            new ProcedurePreload(), new ProcedureChangeScene(), new ProcedureMain(), new ProcedureMenu());
+            new ProcedurePreload(), new ProcedureChangeScene(), new ProcedureMain(), new ProcedureMenu(), new ProcedureLevelDesign());
         GameEntry.Procedure.StartProcedure<ProcedureLaunch>();
         Log.Info($"Warboard started (seed {options.Seed}, data {options.DataDirectory})");
     }

@@ -16,7 +16,7 @@ namespace Warboard.Game.Ui;
 /// the tap skills with their cool-downs and the pause button. It starts the battle as it opens (or,
 /// after the horn, when the horn's result has played) and opens the settlement at the end.
 /// </summary>
-public sealed class BattleForm : UGuiForm
+public sealed partial class BattleForm : UGuiForm
 {
     public const int intHpAdd = (int)SkillEnum.HpAdd;
     public const int intFireBall = (int)SkillEnum.FireBall;
@@ -30,6 +30,9 @@ public sealed class BattleForm : UGuiForm
 
     /// <summary>The horn result played when the battle follows the horn.</summary>
     public Template? hjPrefab;
+
+    /// <summary>Space between two buttons of the skill bar.</summary>
+    public float m_skillButtonGap = 24f;
 
     public readonly Dictionary<int, PropPrefab> propList = new();
     public long starTime;
@@ -208,56 +211,6 @@ public sealed class BattleForm : UGuiForm
         StartGame();
     }
 
-    private void CreateSkillButtons()
-    {
-        if (propPrefab is null || m_Trans_prop is null)
-        {
-            return;
-        }
-        var level = GameEntry.Player.data?.level ?? 0;
-        for (var i = skills.Length - 1; i >= 0; i--)
-        {
-            var row = skills[i];
-            if (row.UnLockLv == -1 || level < row.UnLockLv)
-            {
-                continue;
-            }
-            var prop = propPrefab.Instantiate(m_Trans_prop).GetComponent<PropPrefab>();
-            if (prop is null)
-            {
-                continue;
-            }
-            prop.InitSkillId(row);
-            propList[row.Id] = prop;
-        }
-        LayOutSkillButtons();
-        foreach (var (id, prop) in propList)
-        {
-            if (id == intHpAdd)
-            {
-                prop.Select();
-            }
-            else
-            {
-                prop.ShowUnselected();
-            }
-        }
-    }
-
-    // The buttons line up from the right edge of the skill bar, the last row's skill outermost.
-    private void LayOutSkillButtons()
-    {
-        var width = m_Trans_prop?.GetComponent<RectTransform>()?.size.X ?? 0f;
-        var slot = 0;
-        foreach (var prop in propList.Values)
-        {
-            var rt = prop.GetComponent<RectTransform>()!;
-            var x = width - (slot + 1) * rt.sizeDelta.X - slot * PropPrefab.Gap;
-            rt.anchoredPosition = new Vector2(x, 0f);
-            slot++;
-        }
-    }
-
     private void CheckHGuide()
     {
         Analytics.Send(Analytics.LevelEnter(Analytics.CurrentLevelId));
@@ -317,51 +270,6 @@ public sealed class BattleForm : UGuiForm
         GameEntry.Player.IsShowSettLement = true;
         Close();
         GameEntry.UI.OpenUIForm(UIFormId.SettlementForm, data);
-    }
-
-    /// <summary>The selected skill while its button is ready.</summary>
-    public SkillEnum GetCurrSkill() => propList.TryGetValue((int)Skill, out var prop) && prop.IsCD() ? Skill : SkillEnum.None;
-
-    public PropPrefab? GetProp(SkillEnum skill) => propList.GetValueOrDefault((int)skill);
-
-    public void StartHpCD()
-    {
-        if (propList.Count == 0)
-        {
-            return;
-        }
-        if (GameEntry.Player.IsNeedGuide() == GuideEnum.Skill)
-        {
-            m_Trans_guide?.gameObject.SetActive(false);
-            GameEntry.Player.SetGuide(GuideEnum.LuckyCard);
-        }
-        GetProp(SkillEnum.HpAdd)?.ClickSkill();
-    }
-
-    public void StartFireBallCD() => GetProp(SkillEnum.FireBall)?.ClickSkill();
-
-    public void ShowHaoJiao()
-    {
-        if (hornAddTF is not null)
-        {
-            hornAddTF.gameObject.SetActive(false);
-            hornAddTF.gameObject.SetActive(true);
-        }
-        SetText(hornAddText, "X " + GameEntry.Player.hornAddCnt.ToString("0.0", CultureInfo.InvariantCulture));
-        HideHaoJiao();
-        if (hjPrefab is not null && m_Trans_horn is not null)
-        {
-            hjGameObject = hjPrefab.Instantiate(m_Trans_horn);
-        }
-    }
-
-    public void HideHaoJiao()
-    {
-        if (hjGameObject)
-        {
-            Destroy(hjGameObject!);
-        }
-        hjGameObject = null;
     }
 
     private void HideHornBadge() => hornAddTF?.gameObject.SetActive(false);

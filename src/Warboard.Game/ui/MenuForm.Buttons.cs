@@ -42,17 +42,9 @@ public sealed partial class MenuForm
 
     public void OnBarrackListenerClick()
     {
+        // The battle scene's controller toggles the list; the list brings the bar back when it closes.
         SetBottomUIVisible(false);
         GameEntry.Event.Fire(this, OpenBarrackUIEventArgs.Create());
-        // The battle scene's controller may not toggle the list itself; then the list is toggled here.
-        if (UIWarriosFormEvent.CardListToggle is null && GridViewDelegate_Crash.Instance is { } barracks)
-        {
-            barracks.ToggleUI();
-        }
-        if (GridViewDelegate_Crash.Instance is not { IsShown: true })
-        {
-            SetBottomUIVisible(true);
-        }
     }
 
     public void OnLuckyListenerListenerClick()

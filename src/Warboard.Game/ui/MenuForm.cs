@@ -128,6 +128,8 @@ public sealed partial class MenuForm : UGuiForm
         {
             GameManager.instance!.clearUpBattleFieldAndLoadLevel();
             MenuComp.EnsureOn(GameManager.instance.gameObject);
+            // The scene's controller answers the barracks button before any battle has been fought.
+            UIWarriosFormEvent.EnsureFor(GameManager.instance);
         }
         m_luckyEnum = LuckyEnum.None;
         ClearReveals();

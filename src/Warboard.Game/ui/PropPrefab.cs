@@ -11,9 +11,6 @@ namespace Warboard.Game.Ui;
 /// </summary>
 public sealed class PropPrefab : MonoBehaviour
 {
-    /// <summary>Space between two buttons of the skill bar.</summary>
-    public const float Gap = 24f;
-
     private const int CachedTenths = 1000;
 
     // PERF: the countdown shows a new tenth every few frames; its texts are made once.

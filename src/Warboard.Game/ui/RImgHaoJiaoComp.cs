@@ -53,6 +53,7 @@ public sealed class RImgHaoJiaoComp : MonoBehaviour
     {
         if (m_Ended)
         {
+            FadeAway();
             return;
         }
         m_Time += Time.deltaTime;
@@ -68,6 +69,18 @@ public sealed class RImgHaoJiaoComp : MonoBehaviour
         if (m_Time >= m_endSeconds)
         {
             OnEnd();
+        }
+    }
+
+    // Once the battle runs, the result shrinks out of the way of the field.
+    private void FadeAway()
+    {
+        m_Time += Time.deltaTime;
+        var scale = 1f - Math.Clamp((m_Time - m_endSeconds) / 0.3f, 0f, 1f);
+        transform.localScale = new Vector3(scale, scale, 1f);
+        if (scale <= 0f)
+        {
+            gameObject.SetActive(false);
         }
     }
 

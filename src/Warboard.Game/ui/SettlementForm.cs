@@ -12,16 +12,18 @@ namespace Warboard.Game.Ui;
 /// The end of a battle: victory or defeat, the gold (and a won level's reward) booked into the record,
 /// the level advanced on a victory, and one offer to double the gold by watching a video.
 /// </summary>
-public sealed class SettlementForm : UGuiForm
+public sealed partial class SettlementForm : UGuiForm
 {
     public const string ADTAG = "main";
     public const string ScoreAnimTag = "ScoreAnimTag";
-    private const float ItemGap = 40f;
 
     private static readonly Color32 s_Grey = new(120, 124, 132, 255);
 
     public SettlemenStruct settlemenStruct = new();
     public bool isSeeAd;
+
+    /// <summary>Space between two items of the reward row.</summary>
+    public float m_itemGap = 40f;
 
     private Transform? m_Trans_win;
     private Transform? m_Trans_lose;
@@ -118,6 +120,7 @@ public sealed class SettlementForm : UGuiForm
             else if (row.ReWardType == 3 && TryCardReward(row.ReWard3, out var cid))
             {
                 FillItem(1, "Settlement.moneyTypeCard", 1);
+                ShowCardLooks(cid);
                 Analytics.Send(Analytics.ResGetCard(cid, level));
             }
         }
@@ -143,6 +146,27 @@ public sealed class SettlementForm : UGuiForm
             System.Globalization.CultureInfo.InvariantCulture, out cid);
     }
 
+    // The card item takes the card's quality colour, or its quality sprite where the atlas has one.
+    private void ShowCardLooks(int cid)
+    {
+        var icon = Item(1)?.Find("CoinImage")?.GetComponent<Image>();
+        var row = GameEntry.Player.GetDRCard(cid);
+        if (icon is null || row is null)
+        {
+            return;
+        }
+        var sprite = GameEntry.AtlasLoader ? GameEntry.AtlasLoader.GetSprite(row.QualityBg + "-card") : null;
+        if (sprite is not null)
+        {
+            icon.sprite = sprite;
+            return;
+        }
+        if (Color32.TryParseHex(CardHelp.Ins.SelectQualityColorByName(row.Quality), out var colour))
+        {
+            icon.color = colour;
+        }
+    }
+
     // The reward row stays centred whether it holds one item or two.
     private void CentreItems()
     {
@@ -161,7 +185,7 @@ public sealed class SettlementForm : UGuiForm
                 shown++;
             }
         }
-        var x = (row.sizeDelta.X - width - Math.Max(0, shown - 1) * ItemGap) / 2f;
+        var x = (row.sizeDelta.X - width - Math.Max(0, shown - 1) * m_itemGap) / 2f;
         for (var i = 0; i < m_Trans_layout.childCount; i++)
         {
             if (!IsItemShown(i))
@@ -170,7 +194,7 @@ public sealed class SettlementForm : UGuiForm
             }
             var item = m_Trans_layout.GetChild(i).GetComponent<RectTransform>()!;
             item.anchoredPosition = item.anchoredPosition with { X = x };
-            x += item.sizeDelta.X + ItemGap;
+            x += item.sizeDelta.X + m_itemGap;
         }
     }
 
@@ -187,92 +211,6 @@ public sealed class SettlementForm : UGuiForm
         item.gameObject.SetActive(true);
         SetText(item.Find("TxtmoneyType")?.GetComponent<Text>(), GetString(labelKey));
         SetText(item.Find("TxtmoneyNum")?.GetComponent<Text>(), "x" + PlayerComponent.GetDiyGold(amount));
-    }
-
-    /// <summary>Offers the doubling when a video is ready; otherwise shows the button grey and idle.</summary>
-    public void CheckAd()
-    {
-        if (m_Btn_double is null)
-        {
-            return;
-        }
-        m_Btn_double.gameObject.SetActive(true);
-        var available = SdkMgr.Ins.hasVideo(ADTAG);
-        if (available)
-        {
-            Analytics.Send(Analytics.IncentiveAdShowButton(AdData.adPf, AdData.adId, Analytics.CurrentLevelId));
-            adListener?.SetPlayButtonSound();
-        }
-        else
-        {
-            adListener?.SetStopButtonSound();
-        }
-        m_Btn_double.interactable = available;
-        for (var i = 0; i < m_DoubleImages.Length; i++)
-        {
-            m_DoubleImages[i].color = available ? m_DoubleColours[i] : s_Grey with { A = m_DoubleColours[i].A };
-        }
-    }
-
-    private void OnDoubleClick()
-    {
-        GameEntry.Player.adOP = Constant.ADEnum.Gold2;
-        if (m_Btn_double is not null && m_Btn_double.IsInteractable())
-        {
-            SdkMgr.Ins.showVideo(ADTAG);
-        }
-    }
-
-    private void OnAdListener(object? sender, GameEventArgs e)
-    {
-        if (isSeeAd)
-        {
-            return;
-        }
-        var ad = (AdListenerEventArgs)e;
-        if (ad.OpType == Constant.AdOpType.onAdLoadSucceeded)
-        {
-            CheckAd();
-            return;
-        }
-        if (ad.OpType != Constant.AdOpType.onRewarded || GameEntry.Player.adOP != Constant.ADEnum.Gold2)
-        {
-            return;
-        }
-        var player = GameEntry.Player;
-        var amount = settlemenStruct.moneyNum;
-        player.AddGold(amount);
-        // The doubled gold is saved at once: the next save point may never come.
-        player.SavePlay();
-        Analytics.Send(Analytics.ResGetDoubleCoins(amount, Analytics.CurrentLevelId));
-        player.adOP = Constant.ADEnum.NONE;
-        PlayCountUp(amount);
-        PlayUISound(Constant.Sound.coinAppear);
-        m_Btn_double?.gameObject.SetActive(false);
-        isSeeAd = true;
-    }
-
-    private void PlayCountUp(int amount)
-    {
-        var text = ItemAmount(0);
-        if (text is null)
-        {
-            Leave();
-            return;
-        }
-        var shown = (float)amount;
-        var t = text.transform;
-        m_ScoreAnim = Tweens.Sequence();
-        m_ScoreAnim.Append(t.DOScale(new Vector3(1.8f, 1.8f, 1f), 0.4f))
-            .Append(Tweens.To(() => shown, (float v) =>
-            {
-                shown = v;
-                text.text = "x" + PlayerComponent.GetDiyGold(Math.Floor(v));
-            }, 2f * amount, 0.8f).SetEase(Ease.Linear))
-            .Append(t.DOScale(new Vector3(1f, 1f, 1f), 0.4f))
-            .AppendInterval(0.4f)
-            .AppendCallback(Leave);
-        m_ScoreAnim.SetTarget(ScoreAnimTag).SetAutoKill(false);
     }
 
     private void OnGetClick()

@@ -5,6 +5,7 @@ using Warboard.Engine.Physics;
 using Warboard.Engine.Rendering;
 using Warboard.Engine.UI;
 using Warboard.Game.Battle.Effect;
+using Warboard.Game.Cameras;
 using Warboard.Game.Units;
 
 namespace Warboard.Game.Ui;
@@ -32,6 +33,14 @@ public sealed class TouchScreenAddHp : MonoBehaviour, IPointerDownHandler, IPoin
     public Template? m_touchEffectEmptyPrefab;
     public GameObject? m_touchEffect;
     public GameObject? m_touchEffect_empty;
+    public CameraMovement? m_cameraMoveScript;
+
+    /// <summary>A ring on the screen where the finger lifted, tinted by what the tap did.</summary>
+    public Image? m_tapRing;
+    public float m_tapRingSeconds = 0.45f;
+    public Color32 m_healRingColour = new(126, 238, 136, 220);
+    public Color32 m_fireRingColour = new(255, 150, 60, 220);
+    public Color32 m_emptyRingColour = new(240, 244, 250, 150);
 
     /// <summary>Taps land on the plane y = 0 where no ground collider answers the ray.</summary>
     public bool m_groundPlaneFallback = true;
@@ -42,6 +51,8 @@ public sealed class TouchScreenAddHp : MonoBehaviour, IPointerDownHandler, IPoin
     private readonly List<Collider> m_Overlaps = new(MaxHealed);
     private readonly HashSet<GameEntityCharacter_abstract> m_Healed = new();
     private bool m_Dragging;
+    private float m_RingTime = -1f;
+    private Color32 m_RingColour;
 
     /// <summary>What the last lift did, for the screen's own checks.</summary>
     public SkillEnum LastCast { get; private set; }
@@ -69,7 +80,15 @@ public sealed class TouchScreenAddHp : MonoBehaviour, IPointerDownHandler, IPoin
     public void OnBeginDrag(PointerEventData eventData) => m_Dragging = true;
 
     // A drag belongs to the camera; it is never a tap.
-    public void OnDrag(PointerEventData eventData) => m_Dragging = true;
+    public void OnDrag(PointerEventData eventData)
+    {
+        m_Dragging = true;
+        var mover = m_cameraMoveScript ? m_cameraMoveScript : CameraMovement.Instance;
+        if (mover && mover!.isCameraTouchable())
+        {
+            mover.MyOnDrag(eventData);
+        }
+    }
 
     public void OnEndDrag(PointerEventData eventData)
     {
@@ -97,12 +116,14 @@ public sealed class TouchScreenAddHp : MonoBehaviour, IPointerDownHandler, IPoin
         if (Physics.Raycast(ray, out var hit, m_rayLength, m_groundMask))
         {
             CastAt(hit.point);
+            ShowRing(pointer);
             return;
         }
         // A field without a ground collider is the plane its units stand on.
         if (m_groundPlaneFallback && s_Ground.Raycast(ray, out var enter) && enter <= m_rayLength)
         {
             CastAt(ray.GetPoint(enter));
+            ShowRing(pointer);
         }
     }
 
@@ -122,6 +143,51 @@ public sealed class TouchScreenAddHp : MonoBehaviour, IPointerDownHandler, IPoin
                 Replay(m_touchEffect_empty, p);
                 break;
         }
+    }
+
+    private void ShowRing(Vector2 pointer)
+    {
+        if (m_tapRing is null)
+        {
+            return;
+        }
+        m_RingColour = LastCast switch
+        {
+            SkillEnum.HpAdd => m_healRingColour,
+            SkillEnum.FireBall => m_fireRingColour,
+            _ => m_emptyRingColour,
+        };
+        var ring = m_tapRing.rectTransform;
+        var parent = ring.parentRect?.worldRect ?? default;
+        ring.anchoredPosition = pointer - new Vector2(parent.x, parent.y);
+        m_tapRing.gameObject.SetActive(true);
+        m_RingTime = 0f;
+        UpdateRing();
+    }
+
+    protected override void Update()
+    {
+        if (m_RingTime < 0f)
+        {
+            return;
+        }
+        m_RingTime += Time.unscaledDeltaTime;
+        UpdateRing();
+    }
+
+    // The ring widens and fades out.
+    private void UpdateRing()
+    {
+        var t = m_tapRingSeconds > 0f ? Math.Clamp(m_RingTime / m_tapRingSeconds, 0f, 1f) : 1f;
+        if (t >= 1f)
+        {
+            m_RingTime = -1f;
+            m_tapRing!.gameObject.SetActive(false);
+            return;
+        }
+        var scale = 0.6f + 0.6f * t;
+        m_tapRing!.transform.localScale = new Vector3(scale, scale, 1f);
+        m_tapRing.color = m_RingColour with { A = (byte)(m_RingColour.A * (1f - t)) };
     }
 
     private void DropFireBall(Vector3 p)

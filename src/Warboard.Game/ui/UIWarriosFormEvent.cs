@@ -3,6 +3,7 @@ using Warboard.Framework.UIForm;
 using Warboard.Game.Battle;
 using Warboard.Game.Battle.Coin;
 using Warboard.Game.Formation;
+using Warboard.Game.Grid;
 
 namespace Warboard.Game.Ui;
 
@@ -20,12 +21,6 @@ public sealed class UIWarriosFormEvent : MonoBehaviour
     public FomationCommander_chief? m_chiefCommander;
     public bool m_isStartedGame;
 
-    /// <summary>Brings every board unit group to its level before the battle; the visible board installs it.</summary>
-    public static Action? GridUnitsUpgrade;
-
-    /// <summary>Shows or hides the barracks card list; the drag interaction installs it.</summary>
-    public static Action? CardListToggle;
-
     private readonly EventHandler<GameEventArgs> m_OnStartGame;
     private readonly EventHandler<GameEventArgs> m_OnSkillRelease;
     private readonly EventHandler<GameEventArgs> m_OnOpenBarrack;
@@ -35,7 +30,7 @@ public sealed class UIWarriosFormEvent : MonoBehaviour
     {
         m_OnStartGame = (_, _) => myStartGame();
         m_OnSkillRelease = OnSkillRelease;
-        m_OnOpenBarrack = (_, _) => CardListToggle?.Invoke();
+        m_OnOpenBarrack = (_, _) => GridViewDelegate_Crash.Instance?.ToggleUI();
         m_OnFormOpened = OnFormOpened;
     }
 
@@ -79,7 +74,10 @@ public sealed class UIWarriosFormEvent : MonoBehaviour
             return;
         }
         var chief = Chief(manager!);
-        GridUnitsUpgrade?.Invoke();
+        if (GridContainer.Instance)
+        {
+            GridContainer.Instance!.allGridUnit_dynamicUpgradeToLevel();
+        }
         if (chief)
         {
             chief!.dynamicUpgradeToItsOwnLevel();
@@ -112,7 +110,15 @@ public sealed class UIWarriosFormEvent : MonoBehaviour
         {
             tap!.gameObject.SetActive(battle);
         }
-        m_TouchScreenExchangeUnit?.SetActive(!battle);
+        // Kept once found: the board's drag surface is looked up while it is still shown.
+        if (!m_TouchScreenExchangeUnit && TouchScreenExchangeUnit.Instance)
+        {
+            m_TouchScreenExchangeUnit = TouchScreenExchangeUnit.Instance!.gameObject;
+        }
+        if (m_TouchScreenExchangeUnit)
+        {
+            m_TouchScreenExchangeUnit!.SetActive(!battle);
+        }
     }
 
     private FomationCommander_chief? Chief(GameManager manager) => m_chiefCommander ? m_chiefCommander : manager.m_playerFormationChief;

@@ -104,7 +104,19 @@ public sealed class GameEntityCharacter_Bomber : GameEntityCharacter_abstract
         {
             var offset = new Vector3(Warboard.Engine.Core.Random.Range(-halfX, halfX), 0, Warboard.Engine.Core.Random.Range(-halfZ, halfZ));
             ShootAtTarget(m_targetGameEntity, offset);
-            yield return new WaitForSeconds(m_skillArrowDeltaTime);
+            yield return skillArrowWait();
         }
     }
+
+    // PERF: the wait between volley shots is made again only when its time changes.
+    private WaitForSeconds skillArrowWait()
+    {
+        if (m_skillArrowWait is null || m_skillArrowWait.Seconds != m_skillArrowDeltaTime)
+        {
+            m_skillArrowWait = new WaitForSeconds(m_skillArrowDeltaTime);
+        }
+        return m_skillArrowWait;
+    }
+
+    private WaitForSeconds? m_skillArrowWait;
 }

@@ -44,7 +44,7 @@ public sealed class GameEntityCharacter_LongBow : GameEntityCharacter_ArrowBow_a
         for (var i = 0; i < m_selectedEntities.Count; i++)
         {
             ShootArrowAtTarget_longBowSkill(m_selectedEntities[i], false, m_skillAttackValue);
-            yield return new WaitForSeconds(m_skillArrowDeltaTime);
+            yield return skillArrowWait();
         }
         m_selectedEntities.Clear();
     }
@@ -126,4 +126,16 @@ public sealed class GameEntityCharacter_LongBow : GameEntityCharacter_ArrowBow_a
             m_selectedEntities.Add(target);
         }
     }
+
+    // PERF: the wait between volley shots is made again only when its time changes.
+    private WaitForSeconds skillArrowWait()
+    {
+        if (m_skillArrowWait is null || m_skillArrowWait.Seconds != m_skillArrowDeltaTime)
+        {
+            m_skillArrowWait = new WaitForSeconds(m_skillArrowDeltaTime);
+        }
+        return m_skillArrowWait;
+    }
+
+    private WaitForSeconds? m_skillArrowWait;
 }

@@ -7,6 +7,8 @@ namespace Warboard.Game.Units;
 public sealed class GameEntityCharacter_Shield : GameEntityCharacter_Melee
 {
     private const float ParticleStepSeconds = 0.05f;
+    // PERF: a wait is a plain value the scheduler reads; one shared copy serves every barrier's fade.
+    private static readonly WaitForSeconds s_particleStep = new(ParticleStepSeconds);
 
     public int m_skillShieldHp = 300;
     private SkillLevelBase m_skillShieldBase;
@@ -81,7 +83,7 @@ public sealed class GameEntityCharacter_Shield : GameEntityCharacter_Melee
         setParticleScale(0f);
         while (m_skillParticleScale < 1f)
         {
-            yield return new WaitForSeconds(ParticleStepSeconds);
+            yield return s_particleStep;
             setParticleScale(MathF.Min(1f, m_skillParticleScale + m_showSkillParticleSpeed * ParticleStepSeconds));
         }
     }
@@ -91,7 +93,7 @@ public sealed class GameEntityCharacter_Shield : GameEntityCharacter_Melee
         setParticleScale(1f);
         while (true)
         {
-            yield return new WaitForSeconds(ParticleStepSeconds);
+            yield return s_particleStep;
             var scale = m_skillParticleScale - m_hideSkillParticleSpeed * ParticleStepSeconds;
             if (scale <= 0f)
             {

@@ -1,37 +1,37 @@
 using Warboard.Engine.Content;
+using Warboard.Game.Formation;
 using Warboard.Game.Shell;
 using Warboard.Game.Shell.Utility;
 
 namespace Warboard.Tools.Simulate;
 
 /// <summary>
-/// What a merge level's battle is built from, read from the text tables: the level's layout number
-/// (its "LevelCrashConfig" troop template) and each card kind's formation template; and which of
-/// those templates are not in Assets/.
+/// What a merge level's battle is built from: the level's layout number from the Level text table
+/// (its "LevelCrashConfig" troop template) and each card's formation template by kind and star level
+/// (the formation star ranges); and which of those templates Assets/ does not hold.
 /// </summary>
 public sealed class LevelContent
 {
     private const string LevelTable = "Assets/ETModel/DataTables/Level.txt";
-    private const string CardTable = "Assets/ETModel/DataTables/Card.txt";
 
     private readonly List<string[]> m_levels;
-    private readonly List<string[]> m_cards;
     private readonly int m_layoutColumn;
-    private readonly int m_formationColumn;
+    private readonly FormationStarRangeTable m_formations;
 
     public LevelContent()
     {
         m_levels = Rows(LevelTable, "Level", out m_layoutColumn);
-        m_cards = Rows(CardTable, "Formation", out m_formationColumn);
+        m_formations = FormationStarRangeTable.Load();
     }
 
     public int LevelCount => m_levels.Count;
 
-    /// <summary>The troop template of a level: "LevelCrashConfig" followed by the level's layout number.</summary>
-    public string TroopTemplate(int level) =>
-        AssetUtility.GetArtTemplateAsset(Global.LevelCrashConfigName + m_levels[level][m_layoutColumn].Trim());
+    public string Layout(int level) => m_levels[level][m_layoutColumn].Trim();
 
-    public string FormationTemplate(int kind) => AssetUtility.GetArtTemplateAsset(m_cards[kind][m_formationColumn].Trim());
+    /// <summary>The troop template of a level: "LevelCrashConfig" followed by the level's layout number.</summary>
+    public string TroopTemplate(int level) => AssetUtility.GetArtTemplateAsset(Global.LevelCrashConfigName + Layout(level));
+
+    public string FormationTemplate(BoardArgument.Cell cell) => AssetUtility.GetArtTemplateAsset(m_formations.formationFor(cell.Kind, cell.Star));
 
     /// <summary>The templates the level and board need that Assets/ does not hold, each once, in order.</summary>
     public List<string> Missing(int level, IReadOnlyList<BoardArgument.Cell> board)
@@ -42,7 +42,7 @@ public sealed class LevelContent
         {
             if (!cell.IsEmpty)
             {
-                AddIfMissing(missing, FormationTemplate(cell.Kind));
+                AddIfMissing(missing, FormationTemplate(cell));
             }
         }
         return missing;

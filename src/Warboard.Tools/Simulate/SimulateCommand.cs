@@ -12,10 +12,10 @@ public sealed class SimulateCommand
 {
     public const string Usage =
         "       Warboard.Tools simulate --skirmish <n> [--seconds <s>] [--seed <k>] [--root <dir>]\n" +
-        "       Warboard.Tools simulate (--level <n> | --levels <a>-<b>) [--board \"kind:star,...\"] [--seed <k>] [--root <dir>]\n" +
+        "       Warboard.Tools simulate (--level <n> | --levels <a>-<b>) [--board \"kind:star,...\"] [--seconds <s>] [--seed <k>] [--root <dir>]\n" +
         "  simulate         play a battle headless with a fixed step and print one JSON line (per level)\n" +
         "  --skirmish <n>   n player units against n enemies on an open field (default --seconds 120, --seed 1)\n" +
-        "  --level <n>      the merge battle of level n (0-based); --levels a-b one line per level\n" +
+        "  --level <n>      the merge battle of level n (0-based, default --seconds 300); --levels a-b one line per level\n" +
         "  --board <cells>  the board, cells in order: kind:star (star 0-9) or - for empty (default: the starting board)";
 
     private readonly TextWriter m_out;
@@ -32,7 +32,7 @@ public sealed class SimulateCommand
     {
         int? skirmish = null;
         int firstLevel = -1, lastLevel = -1, seed = 1;
-        double seconds = 120;
+        double seconds = -1;
         string? board = null, root = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -68,7 +68,9 @@ public sealed class SimulateCommand
             return 2;
         }
         AssetPaths.Root = root;
-        return skirmish.HasValue ? RunSkirmish(skirmish.Value, seconds, seed) : RunLevels(firstLevel, lastLevel, board ?? BoardArgument.StartingBoard);
+        return skirmish.HasValue
+            ? RunSkirmish(skirmish.Value, seconds > 0 ? seconds : 120, seed)
+            : RunLevels(firstLevel, lastLevel, board ?? BoardArgument.StartingBoard, seconds > 0 ? seconds : 300, seed);
     }
 
     private int RunSkirmish(int perSide, double seconds, int seed)
@@ -87,26 +89,50 @@ public sealed class SimulateCommand
         return 0;
     }
 
-    private int RunLevels(int firstLevel, int lastLevel, string boardText)
+    private int RunLevels(int firstLevel, int lastLevel, string boardText, double maxSeconds, int seed)
     {
         var board = BoardArgument.Parse(boardText, out var boardError);
         if (board is null)
         {
             return Fail(boardError);
         }
-        var content = new LevelContent();
+        LevelContent content;
+        LevelBattleSetup setup;
+        try
+        {
+            content = new LevelContent();
+            setup = LevelBattleSetup.Load();
+        }
+        catch (Exception e) when (e is InvalidDataException or TemplateException or IOException)
+        {
+            m_error.WriteLine(e.Message);
+            return 1;
+        }
         if (lastLevel >= content.LevelCount)
         {
             return Fail($"--level: the Level table has levels 0-{content.LevelCount - 1}");
         }
+        var failed = false;
         for (var level = firstLevel; level <= lastLevel; level++)
         {
             var missing = content.Missing(level, board);
-            m_error.WriteLine(missing.Count > 0
-                ? $"level {level}: cannot build the battle; missing templates: {string.Join(", ", missing)}"
-                : $"level {level}: cannot build the battle; the battle scene holds no battle manager with layout entries and enemy templates");
+            if (missing.Count > 0)
+            {
+                failed = true;
+                m_error.WriteLine($"level {level}: cannot build the battle; missing templates: {string.Join(", ", missing)}");
+                continue;
+            }
+            try
+            {
+                m_out.WriteLine(LevelRun.Run(setup, content, level, board, boardText, maxSeconds, seed));
+            }
+            catch (Exception e) when (e is InvalidDataException or TemplateException)
+            {
+                failed = true;
+                m_error.WriteLine($"level {level}: cannot build the battle; {e.Message}");
+            }
         }
-        return 1;
+        return failed ? 1 : 0;
     }
 
     private int Fail(string message)

@@ -17,7 +17,7 @@ public sealed class BootedGame : IDisposable
     private readonly string _originalAssetRoot;
     private bool _stopped;
 
-    public BootedGame(Action<string>? prepareDataDirectory = null, Action<string>? damageAssets = null)
+    public BootedGame(Action<string>? prepareDataDirectory = null, Action<string>? damageAssets = null, int? levelDesign = null)
     {
         DataDirectory = TempDirectory.Create("wb-game-");
         prepareDataDirectory?.Invoke(DataDirectory);
@@ -32,7 +32,7 @@ public sealed class BootedGame : IDisposable
         Log.MessageReceived += Messages.Add;
         Backend = new NullBackend();
         Runtime = new EngineRuntime(Backend, 7);
-        GameBoot.Start(Runtime, new GameOptions(DataDirectory, 7, true, FrameSeconds));
+        GameBoot.Start(Runtime, new GameOptions(DataDirectory, 7, true, FrameSeconds, levelDesign));
     }
 
     public string DataDirectory { get; }

@@ -129,4 +129,21 @@ public sealed class DragExchangeTests
         using var board = new DragBoard();
         Assert.Same(board.Grid.m_allGridQuads[cell], board.Grid.MyOnDrag(new Vector3(x, y, 0)));
     }
+
+    [Theory]
+    [InlineData(Warboard.Game.Cameras.EN_CAMERA_MODE.en_camera_mode_BEFORE_BATTLE_FREE, false)]
+    [InlineData(Warboard.Game.Cameras.EN_CAMERA_MODE.en_camera_mode_BEFORE_BATTLE_UI, false)]
+    [InlineData(Warboard.Game.Cameras.EN_CAMERA_MODE.en_camera_mode_IN_BATTLE, true)]
+    public void A_drag_with_nothing_held_pans_the_camera_only_in_battle(Warboard.Game.Cameras.EN_CAMERA_MODE mode, bool pans)
+    {
+        using var board = new DragBoard();
+        board.CameraMovement.m_cameraMode = mode;
+        var before = board.Camera.transform.position;
+
+        board.Drag(board.CellPoint(4), board.CellPoint(4) + new Vector2(200, 0));
+
+        Assert.Equal(pans, board.Camera.transform.position != before);
+        Assert.Same(board.UnitOn(0)!.m_model, board.Board.getInUseCardAtIndex(0));
+        Assert.Equal(2, board.Board.getInUseNotNullCardsCount());
+    }
 }

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Warboard.Engine.Content;
+using Warboard.Engine.Core;
+using Warboard.Game.Tests.TestSupport;
 using Warboard.Tools.Simulate;
 
 namespace Warboard.Game.Tests.Tools;
@@ -24,7 +26,11 @@ public sealed class SimulateCommandTests
     [Fact]
     public void A_skirmish_prints_one_json_line_with_its_measured_figures_and_outcome()
     {
+        using var log = new LogCapture();
         var line = SkirmishLine(3);
+
+        var problems = log.Messages.Where(m => m.Type is LogType.Warning or LogType.Error or LogType.Exception).Select(m => m.Message).ToList();
+        Assert.True(problems.Count == 0, string.Join(" | ", problems.Distinct()));
 
         Assert.InRange(line.GetProperty("simulatedSeconds").GetDouble(), 1, 8.1);
         Assert.True(line.GetProperty("wallSeconds").GetDouble() > 0);
@@ -90,16 +96,38 @@ public sealed class SimulateCommandTests
         Assert.Contains("simulate --skirmish", m_Errors.ToString());
     }
 
-    [Fact]
-    public void Levels_that_cannot_be_built_are_each_named_on_the_error_stream_and_print_no_line()
+    private List<JsonElement> LevelLines(params string[] args)
     {
-        Assert.Equal(1, Simulate("--levels", "0-1", "--board", "archer:1,-,sword:0"));
+        m_Output.GetStringBuilder().Clear();
+        Assert.Equal(0, Simulate(args));
+        return m_Output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
+    }
 
-        var errors = m_Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(2, errors.Length);
-        Assert.StartsWith("level 0: cannot build the battle", errors[0]);
-        Assert.StartsWith("level 1: cannot build the battle", errors[1]);
-        Assert.Equal(string.Empty, m_Output.ToString());
+    [Fact]
+    public void Level_0_with_the_starting_board_prints_a_victory_with_its_coins_the_same_under_one_seed()
+    {
+        var first = Assert.Single(LevelLines("--level", "0", "--seed", "4"));
+        var again = Assert.Single(LevelLines("--level", "0", "--seed", "4"));
+
+        Assert.Equal(0, first.GetProperty("level").GetInt32());
+        Assert.Equal("dagger:0,-,dagger:0", first.GetProperty("board").GetString());
+        Assert.Equal("player", first.GetProperty("winner").GetString());
+        Assert.InRange(first.GetProperty("simulatedSeconds").GetDouble(), 1, 300);
+        Assert.True(first.GetProperty("survivors").GetInt32() > 0);
+        Assert.True(first.GetProperty("coins").GetInt32() > 0, "a won battle pays its bounties");
+        Assert.Matches("^[0-9a-f]{16}$", first.GetProperty("eventsHash").GetString());
+        Assert.Equal(first.ToString(), again.ToString());
+    }
+
+    [Fact]
+    public void A_range_of_levels_prints_one_line_per_level_in_order()
+    {
+        var lines = LevelLines("--levels", "2-4", "--board", "sword:3,archer:3", "--seconds", "60");
+
+        Assert.Equal(new[] { 2, 3, 4 }, lines.Select(l => l.GetProperty("level").GetInt32()));
+        Assert.All(lines, l => Assert.Contains(l.GetProperty("winner").GetString(), new[] { "player", "enemy", "none" }));
+        Assert.All(lines, l => Assert.Equal("sword:3,archer:3", l.GetProperty("board").GetString()));
     }
 
     [Fact]

@@ -114,6 +114,9 @@ public sealed class BattleFormTests : IDisposable
 
         Assert.Equal(SkillEnum.HpAdd, battle.TouchSurface!.LastCast);
         Assert.Equal(before + 20, _screens.Soldier.m_hp);
+        var ring = battle.TouchSurface.m_tapRing!;
+        Assert.True(ring.gameObject.activeSelf);
+        Assert.True(System.Numerics.Vector2.Distance(pointer, ring.rectTransform.worldRect.center) < 1f, "the ring sits where the finger lifted");
         var heal = battle.GetProp(SkillEnum.HpAdd)!;
         Assert.False(heal.IsCD());
         Assert.Equal(SkillEnum.None, GameEntry.Player.Skill);
@@ -133,7 +136,9 @@ public sealed class BattleFormTests : IDisposable
         Assert.Equal(string.Empty, heal.CooldownText!.text);
 
         _screens.Soldier.m_hp = before;
-        _screens.Tap(pointer);
+        // The battle camera may have moved to its battle view meanwhile.
+        screen = camera.WorldToScreenPoint(_screens.Soldier.transform.position);
+        _screens.Tap(new Vector2(screen.X, camera.targetSize.Y - screen.Y));
         Assert.Equal(before + 20, _screens.Soldier.m_hp);
     }
 

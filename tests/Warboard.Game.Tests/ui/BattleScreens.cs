@@ -105,6 +105,9 @@ internal sealed class BattleScreens : IDisposable
 
     public void Dispose()
     {
+        // The registry keeps the last player service after the game stops; later tests must not inherit the horn's result.
+        GameEntry.Player.HornAddition = 0;
+        GameEntry.Player.hornAddCnt = 1.2f;
         Field.Dispose();
         Game.Dispose();
     }

@@ -56,6 +56,25 @@ public sealed class MenuFormWidgetTests : IDisposable
         Assert.Equal(Vector3.One, debug.transform.localScale);
     }
 
+    [Fact]
+    public void The_start_and_barracks_buttons_take_presses_and_shrink_while_pressed()
+    {
+        Assert.True(_game.RunUntilPlayable());
+        foreach (var button in new[] { MenuForm.Instance!.StartButton!, MenuForm.Instance.BarracksButton! })
+        {
+            Assert.True(button.IsInteractable());
+            var centre = button.GetComponent<RectTransform>()!.worldRect;
+            UiInput.Down(_game.Backend, new Vector2(centre.x + centre.width / 2, centre.y + centre.height / 2));
+            _game.Step();
+
+            Assert.True(button.GetComponent<ClickScaleEventListener>()!.IsPressd);
+            Assert.Equal(ClickScaleEventListener.PressV3, button.transform.localScale);
+            UiInput.MoveTo(_game.Backend, new Vector2(centre.x + 2000, centre.y));
+            UiInput.Up(_game.Backend, new Vector2(centre.x + 2000, centre.y));
+            _game.Step(2);
+        }
+    }
+
     [Theory]
     [InlineData(0, "0")]
     [InlineData(1234567, "1234.5K")]

@@ -24,6 +24,8 @@ public sealed class SkirmishBattle : IDisposable
         m_setup = setup;
         GameBoot.LoadLayers();
         m_runtime = new EngineRuntime(new NullBackend(), seed);
+        // PERF: nothing shows this battle, so the models' parts keep their rest pose.
+        m_runtime.PosesApplied = false;
         Time.fixedDeltaTime = setup.FrameSeconds;
         PerSide = perSide;
         var columns = (int)MathF.Ceiling(MathF.Sqrt(perSide));
@@ -147,7 +149,7 @@ public sealed class SkirmishBattle : IDisposable
             var column = i % columns;
             var x = (column - (columns - 1) * 0.5f) * m_setup.Spacing;
             var z = direction * (m_setup.Gap * 0.5f + row * m_setup.Spacing);
-            var entity = isPlayer ? CreateUnit(kind) : Manager.m_poolManager.getZombieEntity(kindIndex, null)!;
+            var entity = isPlayer ? CreateUnit(kind) : TakeEnemy(kind, kindIndex);
             entity.transform.SetPositionAndRotation(new Vector3(x, 0, z), facing);
             entity.IdleWaitForCommand();
             squad?.Add(entity);
@@ -158,6 +160,18 @@ public sealed class SkirmishBattle : IDisposable
     private static GameEntity_abstract CreateUnit(SkirmishKind kind) =>
         TemplateLibrary.Instantiate(kind.Template).GetComponent<GameEntityCharacter_abstract>()
         ?? throw new InvalidDataException($"{kind.Template}: no player unit on the template's root");
+
+    // The pool files an enemy under its kind id, so the setup lists the enemy kinds in id order.
+    private GameEntity_abstract TakeEnemy(SkirmishKind kind, int kindIndex)
+    {
+        var enemy = Manager.m_poolManager.getZombieEntity(kindIndex, null)
+            ?? throw new InvalidDataException($"{kind.Template}: no enemy on the template's root");
+        if (enemy.m_uniqueId != kindIndex)
+        {
+            throw new InvalidDataException($"{SkirmishSetup.File}: enemy[{kindIndex}]: {kind.Template} is kind {enemy.m_uniqueId}; list the enemy kinds in id order");
+        }
+        return enemy;
+    }
 
     private SkirmishSquad CreateSquad(SkirmishKind kind, int index)
     {

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Warboard.Engine.Content;
 
 namespace Warboard.Game.Battle.Sim;
 
@@ -24,55 +23,20 @@ public sealed class SkirmishSetup
     /// <summary>Reads and checks the file; a fault throws InvalidDataException naming the file and the field.</summary>
     public static SkirmishSetup Load(string assetPath = File)
     {
-        var path = AssetPaths.Resolve(assetPath);
-        JsonDocument document;
-        try
+        using var document = SetupFile.Read(assetPath);
+        var root = document.RootElement;
+        return new SkirmishSetup
         {
-            document = JsonDocument.Parse(System.IO.File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            throw new InvalidDataException($"{assetPath}: cannot be read ({e.Message})", e);
-        }
-        using (document)
-        {
-            var root = document.RootElement;
-            return new SkirmishSetup
-            {
-                FrameSeconds = Positive(root, "frameSeconds", assetPath),
-                WarmUpSeconds = Positive(root, "warmUpSeconds", assetPath),
-                Spacing = Positive(root, "spacing", assetPath),
-                Gap = Positive(root, "gap", assetPath),
-                SquadSize = (int)Positive(root, "squadSize", assetPath),
-                MarchSpeed = Positive(root, "marchSpeed", assetPath),
-                PlayerKinds = Kinds(root, "player", assetPath),
-                EnemyKinds = Kinds(root, "enemy", assetPath),
-                Projectiles = Templates(root, "projectiles", assetPath),
-            };
-        }
-    }
-
-    private static float Positive(JsonElement root, string field, string file)
-    {
-        if (!root.TryGetProperty(field, out var value) || value.ValueKind != JsonValueKind.Number || value.GetSingle() <= 0)
-        {
-            throw new InvalidDataException($"{file}: {field}: expected a number above 0");
-        }
-        return value.GetSingle();
-    }
-
-    private static IReadOnlyList<string> Templates(JsonElement root, string field, string file)
-    {
-        if (!root.TryGetProperty(field, out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
-        {
-            throw new InvalidDataException($"{file}: {field}: expected a list of template paths");
-        }
-        var paths = new List<string>();
-        foreach (var item in list.EnumerateArray())
-        {
-            paths.Add(ExistingTemplate(item, $"{field}[{paths.Count}]", file));
-        }
-        return paths;
+            FrameSeconds = SetupFile.Positive(root, "frameSeconds", assetPath),
+            WarmUpSeconds = SetupFile.Positive(root, "warmUpSeconds", assetPath),
+            Spacing = SetupFile.Positive(root, "spacing", assetPath),
+            Gap = SetupFile.Positive(root, "gap", assetPath),
+            SquadSize = (int)SetupFile.Positive(root, "squadSize", assetPath),
+            MarchSpeed = SetupFile.Positive(root, "marchSpeed", assetPath),
+            PlayerKinds = Kinds(root, "player", assetPath),
+            EnemyKinds = Kinds(root, "enemy", assetPath),
+            Projectiles = SetupFile.Templates(root, "projectiles", assetPath),
+        };
     }
 
     private static IReadOnlyList<SkirmishKind> Kinds(JsonElement root, string field, string file)
@@ -89,7 +53,7 @@ public sealed class SkirmishSetup
             {
                 throw new InvalidDataException($"{file}: {at}: expected an object with a template");
             }
-            kinds.Add(new SkirmishKind(ExistingTemplate(template, at + ".template", file),
+            kinds.Add(new SkirmishKind(SetupFile.ExistingTemplate(template, at + ".template", file),
                 Seconds(item, "skillCooldown", at, file), Seconds(item, "skillDuration", at, file)));
         }
         return kinds;
@@ -106,15 +70,5 @@ public sealed class SkirmishSetup
             throw new InvalidDataException($"{file}: {at}.{field}: expected seconds, 0 or more");
         }
         return value.GetSingle();
-    }
-
-    private static string ExistingTemplate(JsonElement value, string field, string file)
-    {
-        var path = value.ValueKind == JsonValueKind.String ? value.GetString()! : string.Empty;
-        if (path.Length == 0 || !AssetPaths.Exists(path + ".json"))
-        {
-            throw new InvalidDataException($"{file}: {field}: no template at \"{path}\"");
-        }
-        return path;
     }
 }

@@ -1,3 +1,4 @@
+using Warboard.Game.Level;
 using System.Globalization;
 using Warboard.Engine.Core;
 using Warboard.Framework.Resource;
@@ -109,6 +110,11 @@ public sealed partial class ProcedurePreload : ProcedureBase
         }
         GridDataManager.instance.readModelFromLocal();
         GameEntry.Player.InitPlay();
+        if (ProcedureLevelDesign.StartLevel is not null)
+        {
+            ChangeState<ProcedureLevelDesign>(procedureOwner);
+            return;
+        }
         procedureOwner.SetData("NextSceneId", mainSceneId);
         ChangeState<ProcedureChangeScene>(procedureOwner);
     }

@@ -13,6 +13,7 @@ namespace Warboard.Game.Shell.Procedures;
 public abstract class ResidentProcedure : ProcedureBase
 {
     private bool m_SwitchRequested;
+    private int? m_LevelDesignRequested;
 
     public override bool UseNativeDialog => false;
 
@@ -23,18 +24,29 @@ public abstract class ResidentProcedure : ProcedureBase
 
     protected void RequestSwitch() => m_SwitchRequested = true;
 
+    /// <summary>Leaves for the level design tool on a level (the developer panel's way in).</summary>
+    public void OpenLevelDesign(int levelIndex) => m_LevelDesignRequested = Math.Max(1, levelIndex);
+
     protected override void OnEnter(ProcedureOwner procedureOwner)
     {
         base.OnEnter(procedureOwner);
         GameEntry.Event.Subscribe(OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess);
         SetInstance(this);
         m_SwitchRequested = false;
+        m_LevelDesignRequested = null;
         GameEntry.UI.OpenUIForm(UIFormId.MenuForm, this);
     }
 
     protected override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
+        if (m_LevelDesignRequested is { } levelIndex)
+        {
+            GameEntry.UI.CloseAllLoadedUIForms();
+            procedureOwner.SetData("LevelDesignIndex", levelIndex);
+            ChangeState<Level.ProcedureLevelDesign>(procedureOwner);
+            return;
+        }
         if (!m_SwitchRequested)
         {
             return;

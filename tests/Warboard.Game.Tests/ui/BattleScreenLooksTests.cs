@@ -1,0 +1,56 @@
+using Warboard.Engine.Core;
+using Warboard.Engine.UI;
+using Warboard.Game.Ui;
+
+namespace Warboard.Game.Tests.Ui;
+
+/// <summary>The battle screens as a player sees them: every text inside its box, every control pressable with feedback.</summary>
+public sealed class BattleScreenLooksTests : IDisposable
+{
+    private readonly BattleScreens _screens = new();
+
+    public BattleScreenLooksTests() => GameEntry.Player.data!.level = 3;
+
+    public void Dispose() => _screens.Dispose();
+
+    [Theory]
+    [InlineData(UIFormId.BattleForm)]
+    [InlineData(UIFormId.HornForm)]
+    [InlineData(UIFormId.PauseForm)]
+    [InlineData(UIFormId.SettlementForm)]
+    public void No_text_of_a_battle_screen_runs_past_its_box(UIFormId screen)
+    {
+        GameEntry.Player.data!.gold = 987654321;
+        GameEntry.UI.OpenUIForm(screen, screen == UIFormId.SettlementForm ? new SettlemenStruct(true, 123456789) : null);
+        var form = _screens.WaitFor<UGuiForm>(screen);
+        _screens.Game.Step(3);
+
+        var texts = form.GetComponentsInChildren<Text>(true);
+        Assert.NotEmpty(texts);
+        Assert.All(texts, text =>
+        {
+            var width = text.rectTransform.size.X;
+            Assert.All(text.lines, line => Assert.True(TextWrapper.Measure(line, text.fittedFontSize) <= width + 0.5f, $"{screen}/{text.name}: \"{line}\" is wider than its box"));
+            Assert.True(text.preferredHeight <= text.rectTransform.size.Y + 0.5f, $"{screen}/{text.name}: \"{text.text}\" is taller than its box");
+        });
+    }
+
+    [Fact]
+    public void Every_skill_button_and_the_pause_button_shrink_while_pressed()
+    {
+        var battle = _screens.OpenBattle();
+        var controls = new Component[] { battle.PauseButton!, battle.GetProp(SkillEnum.HpAdd)!, battle.GetProp(SkillEnum.FireBall)! };
+
+        foreach (var control in controls)
+        {
+            var centre = control.GetComponent<RectTransform>()!.worldRect.center;
+            UiInput.Down(_screens.Game.Backend, centre);
+            _screens.Game.Step();
+            Assert.Equal(ClickScaleEventListener.PressV3, control.transform.localScale);
+            UiInput.MoveTo(_screens.Game.Backend, centre + new System.Numerics.Vector2(2000, 0));
+            UiInput.Up(_screens.Game.Backend, centre + new System.Numerics.Vector2(2000, 0));
+            _screens.Game.Step(2);
+            Assert.Equal(ClickScaleEventListener.UpV3, control.transform.localScale);
+        }
+    }
+}
