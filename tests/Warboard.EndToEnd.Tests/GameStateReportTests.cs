@@ -47,14 +47,15 @@ public sealed class GameStateReportTests
         Assert.Equal(12, sections.GetProperty("tables").EnumerateObject().Count());
         Assert.Equal(300, sections.GetProperty("tables").GetProperty("Level").GetInt32());
 
-        Assert.Equal(1, sections.GetProperty("player").GetProperty("guideCount").GetInt32());
+        // The main screen moves a fresh tutorial from its first step on to the start button.
+        Assert.Equal(3, sections.GetProperty("player").GetProperty("guideCount").GetInt32());
         var cells = sections.GetProperty("board").GetProperty("cells").EnumerateArray()
             .Select(c => (c.GetProperty("cell").GetInt32(), c.GetProperty("id").GetInt32(), c.GetProperty("star").GetInt32()))
             .ToArray();
         Assert.Equal(new[] { (0, 2, 0), (2, 2, 0) }, cells);
 
         Assert.Equal("English", settings["Setting.Language"]!.GetValue<string>());
-        Assert.Equal(1, StoredObject(settings, "player")["guideCount"]!.GetValue<int>());
+        Assert.Equal(3, StoredObject(settings, "player")["guideCount"]!.GetValue<int>());
         var stored = StoredObject(settings, "CrashCardsContainer")["m_allInUseCards"]!.AsArray();
         Assert.Equal(9, stored.Count);
         Assert.Equal(2, stored[0]!["m_id"]!.GetValue<int>());
@@ -63,7 +64,7 @@ public sealed class GameStateReportTests
     }
 
     [Theory]
-    [InlineData(7, 0, 1)]
+    [InlineData(7, 0, 3)]
     [InlineData(200, 5000, 200)]
     [InlineData(456, 5000, 456)]
     public void A_stored_record_is_reset_only_while_the_tutorial_is_unfinished(int guideCount, int expectedGold, int expectedStep)

@@ -1,101 +1,112 @@
+using System.Numerics;
 using Warboard.Engine.UI;
+using Warboard.Framework.Events;
 using Warboard.Game.Battle;
 using Warboard.Game.Grid;
 
 namespace Warboard.Game.Ui;
 
 /// <summary>
-/// The main screen, open over the battle scene: the level to play next, the gold and the barracks
-/// count, while the level's merge board stands in the scene below. Opening it builds the level
-/// anew. The barracks button opens the barracks panel; the start button has no screen to open yet, so
-/// it is shown disabled.
+/// The main screen over the battle scene and its board: the war front's page of ten levels, the
+/// gold, the barracks, the lottery and ad buttons, start, and the reveal of every card won. Buttons
+/// whose screens are not shipped yet are shown disabled.
 /// </summary>
-public sealed class MenuForm : UGuiForm
+public sealed partial class MenuForm : UGuiForm
 {
-    public string m_Txt_level = string.Empty;
-    public string m_Txt_gold = string.Empty;
-    public string m_Txt_title = string.Empty;
-    public string m_Txt_board = string.Empty;
+    public const string ADTAG = "home";
+    public const int pageSize = 10;
 
-    private Text? m_GoldText;
-    private Text? m_TitleText;
-    private Text? m_LevelText;
-    private Text? m_BarracksText;
-    private Button? m_Btn_barracks;
-    private Button? m_Btn_go;
+    // The texts on show, kept beside their widgets so flows and tests can read them.
+    public string TitleText { get; private set; } = string.Empty;
+    public string LevelText { get; private set; } = string.Empty;
+    public string PageText { get; private set; } = string.Empty;
+    public string GoldText { get; private set; } = string.Empty;
+
+    public int Maxlevel;
+    public int totalPageNo;
+    public int currPage;
+    public int m_PlayerLevel;
+    public LuckyEnum m_luckyEnum;
+
+    private readonly EventHandler<GameEventArgs> m_OnBackKey;
+    private readonly EventHandler<GameEventArgs> m_OnPlayerChange;
+    private readonly EventHandler<GameEventArgs> m_OnAd;
+    private readonly EventHandler<GameEventArgs> m_OnCardUpgrade;
     private double m_ShownGold = double.NaN;
-    private int m_ShownLevel = -1;
+
+    public MenuForm()
+    {
+        m_OnBackKey = OnCloseUIOpAndroidEvent;
+        m_OnPlayerChange = OnPlayerChangeEvent;
+        m_OnAd = OnAdListenerEvent;
+        m_OnCardUpgrade = OnCardUpgradeEvent;
+    }
+
+    /// <summary>The main screen from its creation to its destruction.</summary>
+    public static MenuForm? Inst { get; private set; }
 
     /// <summary>The main screen while it is open.</summary>
     public static MenuForm? Instance { get; private set; }
 
     public int BoardWidth { get; private set; }
     public int BoardHeight { get; private set; }
-    public int BarrackCount { get; private set; }
 
-    /// <summary>The start button: the horn, then the battle.</summary>
+    /// <summary>The barracks count on show (<c>currCardNum</c>).</summary>
+    public int BarrackCount => currCardNum;
+
     public Button? StartButton => m_Btn_go;
-
-    public Button? BarracksButton => m_Btn_barracks;
+    public Button? BarracksButton => m_Btn_barrack;
+    public Button? SettingButton => m_Btn_set;
+    public Button? LuckyButton => m_Btn_lucky;
+    public Button? FreeLuckyButton => m_Btn_freelucky;
+    public Button? RoleButton => m_Btn_role;
+    public Transform? Levels => m_Trans_levels;
+    public Transform? Bottom => m_Trans_bottom;
 
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
         GetBindComponents(gameObject);
-        WireButton(m_Btn_go);
-        WireButton(m_Btn_barracks);
-        WireStart();
-        m_Btn_barracks?.onClick.AddListener(OnBarracksClicked);
-    }
-
-    // The barracks panel covers the bottom bar while it is shown; closing it brings the bar back.
-    private void OnBarracksClicked()
-    {
-        if (GridViewDelegate_Crash.Instance is not { } barracks)
+        LightTf = transform.Find("Light");
+        if (m_Slider_pb is not null)
         {
-            return;
+            m_Slider_pb.fillRect = m_Slider_pb.transform.Find("Fill")?.GetComponent<RectTransform>();
         }
-        SetBottomUIVisible(false);
-        barracks.ToggleUI();
+        barrackLocalPoint = BarrackLocalPoint();
+        Wire(m_Btn_go, OnGoClick);
+        Wire(m_Btn_freelucky, OnADClick);
+        Wire(m_Btn_barrack, OnBarrackListenerClick);
+        Wire(m_Btn_lucky, OnLuckyListenerListenerClick);
+        Wire(m_Btn_set, OnSettingClick);
+        Wire(m_Btn_role, OnRoleClick);
+        SetInteractable(m_Btn_set, IsShipped(UIFormId.GMForm));
+        SetInteractable(m_Btn_role, false);
+        Inst = this;
     }
 
-    // Reads the bind list by position, in the tree order of the screen's layout.
-    private void GetBindComponents(GameObject root)
+    protected override void OnDestroy()
     {
-        var bind = root.GetComponent<ComponentAutoBindTool>() ?? root.AddComponent<ComponentAutoBindTool>();
-        bind.Collect(root);
-        m_GoldText = bind.GetBindComponent<Text>(0);
-        m_TitleText = bind.GetBindComponent<Text>(1);
-        m_LevelText = bind.GetBindComponent<Text>(2);
-        m_BarracksText = bind.GetBindComponent<Text>(3);
-        m_Btn_barracks = bind.GetBindComponent<Button>(4);
-        m_Btn_go = bind.GetBindComponent<Button>(5);
-        m_MainButton = m_Btn_go;
-    }
-
-    // Every battle starts with the horn: its result sets how hard the army charges.
-    private void WireStart()
-    {
-        if (m_Btn_go is null)
+        if (Inst == this)
         {
-            return;
+            Inst = null;
         }
-        m_Btn_go.interactable = true;
-        ClickScaleEventListener.Get(m_Btn_go.gameObject).SetClickEventHandler(_ => OnStartClick());
+        base.OnDestroy();
     }
 
-    public void OnStartClick()
-    {
-        Close();
-        GameEntry.UI.OpenUIForm(UIFormId.HornForm);
-    }
-
-    // Every button answers a press visibly while it takes input; a button that takes none looks disabled.
-    private static void WireButton(Button? button)
+    // Every button answers a press visibly; one whose screen is missing looks disabled.
+    private static void Wire(Button? button, Action onClick)
     {
         if (button is not null)
         {
-            ClickScaleEventListener.Get(button.gameObject);
+            ClickScaleEventListener.Get(button.gameObject).SetClickEventHandler(_ => onClick());
+        }
+    }
+
+    private static void SetInteractable(Button? button, bool on)
+    {
+        if (button is not null)
+        {
+            button.interactable = on;
         }
     }
 
@@ -103,18 +114,46 @@ public sealed class MenuForm : UGuiForm
     {
         base.OnOpen(userData);
         Instance = this;
+        UIHelp.Ins.CloseOtherUI(Name);
+        var player = GameEntry.Player;
+        player.GameIsStart = false;
+        player.hornAddCnt = 1.2f;
+        GameEntry.Base.ResumeGame();
+        GameEntry.Event.Subscribe(CloseUIOpAndroidEventArgs.EventId, m_OnBackKey);
+        GameEntry.Event.Subscribe(PlayerChangeEventArgs.EventId, m_OnPlayerChange);
+        GameEntry.Event.Subscribe(AdListenerEventArgs.EventId, m_OnAd);
+        GameEntry.Event.Subscribe(CardUpgradeEventArgs.EventId, m_OnCardUpgrade);
         GridDataManager.instance.CardsCountChanged += SetBarrackData;
         if (GameManager.instance)
         {
             GameManager.instance!.clearUpBattleFieldAndLoadLevel();
+            MenuComp.EnsureOn(GameManager.instance.gameObject);
+            // The scene's controller answers the barracks button before any battle has been fought.
+            UIWarriosFormEvent.EnsureFor(GameManager.instance);
         }
+        m_luckyEnum = LuckyEnum.None;
+        ClearReveals();
         Refresh();
+        SetBottomUIVisible(true);
+        SetLuckyCardData();
+        CheckAd();
+        CheckGuide();
         SaveNotice.ShowOn(transform);
+        if (player.m_LevelExtraReward is not null)
+        {
+            m_luckyEnum = LuckyEnum.Give;
+            OpenIfShipped(UIFormId.LuckyCardForm, this);
+        }
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
+        GameEntry.Event.Unsubscribe(CloseUIOpAndroidEventArgs.EventId, m_OnBackKey);
+        GameEntry.Event.Unsubscribe(PlayerChangeEventArgs.EventId, m_OnPlayerChange);
+        GameEntry.Event.Unsubscribe(AdListenerEventArgs.EventId, m_OnAd);
+        GameEntry.Event.Unsubscribe(CardUpgradeEventArgs.EventId, m_OnCardUpgrade);
         GridDataManager.instance.CardsCountChanged -= SetBarrackData;
+        ClearReveals();
         if (Instance == this)
         {
             Instance = null;
@@ -125,10 +164,20 @@ public sealed class MenuForm : UGuiForm
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
+        // Gold and level also change without an event (a settlement booked as this screen opens, a debug edit).
         var data = GameEntry.Player.data;
-        if (data is not null && (data.gold != m_ShownGold || data.level != m_ShownLevel))
+        if (data is null)
         {
-            RefreshPlayer();
+            return;
+        }
+        if (data.level != m_PlayerLevel)
+        {
+            ShowWarFront();
+        }
+        if (data.gold != m_ShownGold)
+        {
+            RefreshGold();
+            SetLuckyCardData();
         }
     }
 
@@ -136,44 +185,47 @@ public sealed class MenuForm : UGuiForm
     {
         base.ChangeLanguage();
         Refresh();
+        SetLuckyCardData();
     }
 
-    /// <summary>The number of cards waiting in the barracks.</summary>
-    public void SetBarrackData(int count)
+    /// <summary>The barracks count; held back while card reveals are queued, so each card lands first.</summary>
+    public void SetBarrackData(int selfCount)
     {
-        BarrackCount = count;
+        if (showCbs.Count > 0)
+        {
+            return;
+        }
+        currCardNum = selfCount;
         ShowBarracks();
     }
 
-    /// <summary>Shows or hides the bottom bar (start and barracks buttons), which the barracks panel covers.</summary>
-    public void SetBottomUIVisible(bool visible)
+    /// <summary>Shows or hides the bottom bar, which the barracks list covers while it is shown.</summary>
+    public void SetBottomUIVisible(bool isShow)
     {
-        m_Btn_go?.gameObject.SetActive(visible);
-        m_Btn_barracks?.gameObject.SetActive(visible);
+        m_Trans_bottom?.gameObject.SetActive(isShow);
+        SetWithShadow(m_Btn_barrack, isShow);
     }
 
-    /// <summary>Reads the record and the board again.</summary>
+    /// <summary>Reads the record and the board again: the war front, the texts, the barracks.</summary>
     public void Refresh()
     {
-        m_Txt_title = GetString("Launcher.Title");
-        m_Txt_board = GetString("Menu.Barracks");
-        SetText(m_TitleText, m_Txt_title);
-        RefreshPlayer();
-        RefreshBoard();
+        ShowWarFront();
+        RefreshGold();
+        var board = GridDataManager.instance.m_crashCardsContainer;
+        BoardWidth = board.m_gridLayout_WidthCount;
+        BoardHeight = board.m_gridLayout_HeightCount;
+        currCardNum = board.TotalItemCountInInventory();
+        ShowBarracks();
     }
 
-    private void RefreshPlayer()
+    private void RefreshGold()
     {
-        var player = GameEntry.Player;
-        m_ShownGold = player.data?.gold ?? 0;
-        m_ShownLevel = player.data?.level ?? 0;
-        m_Txt_level = GetString("War.Level", player.GetShowLevel());
-        m_Txt_gold = player.GetGold();
-        SetText(m_LevelText, m_Txt_level);
-        SetText(m_GoldText, m_Txt_gold);
+        m_ShownGold = GameEntry.Player.data?.gold ?? 0;
+        GoldText = GameEntry.Player.GetGold();
+        SetText(m_Txt_playerCoin, GoldText);
     }
 
-    private void ShowBarracks() => SetText(m_BarracksText, $"{m_Txt_board}: {BarrackCount}");
+    private void ShowBarracks() => SetText(m_Txt_barrackNums, UiNumbers.Text(currCardNum));
 
     private static void SetText(Text? widget, string value)
     {
@@ -183,12 +235,16 @@ public sealed class MenuForm : UGuiForm
         }
     }
 
-    private void RefreshBoard()
+    // Where flights into the barracks end: the button's left half, in this screen's own units.
+    private Vector2 BarrackLocalPoint()
     {
-        var board = GridDataManager.instance.m_crashCardsContainer;
-        BoardWidth = board.m_gridLayout_WidthCount;
-        BoardHeight = board.m_gridLayout_HeightCount;
-        BarrackCount = board.TotalItemCountInInventory();
-        ShowBarracks();
+        var button = m_Btn_barrack?.GetComponent<RectTransform>();
+        var root = GetComponent<RectTransform>();
+        if (button is null || root is null)
+        {
+            return Vector2.Zero;
+        }
+        var r = button.worldRect;
+        return new Vector2(r.center.X - r.width / 4, r.center.Y);
     }
 }

@@ -56,7 +56,7 @@ public sealed class LanguageSwitchTests : IDisposable
         Assert.True(probe.UIForm is not null && GameEntry.UI.HasUIForm(probe.UIForm.SerialId));
         Assert.Equal(language, GameEntry.Localization.Language);
         Assert.Equal(ShippedText(language, "Menu.Start"), label.text);
-        Assert.Equal(ShippedText(language, "War.Level").Replace("{0}", "1"), MenuForm.Instance!.m_Txt_level);
+        Assert.Equal(ShippedText(language, "War.Level").Replace("{0}", "1"), MenuForm.Instance!.TitleText);
         Assert.Equal(ShippedText(language, "Launcher.Tagline", "Assets/Launcher/DefaultDictionary.xml"),
             GameEntry.Localization.GetString("Launcher.Tagline"));
         Assert.Equal(language.ToString(), StoredLanguage(game));

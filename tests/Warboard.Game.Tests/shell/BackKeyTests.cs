@@ -38,7 +38,8 @@ public sealed class BackKeyTests : IDisposable
         GameEntry.Player.data!.guideCount = (int)GuideEnum.Over;
         PressBack();
         Assert.Equal(new object?[] { MenuForm.Instance }, _senders);
-        Assert.Equal(0, NativeBackRequests);
+        // The main screen has nothing to close, so it hands the key to the native side.
+        Assert.Equal(1, NativeBackRequests);
     }
 
     [Fact]

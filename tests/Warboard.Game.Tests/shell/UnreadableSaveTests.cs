@@ -60,7 +60,8 @@ public sealed class UnreadableSaveTests
         Assert.DoesNotContain(game.Messages, m => m.Type == LogType.Exception);
         var kept = Assert.Single(Directory.GetFiles(game.DataDirectory, "settings.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(kept));
-        Assert.Equal(1, GameEntry.Player.data!.guideCount);
+        // A fresh record's tutorial: the main screen moves it from its first step on to the start button.
+        Assert.Equal((int)GuideEnum.MenuStarBtn, GameEntry.Player.data!.guideCount);
         Assert.Contains(Path.GetFileName(kept), SaveNotice.Instance!.Message, StringComparison.Ordinal);
     }
 }

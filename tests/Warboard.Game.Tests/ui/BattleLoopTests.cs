@@ -46,7 +46,7 @@ public sealed class BattleLoopTests : IDisposable
 
         Assert.Equal(levelAfter, GameEntry.Player.data.level);
         Assert.Equal(gold + goldBooked, GameEntry.Player.data.gold);
-        Assert.Equal(GameEntry.Localization.GetString("War.Level", levelAfter + 1), MenuForm.Instance!.m_Txt_level);
+        Assert.Equal(GameEntry.Localization.GetString("War.Level", levelAfter + 1), MenuForm.Instance!.TitleText);
         Assert.False(BattleScreens.IsOpen(UIFormId.SettlementForm));
         Assert.False(BattleScreens.IsOpen(UIFormId.BattleForm));
     }

@@ -41,13 +41,13 @@ public sealed class ButtonFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void The_main_screens_start_and_barracks_buttons_answer_presses()
+    public void The_main_screens_start_and_barracks_buttons_answer_presses_and_the_debug_button_looks_disabled_until_its_screen_exists()
     {
         var menu = MenuForm.Instance!;
-        Assert.True(menu.StartButton!.IsInteractable());
-        Assert.True(menu.BarracksButton!.IsInteractable());
-        AssertPressFeedback(menu.StartButton);
-        AssertPressFeedback(menu.BarracksButton);
+        AssertPressFeedback(menu.StartButton!);
+        AssertPressFeedback(menu.BarracksButton!);
+        Assert.False(menu.SettingButton!.IsInteractable());
+        AssertLooksDisabled(menu.SettingButton);
     }
 
     private Component Open(UIFormId screen)

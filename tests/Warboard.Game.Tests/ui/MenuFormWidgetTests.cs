@@ -21,9 +21,10 @@ public sealed class MenuFormWidgetTests : IDisposable
         var menu = MenuForm.Instance!;
         var texts = menu.GetComponentsInChildren<Text>(true);
 
-        Assert.Contains(texts, t => t.text == menu.m_Txt_level && t.text.Length > 0);
-        Assert.Contains(texts, t => t.text == menu.m_Txt_gold);
-        Assert.Contains(texts, t => t.text == $"{menu.m_Txt_board}: {menu.BarrackCount}");
+        Assert.Contains(texts, t => t.text == menu.TitleText && t.text.Length > 0);
+        Assert.Contains(texts, t => t.text == menu.LevelText && t.text.Length > 0);
+        Assert.Contains(texts, t => t.text == menu.GoldText);
+        Assert.Contains(texts, t => t.name == "Txt_barrackNums" && t.text == menu.BarrackCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Null(menu.transform.Find("Img_board"));
         _game.Step(2);
         var grid = GridContainer.Instance!;
@@ -34,6 +35,25 @@ public sealed class MenuFormWidgetTests : IDisposable
         var shown = grid.m_allGridQuads.Where(q => q.m_gridUnit).Select(q => q.m_gridUnit!.GetComponentInChildren<GridUnitUIContainer_3D>()!.m_titleText!.text).ToList();
         Assert.NotEmpty(expected);
         Assert.Equal(expected, shown);
+    }
+
+    [Fact]
+    public void The_debug_button_is_not_interactable_and_keeps_its_size_when_pressed_while_start_and_barracks_take_presses()
+    {
+        Assert.True(_game.RunUntilPlayable());
+        var start = MenuForm.Instance!.StartButton!;
+        var debug = MenuForm.Instance.SettingButton!;
+        Assert.True(start.IsInteractable());
+        Assert.True(MenuForm.Instance.BarracksButton!.IsInteractable());
+        Assert.False(debug.IsInteractable());
+        Assert.NotNull(debug.GetComponent<ClickScaleEventListener>());
+
+        var centre = debug.GetComponent<RectTransform>()!.worldRect;
+        UiInput.Down(_game.Backend, new Vector2(centre.x + centre.width / 2, centre.y + centre.height / 2));
+        _game.Step();
+
+        Assert.True(debug.GetComponent<ClickScaleEventListener>()!.IsPressd);
+        Assert.Equal(Vector3.One, debug.transform.localScale);
     }
 
     [Fact]
@@ -65,7 +85,7 @@ public sealed class MenuFormWidgetTests : IDisposable
         _game.Step();
 
         var menu = MenuForm.Instance!;
-        var goldText = menu.GetComponentsInChildren<Text>().Single(t => t.name == "Txt_gold");
+        var goldText = menu.GetComponentsInChildren<Text>().Single(t => t.name == "Txt_playerCoin");
         Assert.Equal(shown, goldText.text);
         var box = goldText.rectTransform.worldRect;
         var pill = goldText.transform.parent!.GetComponent<RectTransform>()!.worldRect;
@@ -87,13 +107,14 @@ public sealed class MenuFormWidgetTests : IDisposable
 
         Click(menu.BarracksButton!);
         Assert.True(barracks.IsShown);
-        Assert.False(menu.BarracksButton!.gameObject.activeSelf);
-        Assert.False(menu.StartButton!.gameObject.activeSelf);
+        Assert.False(menu.BarracksButton!.gameObject.activeInHierarchy);
+        Assert.False(menu.StartButton!.gameObject.activeInHierarchy);
         Assert.False(barracks.m_CameraMovement!.isCameraTouchable());
 
         Click(barracks.m_closeButton!);
         Assert.False(barracks.IsShown);
-        Assert.True(menu.BarracksButton.gameObject.activeSelf);
+        Assert.True(menu.BarracksButton.gameObject.activeInHierarchy);
+        Assert.True(menu.StartButton.gameObject.activeInHierarchy);
         Assert.True(barracks.m_CameraMovement.isCameraTouchable());
     }
 

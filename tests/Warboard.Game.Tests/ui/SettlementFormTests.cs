@@ -104,7 +104,7 @@ public sealed class SettlementFormTests : IDisposable
         _screens.Game.Step(2);
 
         Assert.False(BattleScreens.IsOpen(UIFormId.SettlementForm));
-        Assert.Equal(GameEntry.Localization.GetString("War.Level", 2), MenuForm.Instance!.m_Txt_level);
+        Assert.Equal(GameEntry.Localization.GetString("War.Level", 2), MenuForm.Instance!.TitleText);
     }
 
     [Fact]
