@@ -107,6 +107,14 @@ public sealed class RaylibInputSource : IInputSource
                 frame.AddKeyDown(key);
             }
         }
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            // Text fields take only single UTF-16 characters; the game's fields hold digits.
+            if (c <= char.MaxValue)
+            {
+                frame.AddTypedChar((char)c);
+            }
+        }
     }
 
     private static KeyCode ToKeyCode(KeyboardKey raylibKey)

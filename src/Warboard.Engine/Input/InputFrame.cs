@@ -11,6 +11,7 @@ public sealed class InputFrame
     private readonly List<PointerEvent> _pointerEvents = new();
     private readonly HashSet<KeyCode> _keysDown = new();
     private readonly HashSet<KeyCode> _keysHeld = new();
+    private readonly List<char> _typedChars = new();
 
     public IReadOnlyList<PointerEvent> PointerEvents => _pointerEvents;
     public Vector2 PointerPosition { get; set; }
@@ -19,6 +20,11 @@ public sealed class InputFrame
 
     public bool GetKeyDown(KeyCode key) => _keysDown.Contains(key);
     public bool GetKey(KeyCode key) => _keysHeld.Contains(key);
+
+    /// <summary>The characters typed this frame, in order (what the keyboard layout made of the keys).</summary>
+    public IReadOnlyList<char> TypedChars => _typedChars;
+
+    public void AddTypedChar(char c) => _typedChars.Add(c);
 
     public void AddPointer(PointerEvent e)
     {
@@ -57,6 +63,7 @@ public sealed class InputFrame
     {
         _pointerEvents.Clear();
         _keysDown.Clear();
+        _typedChars.Clear();
         ScrollDelta = 0;
     }
 }

@@ -23,7 +23,7 @@ public static class WidgetPrefixes
         ["Img"] = typeof(Image),
         ["RImg"] = typeof(RawImage),
         ["Txt"] = typeof(Text),
-        ["Input"] = null,
+        ["Input"] = typeof(InputField),
         ["Slider"] = typeof(Slider),
         ["Mask"] = typeof(Mask),
         ["Mask2D"] = typeof(RectMask2D),

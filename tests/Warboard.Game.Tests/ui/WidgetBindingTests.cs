@@ -38,7 +38,7 @@ public sealed class WidgetBindingTests : IDisposable
     [Theory]
     [InlineData("Foo_go", "Foo")]
     [InlineData("Btn_Bar_go", "Bar")]
-    [InlineData("Input_name", "Input")] // a known prefix this engine has no widget for
+    [InlineData("Drop_name", "Drop")] // a known prefix this engine has no widget for
     public void An_unknown_prefix_fails_the_binding_with_the_naming_error(string objectName, string prefix)
     {
         var binds = new List<WidgetBind>();
