@@ -41,13 +41,12 @@ public sealed class ButtonFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void The_main_screens_start_and_barracks_buttons_answer_presses_and_the_debug_button_looks_disabled_until_its_screen_exists()
+    public void The_main_screens_start_barracks_and_debug_buttons_answer_presses()
     {
         var menu = MenuForm.Instance!;
         AssertPressFeedback(menu.StartButton!);
         AssertPressFeedback(menu.BarracksButton!);
-        Assert.False(menu.SettingButton!.IsInteractable());
-        AssertLooksDisabled(menu.SettingButton);
+        AssertPressFeedback(menu.SettingButton!);
     }
 
     private Component Open(UIFormId screen)

@@ -3,6 +3,7 @@ using Warboard.Engine.UI;
 using Warboard.Game.Grid;
 using Warboard.Game.Profile;
 using Warboard.Game.Tests.TestSupport;
+using Warboard.Game.Shell;
 using Warboard.Game.Ui;
 
 namespace Warboard.Game.Tests.Ui;
@@ -38,22 +39,26 @@ public sealed class MenuFormWidgetTests : IDisposable
     }
 
     [Fact]
-    public void The_debug_button_is_not_interactable_and_keeps_its_size_when_pressed_while_start_and_barracks_take_presses()
+    public void Start_barracks_and_debug_take_presses()
     {
         Assert.True(_game.RunUntilPlayable());
-        var start = MenuForm.Instance!.StartButton!;
-        var debug = MenuForm.Instance.SettingButton!;
-        Assert.True(start.IsInteractable());
+        Assert.True(MenuForm.Instance!.StartButton!.IsInteractable());
         Assert.True(MenuForm.Instance.BarracksButton!.IsInteractable());
-        Assert.False(debug.IsInteractable());
-        Assert.NotNull(debug.GetComponent<ClickScaleEventListener>());
+        Assert.True(MenuForm.Instance.SettingButton!.IsInteractable());
+    }
 
+    [Fact]
+    public void The_debug_button_opens_the_developer_panel()
+    {
+        Assert.True(_game.RunUntilPlayable());
+        var debug = MenuForm.Instance!.SettingButton!;
         var centre = debug.GetComponent<RectTransform>()!.worldRect;
-        UiInput.Down(_game.Backend, new Vector2(centre.x + centre.width / 2, centre.y + centre.height / 2));
+        var point = new Vector2(centre.x + centre.width / 2, centre.y + centre.height / 2);
+        UiInput.Down(_game.Backend, point);
         _game.Step();
+        UiInput.Up(_game.Backend, point);
 
-        Assert.True(debug.GetComponent<ClickScaleEventListener>()!.IsPressd);
-        Assert.Equal(Vector3.One, debug.transform.localScale);
+        Assert.True(_game.RunUntil(() => GameEntry.UI.GetUIForm(UIFormId.GMForm) is not null));
     }
 
     [Fact]
