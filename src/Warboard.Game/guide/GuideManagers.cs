@@ -2,7 +2,7 @@ using Warboard.Engine.Core;
 
 namespace Warboard.Game.Guide;
 
-/// <summary>The guided-tutorial service; the tutorial steps arrive with the tutorial work.</summary>
+/// <summary>The guided-tutorial service as registered at start; it holds no steps and guides nothing.</summary>
 public sealed class GuideManagers : MonoBehaviour
 {
 }

@@ -1,6 +1,6 @@
 namespace Warboard.Game.Ui;
 
-/// <summary>The card detail screen. Its widgets and behaviour arrive with the screen's own work; the preload only warms its template.</summary>
+/// <summary>The card detail screen as registered: an empty screen whose template the preload warms; no flow opens it.</summary>
 public sealed class CardDetailForm : UGuiForm
 {
 }
