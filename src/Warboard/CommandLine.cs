@@ -25,6 +25,8 @@ public static class CommandLine
                               FRAME press|move|release X Y, or FRAME key NAME
                               (frame 0 is the first; X, Y in the 720x1280 virtual
                               screen from the top-left; # starts a comment)
+          --host-messages FILE deliver host messages at start, one JSON object a line,
+                              to the handler the host calls (what it cannot use is dropped)
           --level-design N    open the level design tool on level N (its "LevelCrashConfig" N);
                               saves go to the content folder the game reads
           --skirmish N        instead of the game, N units a side fighting in the battle scene,
@@ -38,7 +40,7 @@ public static class CommandLine
 
     private static readonly string[] s_flags = { "-h", "--help", "--headless", "--verbose" };
     private static readonly string[] s_valued =
-        { "--data-dir", "--seed", "--frames", "--seconds", "--fixed-dt", "--window", "--screenshot", "--report", "--input-script", "--level-design", "--skirmish" };
+        { "--data-dir", "--seed", "--frames", "--seconds", "--fixed-dt", "--window", "--screenshot", "--report", "--input-script", "--host-messages", "--level-design", "--skirmish" };
 
     /// <summary>The options, or an error message for the usage screen.</summary>
     public static RunOptions Parse(IReadOnlyList<string> args, out string? error)
@@ -103,6 +105,8 @@ public static class CommandLine
                 return WithPath(value, name, ref error, v => o with { ReportPath = v }, o);
             case "--input-script":
                 return WithPath(value, name, ref error, v => o with { InputScriptPath = v }, o);
+            case "--host-messages":
+                return WithPath(value, name, ref error, v => o with { HostMessagesPath = v }, o);
             case "--skirmish":
                 return WithParsed<int>(value, name, ref error, TryParseSkirmish, v => o with { Skirmish = v }, o);
             default:

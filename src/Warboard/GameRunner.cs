@@ -37,6 +37,9 @@ public sealed class GameRunner
     }
 
     public int Seed { get; }
+
+    /// <summary>Host messages delivered once the game has started; none: no host speaks.</summary>
+    public IReadOnlyList<string>? HostMessages { get; init; }
     public long FramesRun { get; private set; }
     public int PointerDowns { get; private set; }
     public int PointerUps { get; private set; }
@@ -57,7 +60,8 @@ public sealed class GameRunner
         runtime.WindowEventReceived += OnWindowEvent;
         using var desktop = new DesktopKeys(runtime, backend, _dataDirectory);
         _desktop = desktop;
-        GameBoot.Start(runtime, new GameOptions(_dataDirectory, Seed, backend.Window.IsHeadless, _options.FixedDeltaTime, _options.LevelDesignIndex));
+        GameBoot.Start(runtime, new GameOptions(_dataDirectory, Seed, backend.Window.IsHeadless, _options.FixedDeltaTime, _options.LevelDesignIndex,
+            HostMessages));
         string reason;
         try
         {

@@ -40,6 +40,12 @@ public static class Program
             Console.Error.WriteLine("Warboard: " + scriptProblem);
             return ExitUsage;
         }
+        IReadOnlyList<string>? hostMessages = null;
+        if (options.HostMessagesPath is not null && !TryReadHostMessages(options.HostMessagesPath, out hostMessages, out var messagesProblem))
+        {
+            Console.Error.WriteLine("Warboard: " + messagesProblem);
+            return ExitUsage;
+        }
         var dataDirectory = options.DataDirectory ?? DataDirectories.Default();
         if (CheckOutputPaths(options, dataDirectory) is { } problem)
         {
@@ -49,7 +55,7 @@ public static class Program
         }
         Log.DebugEnabled = options.Verbose;
         Log.MessageReceived += OnLogMessage;
-        return Run(options, dataDirectory, script);
+        return Run(options, dataDirectory, script, hostMessages);
     }
 
     /// <summary>Everything the run will write is checked before it starts; the first problem, or null.</summary>
@@ -95,14 +101,39 @@ public static class Program
         }
     }
 
-    private static int Run(RunOptions options, string dataDirectory, InputScript? script)
+    /// <summary>The file's non-blank lines; what each one says is the handler's to judge.</summary>
+    private static bool TryReadHostMessages(string path, out IReadOnlyList<string>? messages, out string? problem)
+    {
+        messages = null;
+        problem = null;
+        try
+        {
+            var lines = new List<string>();
+            foreach (var line in File.ReadAllLines(path))
+            {
+                if (!string.IsNullOrWhiteSpace(line))
+                {
+                    lines.Add(line);
+                }
+            }
+            messages = lines;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = $"--host-messages: cannot read {path}: {e.Message}";
+            return false;
+        }
+    }
+
+    private static int Run(RunOptions options, string dataDirectory, InputScript? script, IReadOnlyList<string>? hostMessages)
     {
         var seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount & int.MaxValue);
         if (options.Headless && options.ScreenshotPath is not null)
         {
             Log.Warning("--screenshot is ignored in headless mode: there are no pixels to save");
         }
-        var runner = new GameRunner(options, dataDirectory, seed);
+        var runner = new GameRunner(options, dataDirectory, seed) { HostMessages = hostMessages };
         IPlatformBackend? backend = null;
         try
         {

@@ -14,6 +14,8 @@ public sealed record RunOptions
     public string? ScreenshotPath { get; init; }
     public string? ReportPath { get; init; }
     public string? InputScriptPath { get; init; }
+    /// <summary>A file of host messages, one JSON text a line, delivered at start.</summary>
+    public string? HostMessagesPath { get; init; }
     public bool ShowHelp { get; init; }
     public bool Verbose { get; init; }
     public int? LevelDesignIndex { get; init; }

@@ -4,13 +4,16 @@ namespace Warboard.Game.Bridge;
 
 /// <summary>
 /// The host-less bridge: every video is "ready" and plays as the stand-in ad screen, there is no
-/// icon and no exit prompt, and analytics events go to the log and a short in-memory history.
+/// icon and no exit prompt, and analytics events go to the log, a short in-memory history and the analytics file.
 /// </summary>
 public sealed class DefaultSdk : IBaseSdk
 {
     public const int KeptEvents = 64;
 
     private readonly Queue<AnalyticsEvent> m_Recent = new();
+
+    /// <summary>Where tracked events are also written, one JSON line each; none: the log only.</summary>
+    public AnalyticsFile? File { get; set; }
 
     /// <summary>Every event tracked since the bridge was made.</summary>
     public int TrackedCount { get; private set; }
@@ -46,5 +49,6 @@ public sealed class DefaultSdk : IBaseSdk
             m_Recent.Dequeue();
         }
         Log.Info("trackEvents " + tracked);
+        File?.Append(tracked);
     }
 }

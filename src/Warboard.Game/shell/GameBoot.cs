@@ -30,6 +30,7 @@ public static class GameBoot
 
     private static EngineRuntime? s_runtime;
     private static FileLogHelper? s_fileLog;
+    private static AnalyticsFile? s_analyticsFile;
 
     public static GameEntry? Entry { get; private set; }
 
@@ -63,11 +64,13 @@ public static class GameBoot
         }
         GameReport.Register();
         _ = SdkMgr.Ins; // the bridge registers its report section when it is created
+        AttachAnalyticsFile(options.DataDirectory);
         GameEntry.Procedure.Initialize(
             new ProcedureLaunch(), new ProcedureSplash(), new ProcedureInitResources(), new ProcedureCheckVersion(),
             new ProcedurePreload(), new ProcedureChangeScene(), new ProcedureMain(), new ProcedureMenu(), new ProcedureLevelDesign());
         GameEntry.Procedure.StartProcedure<ProcedureLaunch>();
         Log.Info($"Warboard started (seed {options.Seed}, data {options.DataDirectory})");
+        DeliverHostMessages(options.HostMessages);
     }
 
     /// <summary>Reads the layer table before any template is read; a faulty table stops the start.</summary>
@@ -87,9 +90,39 @@ public static class GameBoot
         s_runtime.Shutdown();
         s_runtime = null;
         Entry = null;
+        if (SdkMgr.Ins.mSdk is DefaultSdk local && local.File == s_analyticsFile)
+        {
+            local.File = null;
+        }
+        s_analyticsFile?.Dispose();
+        s_analyticsFile = null;
         s_fileLog?.Dispose();
         s_fileLog = null;
         LocalTimeHelper.UtcNow = () => DateTime.UtcNow;
+    }
+
+    private static void AttachAnalyticsFile(string dataDirectory)
+    {
+        s_analyticsFile?.Dispose();
+        s_analyticsFile = new AnalyticsFile(dataDirectory);
+        if (SdkMgr.Ins.mSdk is DefaultSdk local)
+        {
+            local.File = s_analyticsFile;
+        }
+    }
+
+    // Each message goes through the handler a host would call; the handler drops what it cannot use.
+    private static void DeliverHostMessages(IReadOnlyList<string>? messages)
+    {
+        if (messages is null || Entry is null)
+        {
+            return;
+        }
+        for (var i = 0; i < messages.Count; i++)
+        {
+            Log.Info($"host message {i + 1}: {messages[i]}");
+            Entry.AndroidToMarbo(messages[i]);
+        }
     }
 
     private static void AddGameServices(GameObject root)
