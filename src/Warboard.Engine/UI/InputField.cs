@@ -6,7 +6,7 @@ namespace Warboard.Engine.UI;
 /// <summary>
 /// A one-line text entry: a press focuses it, typed characters go in at the caret (the end), Backspace
 /// removes the last one, Enter or a press elsewhere ends the edit. An integer field takes digits only.
-/// The text widget shows the value with a caret while focused, or the placeholder while empty.
+/// The text widget shows the value with a caret while focused, or the hint text while empty.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {

@@ -24,7 +24,7 @@ public sealed partial class PlayerComponent
         return lineUp.OrderBy(c => c.order).ToList();
     }
 
-    /// <summary>Exactly five entries, entry i for slot i: the card there, or a placeholder (id 0, not in use).</summary>
+    /// <summary>Exactly five entries, entry i for slot i: the card there, or an empty entry (id 0, not in use).</summary>
     public List<CardItemData> Get5BatterCard()
     {
         var lineUp = GetBatterCard();
