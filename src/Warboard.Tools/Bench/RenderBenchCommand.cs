@@ -32,14 +32,8 @@ public sealed class RenderBenchCommand
     public int Run(int perSide, int frames, int warmup, string? screenshots)
     {
         AssetPaths.Root = _root;
-        RaylibBackend backend;
-        try
+        if (BenchWindow.Open("Warboard render bench", _error) is not { } backend)
         {
-            backend = RaylibBackend.Create(new RaylibBackendOptions { Title = "Warboard render bench", TargetFps = 0 });
-        }
-        catch (DisplayUnavailableException e)
-        {
-            _error.WriteLine("render-bench needs a display (try xvfb-run): " + e.Message);
             return 3;
         }
         using (backend)

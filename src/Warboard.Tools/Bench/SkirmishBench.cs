@@ -37,14 +37,8 @@ internal sealed class SkirmishBench
     public int Run(int perSide, int frames, int warmup, string? screenshots)
     {
         AssetPaths.Root = _root;
-        RaylibBackend backend;
-        try
+        if (BenchWindow.Open("Warboard skirmish bench", _error) is not { } backend)
         {
-            backend = RaylibBackend.Create(new RaylibBackendOptions { Title = "Warboard skirmish bench", TargetFps = 0 });
-        }
-        catch (DisplayUnavailableException e)
-        {
-            _error.WriteLine("render-bench needs a display (try xvfb-run): " + e.Message);
             return 3;
         }
         using (backend)
