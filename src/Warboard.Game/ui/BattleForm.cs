@@ -89,10 +89,7 @@ public sealed partial class BattleForm : UGuiForm
     {
         base.OnInit(userData);
         GetBindComponents(gameObject);
-        if (m_Btn_pause is not null)
-        {
-            ClickScaleEventListener.Get(m_Btn_pause.gameObject).SetClickEventHandler(_ => OnPauseClick());
-        }
+        WireScaleClick(m_Btn_pause, OnPauseClick);
         hornAddTF = transform.Find("HornBadge");
         hornAddText = hornAddTF?.Find("Text")?.GetComponent<Text>();
         m_TouchSurface = GetComponentInChildren<TouchScreenAddHp>(true);

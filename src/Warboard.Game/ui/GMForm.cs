@@ -56,22 +56,12 @@ public sealed class GMForm : UGuiForm
         m_Btn_test = bind.GetBindComponent<Button>(8);
         m_Btn_testStar = bind.GetBindComponent<Button>(9);
         m_Btn_exit = bind.GetBindComponent<Button>(10);
-        Wire(m_Btn_allCard, OnAllCardClicked);
-        Wire(m_Btn_reset, OnResetClicked);
-        Wire(m_Btn_set, OnSetClicked);
-        Wire(m_Btn_test, OnTestClicked);
-        Wire(m_Btn_testStar, OnTestStarClicked);
-        Wire(m_Btn_exit, OnExitClicked);
-    }
-
-    private static void Wire(Button? button, Action onClick)
-    {
-        if (button is null)
-        {
-            return;
-        }
-        ClickScaleEventListener.Get(button.gameObject);
-        button.onClick.AddListener(onClick);
+        WireButton(m_Btn_allCard, OnAllCardClicked);
+        WireButton(m_Btn_reset, OnResetClicked);
+        WireButton(m_Btn_set, OnSetClicked);
+        WireButton(m_Btn_test, OnTestClicked);
+        WireButton(m_Btn_testStar, OnTestStarClicked);
+        WireButton(m_Btn_exit, OnExitClicked);
     }
 
     protected override void OnOpen(object? userData)

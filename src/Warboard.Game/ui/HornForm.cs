@@ -35,10 +35,7 @@ public sealed class HornForm : UGuiForm
         m_Btn_horn = bind.GetBindComponent<Button>(6);
         m_Trans_guide = bind.GetBindComponent<Transform>(7);
         m_HornComp = GetComponentInChildren<HornComp>(true);
-        if (m_Btn_horn is not null)
-        {
-            ClickScaleEventListener.Get(m_Btn_horn.gameObject).SetClickEventHandler(_ => OnHornClick());
-        }
+        WireScaleClick(m_Btn_horn, OnHornClick);
         // The battle has not started yet: there is nothing to pause.
         m_Btn_pause?.gameObject.SetActive(false);
         m_Btn_pause?.transform.parent?.Find("Shadowpause")?.gameObject.SetActive(false);

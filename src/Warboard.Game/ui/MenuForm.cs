@@ -73,12 +73,12 @@ public sealed partial class MenuForm : UGuiForm
             m_Slider_pb.fillRect = m_Slider_pb.transform.Find("Fill")?.GetComponent<RectTransform>();
         }
         barrackLocalPoint = BarrackLocalPoint();
-        Wire(m_Btn_go, OnGoClick);
-        Wire(m_Btn_freelucky, OnADClick);
-        Wire(m_Btn_barrack, OnBarrackListenerClick);
-        Wire(m_Btn_lucky, OnLuckyListenerListenerClick);
-        Wire(m_Btn_set, OnSettingClick);
-        Wire(m_Btn_role, OnRoleClick);
+        WireScaleClick(m_Btn_go, OnGoClick);
+        WireScaleClick(m_Btn_freelucky, OnADClick);
+        WireScaleClick(m_Btn_barrack, OnBarrackListenerClick);
+        WireScaleClick(m_Btn_lucky, OnLuckyListenerListenerClick);
+        WireScaleClick(m_Btn_set, OnSettingClick);
+        WireScaleClick(m_Btn_role, OnRoleClick);
         SetInteractable(m_Btn_set, IsShipped(UIFormId.GMForm));
         SetInteractable(m_Btn_role, false);
         Inst = this;
@@ -93,14 +93,6 @@ public sealed partial class MenuForm : UGuiForm
         base.OnDestroy();
     }
 
-    // Every button answers a press visibly; one whose screen is missing looks disabled.
-    private static void Wire(Button? button, Action onClick)
-    {
-        if (button is not null)
-        {
-            ClickScaleEventListener.Get(button.gameObject).SetClickEventHandler(_ => onClick());
-        }
-    }
 
     private static void SetInteractable(Button? button, bool on)
     {

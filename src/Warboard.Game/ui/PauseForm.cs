@@ -24,14 +24,8 @@ public sealed class PauseForm : UGuiForm
         bind.Collect(gameObject);
         m_Btn_exit = bind.GetBindComponent<Button>(0);
         m_Btn_continue = bind.GetBindComponent<Button>(1);
-        if (m_Btn_exit is not null)
-        {
-            ClickScaleEventListener.Get(m_Btn_exit.gameObject).SetClickEventHandler(_ => OnExit());
-        }
-        if (m_Btn_continue is not null)
-        {
-            ClickScaleEventListener.Get(m_Btn_continue.gameObject).SetClickEventHandler(_ => OnContinue());
-        }
+        WireScaleClick(m_Btn_exit, OnExit);
+        WireScaleClick(m_Btn_continue, OnContinue);
     }
 
     protected override void OnOpen(object? userData)

@@ -79,15 +79,7 @@ public sealed class SettingForm : UGuiForm
         WireLanguage(m_KoreanToggle, Language.Korean);
     }
 
-    private void Wire(Button? button)
-    {
-        if (button is null)
-        {
-            return;
-        }
-        ClickScaleEventListener.Get(button.gameObject);
-        button.onClick.AddListener(OnSubmit);
-    }
+    private void Wire(Button? button) => WireButton(button, OnSubmit);
 
     private static void WireGroup(Toggle? muteToggle, Slider? volumeSlider, string group)
     {

@@ -28,11 +28,7 @@ public sealed class Tips1Form : UGuiForm
         m_Txt_content = bind.GetBindComponent<Text>(1);
         m_Btn_ok = bind.GetBindComponent<Button>(2);
         m_Txt_btn = bind.GetBindComponent<Text>(3);
-        if (m_Btn_ok is not null)
-        {
-            ClickScaleEventListener.Get(m_Btn_ok.gameObject);
-            m_Btn_ok.onClick.AddListener(Close);
-        }
+        WireButton(m_Btn_ok, Close);
     }
 
     protected override void OnOpen(object? userData)

@@ -32,18 +32,8 @@ public sealed class WinAdForm : UGuiForm
         m_Btn_Close = bind.GetBindComponent<Button>(1);
         m_Btn_Ok = bind.GetBindComponent<Button>(2);
         m_MainButton = m_Btn_Ok;
-        Wire(m_Btn_Close, OnCloseClicked);
-        Wire(m_Btn_Ok, OnOkClicked);
-    }
-
-    private static void Wire(Button? button, Action onClick)
-    {
-        if (button is null)
-        {
-            return;
-        }
-        ClickScaleEventListener.Get(button.gameObject);
-        button.onClick.AddListener(onClick);
+        WireButton(m_Btn_Close, OnCloseClicked);
+        WireButton(m_Btn_Ok, OnOkClicked);
     }
 
     protected override void OnOpen(object? userData)
