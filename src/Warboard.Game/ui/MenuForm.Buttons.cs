@@ -96,6 +96,8 @@ public sealed partial class MenuForm
         }
         if (ad.OpType == Constant.AdOpType.onRewarded && GameEntry.Player.adOP == Constant.ADEnum.AdLucky)
         {
+            // One video, one gift: a repeated reward notice for the same video opens nothing more.
+            GameEntry.Player.adOP = Constant.ADEnum.NONE;
             m_luckyEnum = LuckyEnum.Ad;
             OpenIfShipped(UIFormId.LuckyCardForm, this);
         }

@@ -28,8 +28,18 @@ public sealed partial class MenuForm
     private Sequence? m_Reveal;
     private Tween? m_Flight;
 
+    // Won cards whose reveal has not started, so not yet on the board; they are never dropped.
+    private readonly List<(int cid, int star)> m_Owed = new();
+
     /// <summary>Queues the reveal of a won card.</summary>
-    public void AddShowLotteryCard(int cid, int star) => showCbs.Add(() => ShowCard(cid, star));
+    public void AddShowLotteryCard(int cid, int star)
+    {
+        m_Owed.Add((cid, star));
+        showCbs.Add(() => ShowCard(cid, star));
+    }
+
+    /// <summary>Won cards still waiting for their reveal.</summary>
+    public int OwedCardCount => m_Owed.Count;
 
     /// <summary>Starts the head of the queue, if any.</summary>
     public void PlayCardAnim()
@@ -43,6 +53,10 @@ public sealed partial class MenuForm
 
     private void ShowCard(int cid, int star)
     {
+        if (m_Owed.Count > 0)
+        {
+            m_Owed.RemoveAt(0);
+        }
         ShowCardFace(cid, star);
         itemVector3 = GridDataManager.instance.GainCard(cid, star, dealyTime);
         var card = m_Img_card!.transform;
@@ -153,8 +167,31 @@ public sealed partial class MenuForm
 
     private static Vector2 Safe(Vector2 scale) => new(scale.X == 0 ? 1 : scale.X, scale.Y == 0 ? 1 : scale.Y);
 
+    // Cards paid for but not yet revealed go straight onto the board (or the barracks) when the
+    // reveals cannot run any more: the screen closing or the game quitting.
+    private void GainOwedCards()
+    {
+        for (var i = 0; i < m_Owed.Count; i++)
+        {
+            GridDataManager.instance.GainCard(m_Owed[i].cid, m_Owed[i].star, 0f);
+        }
+        m_Owed.Clear();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (m_Owed.Count == 0)
+        {
+            return;
+        }
+        GainOwedCards();
+        // The teardown save may have run already; this one keeps the cards either way.
+        GridDataManager.instance.SaveData();
+    }
+
     private void ClearReveals()
     {
+        m_Owed.Clear();
         showCbs.Clear();
         animIsOver = true;
         m_Reveal?.Kill();
