@@ -79,19 +79,24 @@ public sealed class MenuLuckyButtonTests : IDisposable
         Assert.False(Child("guide").activeSelf);
     }
 
-    [Fact]
-    public void Until_the_lottery_screen_is_shipped_an_allowed_draw_still_looks_disabled_and_a_press_opens_nothing()
+    [Theory]
+    [InlineData(1000, true)]
+    [InlineData(10, false)]
+    public void An_allowed_draw_takes_presses_and_opens_the_lottery_screen_and_a_refused_one_looks_disabled_and_opens_nothing(double gold, bool opens)
     {
-        GameEntry.Player.data!.gold = 1000;
+        GameEntry.Player.data!.gold = gold;
         Menu.SetLuckyCardData();
         var button = Menu.LuckyButton!;
 
-        Assert.True(Menu.LuckyAllowed);
-        Assert.False(button.IsInteractable());
-        Assert.Equal(button.disabledColor, button.targetGraphic!.StateTint);
+        Assert.Equal(opens, Menu.LuckyAllowed);
+        Assert.Equal(opens, button.IsInteractable());
+        if (!opens)
+        {
+            Assert.Equal(button.disabledColor, button.targetGraphic!.StateTint);
+        }
         Menu.OnLuckyListenerListenerClick();
         _game.Step(3);
-        Assert.False(GameEntry.UI.HasUIForm(UIFormId.LuckyCardForm));
+        Assert.Equal(opens, GameEntry.UI.HasUIForm(UIFormId.LuckyCardForm));
     }
 
     [Fact]
