@@ -39,7 +39,7 @@ internal static class LuckyScreens
         var count = board.TotalItemCountInInventory();
         for (var i = 0; i < board.getInUseCardsArraySize(); i++)
         {
-            if (board.getInUseCardAtIndex(i) is not null)
+            if (board.getInUseCardAtIndex(i) is { m_id: >= 0 })
             {
                 count++;
             }
