@@ -168,25 +168,23 @@ public sealed partial class MenuForm
     private static Vector2 Safe(Vector2 scale) => new(scale.X == 0 ? 1 : scale.X, scale.Y == 0 ? 1 : scale.Y);
 
     // Cards paid for but not yet revealed go straight onto the board (or the barracks) when the
-    // reveals cannot run any more: the screen closing or the game quitting.
-    private void GainOwedCards()
-    {
-        for (var i = 0; i < m_Owed.Count; i++)
-        {
-            GridDataManager.instance.GainCard(m_Owed[i].cid, m_Owed[i].star, 0f);
-        }
-        m_Owed.Clear();
-    }
-
-    protected override void OnApplicationQuit()
+    // reveals cannot run any more: the screen closing, or the game quitting, whose teardown save
+    // has already stored the board without them.
+    private void GainOwedCards(bool isShutdown)
     {
         if (m_Owed.Count == 0)
         {
             return;
         }
-        GainOwedCards();
-        // The teardown save may have run already; this one keeps the cards either way.
-        GridDataManager.instance.SaveData();
+        for (var i = 0; i < m_Owed.Count; i++)
+        {
+            GridDataManager.instance.GainCard(m_Owed[i].cid, m_Owed[i].star, 0f);
+        }
+        m_Owed.Clear();
+        if (isShutdown)
+        {
+            GridDataManager.instance.SaveData();
+        }
     }
 
     private void ClearReveals()

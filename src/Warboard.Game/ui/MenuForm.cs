@@ -145,10 +145,7 @@ public sealed partial class MenuForm : UGuiForm
         GameEntry.Event.Unsubscribe(AdListenerEventArgs.EventId, m_OnAd);
         GameEntry.Event.Unsubscribe(CardUpgradeEventArgs.EventId, m_OnCardUpgrade);
         GridDataManager.instance.CardsCountChanged -= SetBarrackData;
-        if (!isShutdown)
-        {
-            GainOwedCards();
-        }
+        GainOwedCards(isShutdown);
         ClearReveals();
         if (Instance == this)
         {
