@@ -81,9 +81,24 @@ public sealed partial class LuckyCardForm
             SetText(m_Txt_Star10, UiNumbers.Text(star + 1));
             return;
         }
-        for (var i = 0; m_Trans_stars is not null && i < m_Trans_stars.childCount; i++)
+        if (m_Trans_stars is null)
         {
-            m_Trans_stars.GetChild(i).gameObject.SetActive(star >= i);
+            return;
+        }
+        // The lit stars sit centred in the row, however many there are.
+        var row = m_Trans_stars.GetComponent<RectTransform>();
+        var count = m_Trans_stars.childCount;
+        var lit = Math.Min(star + 1, count);
+        var step = count > 0 && row is not null ? row.sizeDelta.X / count : 0f;
+        var left = (count - lit) * step / 2f;
+        for (var i = 0; i < count; i++)
+        {
+            var child = m_Trans_stars.GetChild(i);
+            child.gameObject.SetActive(star >= i);
+            if (child.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.anchoredPosition = rect.anchoredPosition with { X = left + i * step };
+            }
         }
     }
 
