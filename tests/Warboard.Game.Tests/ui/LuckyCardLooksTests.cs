@@ -57,6 +57,25 @@ public sealed class LuckyCardLooksTests : IDisposable
     }
 
     [Fact]
+    public void A_language_change_while_the_screen_is_open_rewrites_the_card_and_the_price()
+    {
+        var game = Boot();
+        GameEntry.Player.data!.gold = 1000;
+        GameEntry.Player.data.lotteryCount = 4;
+        var form = LuckyScreens.Open(game, LuckyEnum.Gold)!;
+        Assert.Equal("Swordsman", LuckyScreens.Named(form, "Txt_cardTitle").text);
+
+        Assert.True(LanguageSettings.Switch(Language.Korean));
+        game.Step(2);
+
+        Assert.True(LuckyScreens.IsOpen);
+        Assert.Equal(GameEntry.Localization.GetString("CardName.Sword"), LuckyScreens.Named(form, "Txt_cardTitle").text);
+        Assert.Equal(GameEntry.Localization.GetString("Lucky.Free"), form.PriceText!.text);
+        Assert.Equal(GameEntry.Localization.GetString("Lucky.Title"), LuckyScreens.Named(form, "Title").text);
+        Assert.NotEqual("Swordsman", LuckyScreens.Named(form, "Txt_cardTitle").text);
+    }
+
+    [Fact]
     public void Both_buttons_shrink_about_their_centre_while_pressed_and_a_refused_draw_looks_disabled()
     {
         var game = Boot();

@@ -77,6 +77,23 @@ public sealed class LuckyCardRevealTests : IDisposable
         Assert.Equal(listed + 2, LuckyScreens.Menu.BarrackCount);
     }
 
+    [Fact]
+    public void Cards_still_waiting_for_their_reveal_are_put_on_the_board_when_the_menu_closes_early()
+    {
+        var before = LuckyScreens.CardCount();
+        var form = GoldDraw(1000);
+        _game.Step(60);
+        MetaScreens.Click(_game, form.OtherButton!);
+        LuckyScreens.PressOk(_game, form);
+        Assert.Equal(1, LuckyScreens.Menu.OwedCardCount);
+
+        LuckyScreens.Menu.Close();
+        _game.Step(60);
+
+        Assert.Null(MenuForm.Instance);
+        Assert.Equal(before + 2, LuckyScreens.CardCount());
+    }
+
     [Theory]
     // star -> star row shown, stars lit, number shown
     [InlineData(0, true, 1, "")]
