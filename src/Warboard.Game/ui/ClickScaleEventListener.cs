@@ -57,9 +57,11 @@ public sealed class ClickScaleEventListener : MonoBehaviour, IPointerClickHandle
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.clickCount == 2)
+        // A quick second tap on a button that takes no double click is a click of its own, so
+        // tapping a button twice in a row counts twice.
+        if (eventData.clickCount == 2 && mDoubleClickedHandler is not null)
         {
-            mDoubleClickedHandler?.Invoke(gameObject);
+            mDoubleClickedHandler(gameObject);
             return;
         }
         if (mClickedHandler is null)

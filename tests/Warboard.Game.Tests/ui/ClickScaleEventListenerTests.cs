@@ -99,6 +99,19 @@ public sealed class ClickScaleEventListenerTests : IDisposable
     }
 
     [Fact]
+    public void Two_quick_taps_on_a_button_without_a_double_click_handler_are_two_clicks()
+    {
+        var clicks = 0;
+        _listener.SetClickEventHandler(_ => clicks++);
+
+        UiInput.Click(_game.Backend, s_inside);
+        UiInput.Click(_game.Backend, s_inside);
+        _game.Step(5);
+
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void A_click_with_the_sound_switched_off_plays_nothing()
     {
         _listener.SetStopButtonSound();
