@@ -68,6 +68,29 @@ public sealed class PlayALevelWindowTests
         Assert.True(Difference(images[0], images[1]) > 0.1, "the settlement looks like the menu");
     }
 
+    [SkippableFact]
+    public void The_autoplay_plays_in_the_window_as_it_does_headless()
+    {
+        using var display = WindowTests.OpenDisplay();
+        using var temp = new TempDirectory();
+
+        var result = GameProcess.Run(new[]
+        {
+            "--autoplay", "--window", "360x640", "--frames", "1500", "--fixed-dt", "0.0166667", "--seed", "2",
+            "--report", temp.File("r.json"), "--data-dir", temp.File("data"),
+        }, WindowTests.Environment(display));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var report = JsonDocument.Parse(File.ReadAllBytes(temp.File("r.json"))).RootElement;
+        Assert.False(report.GetProperty("headless").GetBoolean());
+        Assert.Equal(0, report.GetProperty("errors").GetInt32());
+        var autoplay = report.GetProperty("sections").GetProperty("autoplay");
+        Assert.True(autoplay.GetProperty("battlesWon").GetInt32() >= 1, autoplay.ToString());
+        Assert.Equal(1, autoplay.GetProperty("merges").GetInt32());
+        Assert.Equal(0, autoplay.GetProperty("misses").GetInt32());
+        Assert.True(report.GetProperty("sections").GetProperty("player").GetProperty("level").GetInt32() >= 1);
+    }
+
     private static int IndexOf(string[] log, string text, int after = -1)
     {
         var index = Array.FindIndex(log, after + 1, line => line.Contains(text, StringComparison.Ordinal));
