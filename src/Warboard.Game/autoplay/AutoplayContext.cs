@@ -1,3 +1,4 @@
+using System.Numerics;
 using Warboard.Engine.Core;
 
 namespace Warboard.Game.Autoplay;
@@ -15,4 +16,14 @@ public sealed class AutoplayContext
 
     /// <summary>When the next skill tap is due in the current battle; NaN until the battle is first seen.</summary>
     public float NextSkillAt { get; set; } = float.NaN;
+
+    /// <summary>Where the board stood on screen at the last look, to tell a still board from one the camera still moves.</summary>
+    public Vector3 LastBoardPoint { get; set; } = new(float.NaN);
+
+    public float LastFieldOfView { get; set; } = float.NaN;
+
+    /// <summary>Scratch lists of a decision (cell pairs, free cells), reused from one decision to the next.</summary>
+    public List<(int From, int To)> Pairs { get; } = new();
+
+    public List<int> Cells { get; } = new();
 }

@@ -121,7 +121,8 @@ public sealed class AutoplayRules
         {
             return null;
         }
-        var pairs = new List<(int From, int To)>();
+        var pairs = context.Pairs;
+        pairs.Clear();
         var cells = board.m_allInUseCards;
         for (var a = 0; a < cells.Count; a++)
         {
@@ -133,7 +134,7 @@ public sealed class AutoplayRules
                 }
             }
         }
-        if (pairs.Count > 0 && !AutoplayView.BoardIsStill())
+        if (pairs.Count > 0 && !AutoplayView.BoardIsStill(context))
         {
             return Hold;
         }
@@ -166,7 +167,8 @@ public sealed class AutoplayRules
         {
             return null;
         }
-        var free = new List<int>();
+        var free = context.Cells;
+        free.Clear();
         for (var i = 0; i < board.m_allInUseCards.Count; i++)
         {
             if (board.m_allInUseCards[i].isNull())
@@ -185,7 +187,7 @@ public sealed class AutoplayRules
                 ? Gesture.Tap(GestureKind.Press, "barracks", barracks)
                 : null;
         }
-        if (!AutoplayView.BoardIsStill())
+        if (!AutoplayView.BoardIsStill(context))
         {
             return Hold;
         }

@@ -20,8 +20,6 @@ public static class AutoplayView
     private static readonly List<UIForm> s_Forms = new();
     private static readonly Dictionary<UIFormId, string?> s_AssetNames = new();
     private const float StillPixels = 0.25f;
-    private static Vector3 s_LastBoardPoint = new(float.NaN);
-    private static float s_LastFieldOfView = float.NaN;
 
     /// <summary>The front-most open screen, or null before the first one opens.</summary>
     public static UGuiForm? TopForm()
@@ -141,7 +139,7 @@ public static class AutoplayView
     /// True when the board stands still on screen since the last look (the camera has ended its flight to
     /// the board's view): a card dragged while the picture moves lands on the wrong cell.
     /// </summary>
-    public static bool BoardIsStill()
+    public static bool BoardIsStill(AutoplayContext context)
     {
         var grid = GridContainer.Instance;
         var camera = SceneCamera();
@@ -151,9 +149,9 @@ public static class AutoplayView
         }
         var point = camera.WorldToScreenPoint(grid!.transform.position);
         var fieldOfView = camera.fieldOfView;
-        var still = Vector3.Distance(point, s_LastBoardPoint) < StillPixels && MathF.Abs(fieldOfView - s_LastFieldOfView) < 0.01f;
-        s_LastBoardPoint = point;
-        s_LastFieldOfView = fieldOfView;
+        var still = Vector3.Distance(point, context.LastBoardPoint) < StillPixels && MathF.Abs(fieldOfView - context.LastFieldOfView) < 0.01f;
+        context.LastBoardPoint = point;
+        context.LastFieldOfView = fieldOfView;
         return still;
     }
 
