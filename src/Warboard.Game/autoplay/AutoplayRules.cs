@@ -51,6 +51,13 @@ public sealed class AutoplayRules
 
     private static T? Top<T>() where T : UGuiForm => AutoplayView.TopForm() as T;
 
+    /// <summary>
+    /// A rule's answer for one control a player must press next (a tutorial's highlighted control): no
+    /// control, no answer; a control not yet reachable, hold; otherwise a tap at its centre.
+    /// </summary>
+    public static Gesture? TapControl(Component? control, string what = "control") =>
+        control is null || !control ? null : TapIfReachable(GestureKind.Press, what, control);
+
     private static Gesture? TapIfReachable(GestureKind kind, string what, Component? control) =>
         AutoplayView.ReachablePoint(control) is { } at ? Gesture.Tap(kind, what, at) : Hold;
 

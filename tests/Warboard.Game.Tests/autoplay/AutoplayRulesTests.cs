@@ -39,6 +39,12 @@ public sealed class AutoplayRulesTests
         Assert.Empty(AutoplayRules.Hold.Steps);
     }
 
+    [Fact]
+    public void A_rule_for_one_control_lets_the_others_speak_while_there_is_no_control()
+    {
+        Assert.Null(AutoplayRules.TapControl(null));
+    }
+
     [Theory]
     [InlineData(2, 0, 2, 0, true)]
     [InlineData(5, 8, 5, 8, true)]
