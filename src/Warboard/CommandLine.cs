@@ -27,6 +27,9 @@ public static class CommandLine
                               screen from the top-left; # starts a comment)
           --host-messages FILE deliver host messages at start, one JSON object a line,
                               to the handler the host calls (what it cannot use is dropped)
+          --autoplay          play by itself as a player would, through pointer input on
+                              the screens' controls: merge, deploy, draw, start, tap skills,
+                              take the reward (seeded by --seed; the report gains "autoplay")
           --level-design N    open the level design tool on level N (its "LevelCrashConfig" N);
                               saves go to the content folder the game reads
           --skirmish N        instead of the game, N units a side fighting in the battle scene,
@@ -38,7 +41,7 @@ public static class CommandLine
         Exit codes: 0 done, 1 fatal error, 2 bad command line, 3 no display.
         """;
 
-    private static readonly string[] s_flags = { "-h", "--help", "--headless", "--verbose" };
+    private static readonly string[] s_flags = { "-h", "--help", "--headless", "--verbose", "--autoplay" };
     private static readonly string[] s_valued =
         { "--data-dir", "--seed", "--frames", "--seconds", "--fixed-dt", "--window", "--screenshot", "--report", "--input-script", "--host-messages", "--level-design", "--skirmish" };
 
@@ -84,6 +87,8 @@ public static class CommandLine
                 return o with { Headless = true };
             case "--verbose":
                 return o with { Verbose = true };
+            case "--autoplay":
+                return o with { Autoplay = true };
             case "--data-dir":
                 return WithPath(value, name, ref error, v => o with { DataDirectory = v }, o);
             case "--seed":

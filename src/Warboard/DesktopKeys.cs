@@ -42,7 +42,7 @@ public sealed class DesktopKeys : IDisposable
         if (_fullscreenAsked)
         {
             _fullscreenAsked = false;
-            (_backend as RaylibBackend)?.ToggleFullscreen();
+            ((_backend as InputOverlayBackend)?.Inner as RaylibBackend ?? _backend as RaylibBackend)?.ToggleFullscreen();
         }
         if (_screenshotAsked)
         {

@@ -1,6 +1,7 @@
 using Warboard.Engine.Core;
 using Warboard.Engine.Input;
 using Warboard.Engine.Platform;
+using Warboard.Game.Autoplay;
 using Warboard.Raylib;
 
 namespace Warboard;
@@ -135,9 +136,11 @@ public static class Program
         }
         var runner = new GameRunner(options, dataDirectory, seed) { HostMessages = hostMessages };
         IPlatformBackend? backend = null;
+        IPlatformBackend? device = null;
         try
         {
-            backend = CreateBackend(options, dataDirectory);
+            device = CreateBackend(options, dataDirectory);
+            backend = device;
             if (options.Skirmish is not null)
             {
                 return SkirmishRunner.Run(options, backend, seed, Console.Out);
@@ -145,6 +148,10 @@ public static class Program
             if (script is not null)
             {
                 backend = new ScriptedInputBackend(backend, script);
+            }
+            if (options.Autoplay)
+            {
+                backend = new InputOverlayBackend(backend, input => new AutoPlayer(seed, input));
             }
             var reason = runner.Run(backend);
             SaveScreenshot(options, backend);
@@ -172,7 +179,7 @@ public static class Program
         }
         finally
         {
-            if (backend is RaylibBackend window)
+            if (device is RaylibBackend window)
             {
                 WindowMemory.Save(dataDirectory, window.WindowedPlacement);
             }

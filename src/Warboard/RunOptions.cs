@@ -16,6 +16,8 @@ public sealed record RunOptions
     public string? InputScriptPath { get; init; }
     /// <summary>A file of host messages, one JSON text a line, delivered at start.</summary>
     public string? HostMessagesPath { get; init; }
+    /// <summary>The game plays itself through pointer input on the screens' controls.</summary>
+    public bool Autoplay { get; init; }
     public bool ShowHelp { get; init; }
     public bool Verbose { get; init; }
     public int? LevelDesignIndex { get; init; }

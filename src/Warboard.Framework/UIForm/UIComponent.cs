@@ -161,6 +161,16 @@ public sealed partial class UIComponent : FrameworkComponent
         return result.ToArray();
     }
 
+    /// <summary>Every open screen into <paramref name="results"/> (cleared first), in the order of the array form; allocates nothing.</summary>
+    public void GetAllLoadedUIForms(List<UIForm> results)
+    {
+        results.Clear();
+        foreach (var group in m_Groups)
+        {
+            results.AddRange(group.Forms);
+        }
+    }
+
     public int[] GetAllLoadingUIFormSerialIds() => m_Loading.Keys.ToArray();
 
     private GameObject InstanceRoot

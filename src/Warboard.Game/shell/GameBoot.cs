@@ -47,6 +47,7 @@ public static class GameBoot
         IEnumeratorTool.ResetAll();
         IEnumeratorTool.EnsureCreated();
         UIHelp.Ins.Clear();
+        BattleForm.ResetSpeedForSession();
         ProcedureLevelDesign.StartLevel = options.LevelDesignIndex;
 
         var root = FrameworkEntry.Create(options.DataDirectory);

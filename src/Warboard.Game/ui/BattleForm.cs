@@ -93,6 +93,7 @@ public sealed partial class BattleForm : UGuiForm
         hornAddTF = transform.Find("HornBadge");
         hornAddText = hornAddTF?.Find("Text")?.GetComponent<Text>();
         m_TouchSurface = GetComponentInChildren<TouchScreenAddHp>(true);
+        InitSpeed();
         Inst = this;
         skills = GameEntry.DataTable.GetDataTable<DRSkill>()?.GetAllDataRows() ?? Array.Empty<DRSkill>();
     }
@@ -127,6 +128,7 @@ public sealed partial class BattleForm : UGuiForm
         ListenToBattle();
         UIWarriosFormEvent.EnsureFor(GameManager.instance);
         InitData(afterHorn: userData is HornForm);
+        ApplySpeed();
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
@@ -134,6 +136,7 @@ public sealed partial class BattleForm : UGuiForm
         GameEntry.Event.Unsubscribe(CloseUIOpAndroidEventArgs.EventId, OnBackKey);
         GameEntry.Event.Unsubscribe(CardStatueEvent.EventId, OnCardStatue);
         StopListening();
+        RestoreSpeed();
         HideHaoJiao();
         foreach (var prop in propList.Values)
         {

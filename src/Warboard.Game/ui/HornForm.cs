@@ -36,6 +36,7 @@ public sealed class HornForm : UGuiForm
         m_Trans_guide = bind.GetBindComponent<Transform>(7);
         m_HornComp = GetComponentInChildren<HornComp>(true);
         WireScaleClick(m_Btn_horn, OnHornClick);
+        m_MainButton = m_Btn_horn;
         // The battle has not started yet: there is nothing to pause.
         m_Btn_pause?.gameObject.SetActive(false);
         m_Btn_pause?.transform.parent?.Find("Shadowpause")?.gameObject.SetActive(false);

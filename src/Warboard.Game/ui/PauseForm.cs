@@ -26,6 +26,7 @@ public sealed class PauseForm : UGuiForm
         m_Btn_continue = bind.GetBindComponent<Button>(1);
         WireScaleClick(m_Btn_exit, OnExit);
         WireScaleClick(m_Btn_continue, OnContinue);
+        m_MainButton = m_Btn_continue;
     }
 
     protected override void OnOpen(object? userData)

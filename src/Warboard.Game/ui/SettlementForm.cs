@@ -59,6 +59,7 @@ public sealed partial class SettlementForm : UGuiForm
         m_Btn_double = bind.GetBindComponent<Button>(3);
         m_Txt_doubleGold = bind.GetBindComponent<Text>(4);
         m_Btn_get = bind.GetBindComponent<Button>(5);
+        m_MainButton = m_Btn_get;
         if (m_Btn_double is not null)
         {
             adListener = ClickScaleEventListener.Get(m_Btn_double.gameObject);

@@ -29,6 +29,7 @@ public sealed class Tips1Form : UGuiForm
         m_Btn_ok = bind.GetBindComponent<Button>(2);
         m_Txt_btn = bind.GetBindComponent<Text>(3);
         WireButton(m_Btn_ok, Close);
+        m_MainButton = m_Btn_ok;
     }
 
     protected override void OnOpen(object? userData)

@@ -1,5 +1,6 @@
 using Warboard.Engine.Content;
 using Warboard.Engine.Core;
+using Warboard.Engine.Input;
 using Warboard.Engine.Platform;
 using Warboard.Game.Shell;
 
@@ -17,7 +18,9 @@ public sealed class BootedGame : IDisposable
     private readonly string _originalAssetRoot;
     private bool _stopped;
 
-    public BootedGame(Action<string>? prepareDataDirectory = null, Action<string>? damageAssets = null, int? levelDesign = null)
+    /// <param name="input">Lays another input source over the headless one (the autoplay); null: scripted input only.</param>
+    public BootedGame(Action<string>? prepareDataDirectory = null, Action<string>? damageAssets = null, int? levelDesign = null,
+        Func<IInputSource, IInputSource>? input = null)
     {
         DataDirectory = TempDirectory.Create("wb-game-");
         prepareDataDirectory?.Invoke(DataDirectory);
@@ -31,7 +34,7 @@ public sealed class BootedGame : IDisposable
         }
         Log.MessageReceived += Messages.Add;
         Backend = new NullBackend();
-        Runtime = new EngineRuntime(Backend, 7);
+        Runtime = new EngineRuntime(input is null ? Backend : new InputOverlayBackend(Backend, input), 7);
         GameBoot.Start(Runtime, new GameOptions(DataDirectory, 7, true, FrameSeconds, levelDesign));
     }
 
