@@ -33,7 +33,8 @@ public sealed class AutoplayRunTests
         Assert.True(won >= 2, autoplay.ToString());
         Assert.True(player.GetProperty("level").GetInt32() >= 2, player.ToString());
         Assert.Equal(player.GetProperty("level").GetInt32() + 1, autoplay.GetProperty("levelReached").GetInt32());
-        Assert.Equal(1, autoplay.GetProperty("merges").GetInt32());
+        Assert.True(autoplay.GetProperty("merges").GetInt32() >= 1, autoplay.ToString());
+        Assert.True(autoplay.GetProperty("draws").GetInt32() >= 1, autoplay.ToString());
         Assert.True(autoplay.GetProperty("goldEarned").GetDouble() > 0, autoplay.ToString());
         Assert.Equal(player.GetProperty("gold").GetDouble(),
             autoplay.GetProperty("goldEarned").GetDouble() - autoplay.GetProperty("goldSpent").GetDouble(), 3);

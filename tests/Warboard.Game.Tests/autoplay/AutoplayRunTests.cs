@@ -19,12 +19,14 @@ public sealed class AutoplayRunTests
         Assert.Equal(1, play.Stats.FirstLevel);
         Assert.Equal(3, play.Stats.LevelReached);
         Assert.Equal(1, play.Stats.Merges);
+        Assert.Equal(1, play.Stats.Draws);
         Assert.Equal(0, play.Stats.Misses);
         Assert.Equal(play.Stats.BattlesPlayed, play.Stats.BattlesWon + play.Stats.BattlesLost);
         Assert.True(play.Stats.GoldEarned > 0);
         Assert.Equal(record.gold, play.Stats.GoldEarned - play.Stats.GoldSpent, 3);
         var board = GridDataManager.instance.m_crashCardsContainer;
-        Assert.Equal(1, board.m_inUseNotNullCardsCount);
+        // The merged twin and the card the lottery drew.
+        Assert.Equal(2, board.m_inUseNotNullCardsCount);
         Assert.Contains(board.m_allInUseCards, card => card is { m_id: 2, m_currentStarLevel: 1 });
     }
 

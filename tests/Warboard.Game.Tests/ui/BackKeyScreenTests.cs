@@ -102,7 +102,13 @@ public sealed class BackKeyScreenTests : IDisposable
             {
                 continue;
             }
-            GameEntry.UI.OpenUIForm(id, null);
+            // The lottery reveals a paid draw for the main screen; with nothing to reveal it closes again at once.
+            if (id == UIFormId.LuckyCardForm)
+            {
+                GameEntry.Player.AddGold(100_000);
+                MenuForm.Instance!.m_luckyEnum = LuckyEnum.Gold;
+            }
+            GameEntry.UI.OpenUIForm(id, id == UIFormId.LuckyCardForm ? MenuForm.Instance : null);
             _screens.Game.Step(2);
             var form = GameEntry.UI.GetUIForm(id);
             Assert.True(form is not null, $"{id} did not open");
