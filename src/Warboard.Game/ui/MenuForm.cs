@@ -146,6 +146,7 @@ public sealed partial class MenuForm : UGuiForm
         GameEntry.Event.Unsubscribe(CardUpgradeEventArgs.EventId, m_OnCardUpgrade);
         GridDataManager.instance.CardsCountChanged -= SetBarrackData;
         ClearReveals();
+        EndGuide();
         if (Instance == this)
         {
             Instance = null;
