@@ -81,6 +81,27 @@ public sealed class GuideMaskTests : IDisposable
     }
 
     [Fact]
+    public void The_tapping_hand_rises_and_returns_but_never_reaches_into_the_control()
+    {
+        var circle = NewCircle();
+        _game.Step();
+        var finger = circle.fingerGo!.GetComponent<RectTransform>()!;
+        var hand = finger.transform.Find("Hand")!.GetComponent<RectTransform>()!;
+        var lowest = float.MinValue;
+        var highest = float.MaxValue;
+
+        for (var frame = 0; frame < 96; frame++)
+        {
+            _game.Step();
+            lowest = MathF.Max(lowest, hand.worldRect.yMax);
+            highest = MathF.Min(highest, hand.worldRect.yMax);
+        }
+
+        Assert.Equal(finger.worldRect.yMax, lowest, 0.5f);
+        Assert.True(lowest - highest > 10f, $"the hand moved only {lowest - highest} units");
+    }
+
+    [Fact]
     public void A_guide_started_as_a_circle_and_continued_as_a_rectangle_gets_a_freshly_loaded_rectangle_mask()
     {
         var circleMask = NewCircle().gameObject;
