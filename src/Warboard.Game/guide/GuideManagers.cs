@@ -34,6 +34,10 @@ public sealed class GuideManagers : MonoBehaviour
         m_OnClickLast = OnLastClicked;
     }
 
+    public const string ReportSection = "guide";
+
+    protected override void Awake() => RunReport.Register(ReportSection, Report);
+
     /// <summary>The control whose hole is showing; null when no mask is shown.</summary>
     public GameObject? HighlightedControl =>
         maskPrefabs && maskPrefabs!.activeInHierarchy && currentIndex > 0 && currentIndex <= guideList.Count
@@ -180,6 +184,20 @@ public sealed class GuideManagers : MonoBehaviour
             Destroy(maskPrefabs);
         }
         maskPrefabs = null;
+    }
+
+    // What a script needs to press the highlighted control: its name and the centre of the rectangle touches pass through.
+    private Dictionary<string, object?> Report()
+    {
+        var control = HighlightedControl;
+        var rect = control ? control!.GetComponent<RectTransform>() : null;
+        var centre = rect?.worldRect.center;
+        return new Dictionary<string, object?>
+        {
+            ["highlighted"] = control ? control!.name : null,
+            ["style"] = control ? m_GuideStyle.ToString() : null,
+            ["screen"] = centre is { } c ? new[] { MathF.Round(c.X, 1), MathF.Round(c.Y, 1) } : null,
+        };
     }
 
     private static void Detach(GuideUIList entry)
