@@ -21,6 +21,11 @@ public sealed partial class MenuForm
         {
             return;
         }
+        // A mask around a control that cannot be pressed would leave nothing on the screen to press.
+        if (target is Selectable control && !control.IsInteractable())
+        {
+            return;
+        }
         guide._rootTransform = transform;
         guide.AddGuide(target.gameObject);
         guide.Next(style);

@@ -89,6 +89,7 @@ public sealed class GuideMenuTests : IDisposable
     [InlineData(GuideEnum.Over, null, false, false)]
     public void Each_step_highlights_its_control_with_its_hint(GuideEnum step, string? control, bool startHint, bool luckyHint)
     {
+        Menu.LuckyButton!.interactable = true; // as it is once the lottery screen is there to open
         GameEntry.Player.SetGuide(step);
         Menu.CheckGuide();
         _game.Step(2);
@@ -108,6 +109,7 @@ public sealed class GuideMenuTests : IDisposable
     {
         GameEntry.Player.SetGuide(GuideEnum.Over);
         GameEntry.Player.data!.levelFailCnt = 1;
+        Menu.LuckyButton!.interactable = true;
         Menu.CheckGuide();
         _game.Step(2);
 
@@ -128,6 +130,22 @@ public sealed class GuideMenuTests : IDisposable
         Assert.Equal(GuideEnum.Over, GameEntry.Player.IsNeedGuide());
         Assert.Equal((int)GuideEnum.Over, SavedStep(_game));
         Assert.Null(Manager.HighlightedControl);
+    }
+
+    [Theory]
+    [InlineData(GuideEnum.LuckyCard)]
+    [InlineData(GuideEnum.Over)]
+    public void A_lottery_button_that_cannot_be_pressed_gets_no_mask_so_start_stays_reachable(GuideEnum step)
+    {
+        GameEntry.Player.data!.levelFailCnt = 1;
+        GameEntry.Player.SetGuide(step);
+        Menu.LuckyButton!.interactable = false;
+        Menu.CheckGuide();
+        _game.Step(2);
+
+        Assert.Null(Manager.HighlightedControl);
+        Assert.Null(MaskDraw(_game));
+        Assert.Same(Menu.StartButton!.gameObject, EventSystem.current.Raycast(Centre(Menu.StartButton)).gameObject);
     }
 
     [Fact]
