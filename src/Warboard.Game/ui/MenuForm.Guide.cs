@@ -12,6 +12,15 @@ public sealed partial class MenuForm
     // Room left around the outermost cells, in virtual units, so a unit being dragged stays inside the hole.
     private const float MergeGuideMargin = 64f;
 
+    // The merge lesson's entrance waits a second; a later check of the step cancels a wait still pending.
+    private Engine.Core.TimerHandle m_MergeGuideTimer;
+
+    private void ScheduleMergeGuide()
+    {
+        Engine.Core.Timer.Cancel(m_MergeGuideTimer);
+        m_MergeGuideTimer = Engine.Core.Timer.Once(1f, ShowMergeGuide);
+    }
+
     /// <summary>Starts a one-control guide on this screen, replacing whatever guide was showing.</summary>
     private void StartGuide(Component? target, GuideStyle style)
     {
@@ -34,6 +43,7 @@ public sealed partial class MenuForm
     /// <summary>Ends a guide laid over this screen (the step is re-read, or the screen goes).</summary>
     private void EndGuide()
     {
+        Engine.Core.Timer.Cancel(m_MergeGuideTimer);
         var guide = GameEntry.GuideManagers;
         if (guide._rootTransform == transform || guide.GetGuideListCnt() == 0)
         {

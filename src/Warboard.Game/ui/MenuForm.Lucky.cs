@@ -123,7 +123,7 @@ public sealed partial class MenuForm
             case GuideEnum.Merge:
                 SetWithShadow(m_Btn_go, false);
                 SetWithShadow(m_Btn_barrack, false);
-                Engine.Core.Timer.Once(1f, ShowMergeGuide);
+                ScheduleMergeGuide();
                 break;
             case GuideEnum.Over:
                 ShowAllBottomButtons();
@@ -138,7 +138,7 @@ public sealed partial class MenuForm
 
     private void ShowMergeGuide()
     {
-        // A step that moved on in the meantime (or a second check) has its own highlight.
+        // A step that moved on in the meantime has its own highlight.
         if (!this || Instance != this || GameEntry.Player.IsNeedGuide() != GuideEnum.Merge)
         {
             return;

@@ -93,6 +93,23 @@ public sealed class GuideMergeTests : IDisposable
     }
 
     [Fact]
+    public void Checking_the_step_again_restarts_the_entrance_instead_of_running_it_twice()
+    {
+        StepSeconds(0.5f);
+        Menu.CheckGuide();
+
+        StepSeconds(0.6f);
+        Assert.Null(Manager.HighlightedControl);
+        StepSeconds(0.5f);
+        var mask = Manager.maskPrefabs;
+        Assert.Same(Hint.gameObject, Manager.HighlightedControl);
+        StepSeconds(1f);
+
+        Assert.Same(mask, Manager.maskPrefabs);
+        Assert.Single(Menu.GetComponentsInChildren<RectGuidance>(true));
+    }
+
+    [Fact]
     public void A_merge_before_the_rectangle_shows_does_not_move_the_step_on()
     {
         StepSeconds(0.5f);
