@@ -12,6 +12,7 @@ public sealed class GuideManagers : MonoBehaviour
 {
     public const string PrefabName = "CircleGuidance_Panel";
     public const string PrefabRectName = "RectGuidance_Panel";
+    public const string ReportSection = "guide";
     private const int MaskLoadPriority = 50;
 
     public GuideStyle m_GuideStyle;
@@ -33,8 +34,6 @@ public sealed class GuideManagers : MonoBehaviour
         m_OnClickNext = () => Next(m_GuideStyle);
         m_OnClickLast = OnLastClicked;
     }
-
-    public const string ReportSection = "guide";
 
     protected override void Awake() => RunReport.Register(ReportSection, Report);
 
