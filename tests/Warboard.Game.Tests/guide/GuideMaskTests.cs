@@ -150,6 +150,45 @@ public sealed class GuideMaskTests : IDisposable
     }
 
     [Fact]
+    public void A_sequence_moves_from_control_to_control_by_clicks_in_one_mask_and_the_last_click_ends_it()
+    {
+        Assert.True(_game.RunUntilPlayable());
+        var canvas = Ui.UiInput.TopCanvas();
+        var first = Ui.UiInput.Box(canvas, "First", 100, 300, 200, 100).AddComponent<Button>();
+        var second = Ui.UiInput.Box(canvas, "Second", 400, 600, 200, 100).AddComponent<Button>();
+        var clicks = new List<string>();
+        first.onClick.AddListener(() => clicks.Add("first"));
+        second.onClick.AddListener(() => clicks.Add("second"));
+        Manager.ClearList();
+        Manager.InitRootGo(canvas.transform);
+        Manager.AddGuide(first.gameObject);
+        Manager.AddGuide(second.gameObject);
+        Manager.Next(GuideStyle.Circle);
+        _game.Step(2);
+        var mask = Manager.maskPrefabs;
+        Assert.Same(first.gameObject, Manager.HighlightedControl);
+
+        Tap(_game, Centre(second));
+        Assert.Empty(clicks);
+        Assert.Same(first.gameObject, Manager.HighlightedControl);
+
+        Tap(_game, Centre(first));
+        Assert.Equal(new[] { "first" }, clicks);
+        Assert.Same(second.gameObject, Manager.HighlightedControl);
+        Assert.Same(mask, Manager.maskPrefabs);
+        Assert.Same(second.GetComponent<Image>(), CircleGuidance.instance!.target);
+
+        Tap(_game, Centre(first));
+        Assert.Equal(new[] { "first" }, clicks);
+
+        Tap(_game, Centre(second));
+        Assert.Equal(new[] { "first", "second" }, clicks);
+        Assert.Null(Manager.HighlightedControl);
+        Assert.Equal(0, Manager.GetGuideListCnt());
+        Assert.False(mask, "the mask is destroyed with the last click");
+    }
+
+    [Fact]
     public void Next_after_the_last_entry_was_shown_does_nothing()
     {
         NewCircle();
