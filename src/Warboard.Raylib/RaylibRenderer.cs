@@ -25,6 +25,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly TextureCache _textures = new();
     private readonly Stack<System.Numerics.Vector4> _clips = new();
     private readonly SceneRenderer3D _scene3D;
+    private readonly HoleMaskShader _holeMask = new();
     private RenderScene? _scene;
     private RenderScene? _drawnScene;
     private DrawList? _lastFrame;
@@ -115,6 +116,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         _scene3D.Dispose();
+        _holeMask.Dispose();
         _textures.Dispose();
         _font.Dispose();
         RL.UnloadRenderTexture(_target);
@@ -223,6 +225,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 break;
             case DrawCommandKind.PopClip:
                 PopClip();
+                break;
+            case DrawCommandKind.CircleHoleMask or DrawCommandKind.RectHoleMask:
+                _holeMask.Draw(command, color);
                 break;
         }
     }

@@ -16,7 +16,7 @@ public sealed class BoardWindowTests
         var result = GameProcess.Run(new[]
         {
             "--window", "360x640", "--frames", "240", "--fixed-dt", "0.0166667", "--seed", "3",
-            "--screenshot", temp.File("shot.png"), "--report", temp.File("r.json"), "--data-dir", temp.Path,
+            "--screenshot", temp.File("shot.png"), "--report", temp.File("r.json"), "--data-dir", PastTutorial.DataDirectory(temp.Path),
         }, new Dictionary<string, string?> { ["DISPLAY"] = display!.Name, ["WAYLAND_DISPLAY"] = null });
         Assert.True(result.ExitCode == 0, result.ToString());
 

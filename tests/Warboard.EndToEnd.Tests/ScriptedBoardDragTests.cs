@@ -44,7 +44,7 @@ public sealed class ScriptedBoardDragTests
         var result = GameProcess.Run(new[]
         {
             "--headless", "--frames", "240", "--fixed-dt", "0.0166667", "--input-script", temp.File("s.txt"),
-            "--report", temp.File("r.json"), "--data-dir", temp.File("data"),
+            "--report", temp.File("r.json"), "--data-dir", PastTutorial.DataDirectory(temp.File("data")),
         });
 
         Assert.True(result.ExitCode == 0, result.ToString());

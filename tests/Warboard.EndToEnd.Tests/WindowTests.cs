@@ -95,7 +95,7 @@ public sealed class WindowTests
         var window = new[] { "--window", "720x1280", "--fixed-dt", "0.0166667" };
         var before = GameProcess.Run(window.Concat(new[]
         {
-            "--frames", "200", "--screenshot", temp.File("before.png"), "--report", temp.File("before.json"), "--data-dir", temp.File("probe"),
+            "--frames", "200", "--screenshot", temp.File("before.png"), "--report", temp.File("before.json"), "--data-dir", PastTutorial.DataDirectory(temp.File("probe")),
         }), environment);
         Assert.True(before.ExitCode == 0, before.ToString());
         var points = ReadCellPoints(temp.File("before.json"));
@@ -104,7 +104,7 @@ public sealed class WindowTests
         var after = GameProcess.Run(window.Concat(new[]
         {
             "--frames", "400", "--input-script", temp.File("s.txt"), "--screenshot", temp.File("after.png"),
-            "--report", temp.File("after.json"), "--data-dir", temp.File("data"),
+            "--report", temp.File("after.json"), "--data-dir", PastTutorial.DataDirectory(temp.File("data")),
         }), environment);
 
         Assert.True(after.ExitCode == 0, after.ToString());

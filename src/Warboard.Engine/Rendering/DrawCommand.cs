@@ -12,7 +12,7 @@ public struct DrawCommand
     /// <summary>Box: x, y, width, height in virtual-screen units.</summary>
     public Vector4 Box;
     public Color32 Color;
-    /// <summary>Corner radius for rounded rectangles, line thickness for outlines.</summary>
+    /// <summary>Corner radius for rounded rectangles, line thickness for outlines, edge width for hole masks.</summary>
     public float Radius;
     public string? Text;
     public float FontSize;
@@ -21,4 +21,6 @@ public struct DrawCommand
     public string? ImagePath;
     /// <summary>Source rectangle inside the image in pixels; zero width means the whole image.</summary>
     public Vector4 Source;
+    /// <summary>The hole of a mask in virtual-screen units: centre x, y, then half width and half height.</summary>
+    public Vector4 Hole;
 }

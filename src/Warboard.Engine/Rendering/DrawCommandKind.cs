@@ -12,4 +12,8 @@ public enum DrawCommandKind
     PushClip,
     /// <summary>Ends the innermost clip; the enclosing one (or none) applies again.</summary>
     PopClip,
+    /// <summary>Box filled with Color except for a round hole (Hole: centre x, y, radius, radius), edge soft over Radius.</summary>
+    CircleHoleMask,
+    /// <summary>Box filled with Color except for a rectangular hole (Hole: centre x, y, half width, half height), edge soft over Radius.</summary>
+    RectHoleMask,
 }

@@ -125,4 +125,19 @@ public sealed class DrawList
             Color = tint,
             Source = source,
         });
+
+    /// <summary>
+    /// Darkens a box except for a hole around <paramref name="centre"/>: a circle of radius halfSize.X, or a
+    /// rectangle of half size <paramref name="halfSize"/>; the edge fades over <paramref name="softness"/>.
+    /// </summary>
+    public void FillHoleMask(float x, float y, float width, float height, Color32 color, bool circle, Vector2 centre,
+        Vector2 halfSize, float softness) =>
+        Add(new DrawCommand
+        {
+            Kind = circle ? DrawCommandKind.CircleHoleMask : DrawCommandKind.RectHoleMask,
+            Box = new Vector4(x, y, width, height),
+            Color = color,
+            Hole = new Vector4(centre.X, centre.Y, MathF.Max(0f, halfSize.X), MathF.Max(0f, halfSize.Y)),
+            Radius = MathF.Max(0f, softness),
+        });
 }

@@ -14,6 +14,9 @@ public abstract class Graphic : MonoBehaviour
     public Color32 color = Color32.White;
     public bool raycastTarget = true;
 
+    /// <summary>A shader with parameters to draw with instead of the plain look; null for the plain look.</summary>
+    public GraphicMaterial? material;
+
     /// <summary>The layout rectangle; added when the object has none.</summary>
     public RectTransform rectTransform
     {

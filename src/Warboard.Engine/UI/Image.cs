@@ -45,6 +45,10 @@ public sealed class Image : Graphic
 
     private void PaintBox(DrawList list, Rect r, Color32 c)
     {
+        if (GuidanceMaskShader.TryPaint(this, list, r, c))
+        {
+            return;
+        }
         if (sprite is not null)
         {
             sprite.Draw(list, r.x, r.y, r.width, r.height, c);

@@ -1,7 +1,7 @@
 namespace Warboard.Engine.UI;
 
-// A critically damped spring toward a target: eases in without overshoot, frame-rate independent.
-internal static class SmoothDamp
+/// <summary>A critically damped spring toward a target: eases in without overshoot, frame-rate independent.</summary>
+public static class SmoothDamp
 {
     public static float Step(float current, float target, ref float velocity, float smoothTime, float deltaTime)
     {

@@ -120,17 +120,11 @@ public sealed partial class MenuForm
         {
             LastUnlockShown = reward;
         }
-        if (player.IsNeedGuide() == GuideEnum.Merge && (m_Img_mergeGuide?.gameObject.activeSelf ?? false))
+        if (player.IsNeedGuide() == GuideEnum.Merge && GameEntry.GuideManagers.GetGuideListCnt() > 0)
         {
-            m_Img_mergeGuide!.gameObject.SetActive(false);
+            m_Img_mergeGuide?.gameObject.SetActive(false);
             player.SetGuide(GuideEnum.MenuStarBtn2);
-            Engine.Core.Timer.Once(1f, () =>
-            {
-                if (isNewHighest)
-                {
-                    OpenIfShipped(UIFormId.HightLevelUnLockForm, reward);
-                }
-            });
+            Engine.Core.Timer.Once(1f, () => FinishMergeGuide(isNewHighest, reward));
             return;
         }
         if (isNewHighest)

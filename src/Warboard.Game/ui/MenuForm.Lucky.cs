@@ -102,24 +102,35 @@ public sealed partial class MenuForm
     {
         m_Img_mergeGuide?.gameObject.SetActive(false);
         SetShine(false);
+        EndGuide();
         switch (GameEntry.Player.IsNeedGuide())
         {
             case GuideEnum.Level0:
                 ShowOnlyTutorialButtons();
                 GameEntry.Player.SetGuide(GuideEnum.MenuStarBtn);
+                StartGuide(m_Btn_go, Guide.GuideStyle.Circle);
                 break;
+            case GuideEnum.MenuStarBtn:
             case GuideEnum.MenuStarBtn2:
+                ShowOnlyTutorialButtons();
+                StartGuide(m_Btn_go, Guide.GuideStyle.Circle);
+                break;
             case GuideEnum.LuckyCard:
             case GuideEnum.LuckyCard2:
                 ShowOnlyTutorialButtons();
+                StartGuide(m_Btn_lucky, Guide.GuideStyle.Circle);
                 break;
             case GuideEnum.Merge:
                 SetWithShadow(m_Btn_go, false);
                 SetWithShadow(m_Btn_barrack, false);
-                Engine.Core.Timer.Once(1f, ShowMergeGuide);
+                ScheduleMergeGuide();
                 break;
             case GuideEnum.Over:
                 ShowAllBottomButtons();
+                if (GameEntry.Player.IsGuideFreeLucky())
+                {
+                    StartGuide(m_Btn_lucky, Guide.GuideStyle.Circle);
+                }
                 SetShine(true);
                 break;
         }
@@ -127,11 +138,13 @@ public sealed partial class MenuForm
 
     private void ShowMergeGuide()
     {
-        if (!this || Instance != this)
+        // A step that moved on in the meantime has its own highlight.
+        if (!this || Instance != this || GameEntry.Player.IsNeedGuide() != GuideEnum.Merge)
         {
             return;
         }
         ShowOnlyTutorialButtons();
+        StartMergeGuide();
         Engine.Core.Timer.Once(0.2f, () =>
         {
             if (!this || Instance != this)
@@ -139,6 +152,7 @@ public sealed partial class MenuForm
                 return;
             }
             m_Img_mergeGuide?.gameObject.SetActive(true);
+            m_Img_mergeGuide?.transform.SetAsLastSibling();
             SetWithShadow(m_Btn_go, true);
             SetWithShadow(m_Btn_barrack, true);
         });

@@ -147,6 +147,7 @@ public sealed partial class MenuForm : UGuiForm
         GridDataManager.instance.CardsCountChanged -= SetBarrackData;
         GainOwedCards(isShutdown);
         ClearReveals();
+        EndGuide();
         if (Instance == this)
         {
             Instance = null;

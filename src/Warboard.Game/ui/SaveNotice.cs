@@ -82,6 +82,16 @@ public sealed class SaveNotice : MonoBehaviour, IPointerClickHandler
         }
     }
 
+    // The notice stays above whatever the screen lays over itself later (a tutorial mask), so a tap still reaches it.
+    protected override void LateUpdate()
+    {
+        var parent = transform.parent;
+        if (parent is not null && parent.GetChild(parent.childCount - 1) != transform)
+        {
+            transform.SetAsLastSibling();
+        }
+    }
+
     private void Show(string message)
     {
         m_Txt_notice = message;

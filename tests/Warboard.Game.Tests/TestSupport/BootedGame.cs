@@ -60,6 +60,22 @@ public sealed class BootedGame : IDisposable
     public bool RunUntilPlayable() =>
         RunUntil(() => Warboard.Game.Ui.MenuForm.Instance is not null) && RunUntil(() => GameEntry.LauncherCanvas.OverlayObject is not { activeSelf: true });
 
+    /// <summary>
+    /// <see cref="RunUntilPlayable"/>, then the tutorial finished as a returning player has it, so no guide's
+    /// mask covers the main screen's buttons.
+    /// </summary>
+    public bool RunUntilPlayablePastTutorial()
+    {
+        if (!RunUntilPlayable())
+        {
+            return false;
+        }
+        GameEntry.Player.SetGuide(GuideEnum.Over);
+        Warboard.Game.Ui.MenuForm.Instance!.CheckGuide();
+        Step();
+        return GameEntry.GuideManagers.HighlightedControl is null;
+    }
+
     /// <summary>Steps until the condition holds; false when it never did within the frame budget.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 600)
     {

@@ -14,7 +14,7 @@ public sealed class BattleSceneDragTests : IDisposable
 {
     private readonly BootedGame _game = new();
 
-    public BattleSceneDragTests() => Assert.True(_game.RunUntilPlayable());
+    public BattleSceneDragTests() => Assert.True(_game.RunUntilPlayablePastTutorial());
 
     public void Dispose() => _game.Dispose();
 

@@ -11,7 +11,7 @@ public sealed class ButtonFeedbackTests : IDisposable
 {
     private readonly BootedGame _game = new();
 
-    public ButtonFeedbackTests() => Assert.True(_game.RunUntilPlayable());
+    public ButtonFeedbackTests() => Assert.True(_game.RunUntilPlayablePastTutorial());
 
     public void Dispose() => _game.Dispose();
 

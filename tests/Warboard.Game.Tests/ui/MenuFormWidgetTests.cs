@@ -50,7 +50,7 @@ public sealed class MenuFormWidgetTests : IDisposable
     [Fact]
     public void The_debug_button_opens_the_developer_panel()
     {
-        Assert.True(_game.RunUntilPlayable());
+        Assert.True(_game.RunUntilPlayablePastTutorial());
         var debug = MenuForm.Instance!.SettingButton!;
         var centre = debug.GetComponent<RectTransform>()!.worldRect;
         var point = new Vector2(centre.x + centre.width / 2, centre.y + centre.height / 2);
@@ -64,7 +64,7 @@ public sealed class MenuFormWidgetTests : IDisposable
     [Fact]
     public void The_start_and_barracks_buttons_take_presses_and_shrink_while_pressed()
     {
-        Assert.True(_game.RunUntilPlayable());
+        Assert.True(_game.RunUntilPlayablePastTutorial());
         foreach (var button in new[] { MenuForm.Instance!.StartButton!, MenuForm.Instance.BarracksButton! })
         {
             Assert.True(button.IsInteractable());
@@ -105,7 +105,7 @@ public sealed class MenuFormWidgetTests : IDisposable
     [Fact]
     public void The_barracks_button_opens_the_barracks_panel_over_the_bottom_bar_and_its_close_button_brings_the_bar_back()
     {
-        Assert.True(_game.RunUntilPlayable());
+        Assert.True(_game.RunUntilPlayablePastTutorial());
         var menu = MenuForm.Instance!;
         var barracks = GridViewDelegate_Crash.Instance!;
         Assert.False(barracks.IsShown);
