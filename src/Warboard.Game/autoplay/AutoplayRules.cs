@@ -25,6 +25,7 @@ public sealed class AutoplayRules
 
     public List<AutoplayRule> Rules { get; } = new()
     {
+        FollowGuide,
         BlowHornHigh,
         TakeReward,
         UseSkills,
@@ -57,6 +58,16 @@ public sealed class AutoplayRules
     /// </summary>
     public static Gesture? TapControl(Component? control, string what = "control") =>
         control is null || !control ? null : TapIfReachable(GestureKind.Press, what, control);
+
+    /// <summary>
+    /// The tutorial first: a highlighted button is pressed. A highlighted picture (the merge lesson's
+    /// frame around the board) is no button; the rules behind it do what it asks.
+    /// </summary>
+    public static Gesture? FollowGuide(AutoplayContext context)
+    {
+        var control = GameEntry.GuideManagers.HighlightedControl;
+        return control && control!.GetComponent<Button>() is not null ? TapControl(control.transform, "guide") : null;
+    }
 
     private static Gesture? TapIfReachable(GestureKind kind, string what, Component? control) =>
         AutoplayView.ReachablePoint(control) is { } at ? Gesture.Tap(kind, what, at) : Hold;
