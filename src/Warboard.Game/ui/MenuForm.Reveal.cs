@@ -44,6 +44,7 @@ public sealed partial class MenuForm
     private void ShowCard(int cid, int star)
     {
         ShowCardFace(cid, star);
+        NoteIfNewKind(cid);
         itemVector3 = GridDataManager.instance.GainCard(cid, star, dealyTime);
         var card = m_Img_card!.transform;
         card.localScale = new Vector3(0.2f, 0.2f, 1f);
@@ -136,6 +137,7 @@ public sealed partial class MenuForm
             animIsOver = true;
             currCardNum = GridDataManager.instance.m_crashCardsContainer.TotalItemCountInInventory();
             ShowBarracks();
+            OpenNextReceive();
             return;
         }
         PlayCardAnim();
@@ -156,6 +158,7 @@ public sealed partial class MenuForm
     private void ClearReveals()
     {
         showCbs.Clear();
+        m_NewKinds.Clear();
         animIsOver = true;
         m_Reveal?.Kill();
         m_Reveal = null;

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Warboard.Engine.Animation;
 using Warboard.Engine.Content;
 using Warboard.Engine.Rendering;
 using Warboard.Engine.UI;
 using Warboard.Game.Profile;
+using Warboard.Game.Units;
 
 namespace Warboard.Game.Ui;
 
@@ -109,7 +111,21 @@ public sealed class UILooksNode : MonoBehaviour
         var model = template.Instantiate(parent);
         UIHelp.SetLayer(model, true);
         Model = model;
+        Animate(parent.gameObject, model);
         return model;
+    }
+
+    // A unit model stands idle on the turntable; its poses are addressed from the model's parent ("Model/...").
+    private static void Animate(GameObject holder, GameObject model)
+    {
+        var looks = model.GetComponent<ModelLooks>();
+        if (looks is null || looks.m_controller.Length == 0)
+        {
+            return;
+        }
+        model.name = ModelLooks.RootName;
+        var animator = holder.GetComponent<Animator>() ?? holder.AddComponent<Animator>();
+        animator.runtimeAnimatorController = AnimatorController.Load(looks.m_controller);
     }
 
     private void TakeTexture()
