@@ -225,7 +225,7 @@ public sealed class CardDetailForm : UGuiForm
         CardFaces.SetText(m_Txt_rare, GetString(help.SelectQualityLanguageByName(drCard.Quality)));
         CardFaces.SetText(m_Txt_param3, CardFaces.Plain(drCard.Attack_speed));
         CardFaces.SetText(m_Txt_param4, UiNumbers.Text(drCard.Range_viewable));
-        CardFaces.SetText(m_Txt_skill, drCard.Skill_description);
+        CardFaces.SetText(m_Txt_skill, CardFaces.SkillDescription(drCard));
         CardFaces.SetText(m_Txt_info, GetString("CardDetail.Info", UiNumbers.Text(GameEntry.Player.CheckLevelCard(drCard.Id))));
         RefUpgradleData();
     }

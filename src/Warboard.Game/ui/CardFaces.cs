@@ -51,4 +51,17 @@ internal static class CardFaces
     /// <summary>The quality's colour as a text colour; white when the table names an unknown colour.</summary>
     public static Engine.Rendering.Color32 QualityColour(string quality) =>
         Engine.Rendering.Color32.TryParseHex(Profile.CardHelp.Ins.SelectQualityColorByName(quality), out var c) ? c : Engine.Rendering.Color32.White;
+
+    /// <summary>
+    /// The card's skill in the current language: the dictionary's "CardSkill." + skill name, or the
+    /// table's own description when the dictionary has none for it.
+    /// </summary>
+    public static string SkillDescription(Data.DRCard row)
+    {
+        var key = SkillKeyPrefix + row.Skill;
+        var localization = GameEntry.Localization;
+        return localization.HasRawString(key) ? localization.GetString(key) : row.Skill_description;
+    }
+
+    public const string SkillKeyPrefix = "CardSkill.";
 }

@@ -164,7 +164,7 @@ public sealed class HightLevelUnLockForm : UGuiForm
         var help = CardHelp.Ins;
         CardFaces.SetText(m_Txt_name, GetString(help.GetLanguageKeyByCardName(row.Name)));
         CardFaces.SetText(m_Txt_pinzhi, GetString(help.SelectQualityLanguageByName(row.Quality)));
-        CardFaces.SetText(m_Txt_skil, row.Skill_description);
+        CardFaces.SetText(m_Txt_skil, CardFaces.SkillDescription(row));
     }
 
     // An unknown background leaves the badge as it is.

@@ -121,7 +121,7 @@ public sealed class ReceiveForm : UGuiForm
         {
             m_Txt_Quality.color = CardFaces.QualityColour(row.Quality);
         }
-        CardFaces.SetText(m_Txt_skill, GetString("CardDetail.Skill") + row.Skill_description);
+        CardFaces.SetText(m_Txt_skill, GetString("CardDetail.Skill") + CardFaces.SkillDescription(row));
         var quality = help.SelectQualityByName(row.Quality);
         CardFaces.ShowOnlyChild(m_Trans_QualityIcon, quality);
         CardFaces.ShowOnlyChild(m_Trans_QualityTitlebg, quality);
