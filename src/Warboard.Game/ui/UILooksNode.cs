@@ -124,6 +124,10 @@ public sealed class UILooksNode : MonoBehaviour
             return;
         }
         model.name = ModelLooks.RootName;
+        if (holder.GetComponent<UILooksPose>() is null)
+        {
+            holder.AddComponent<UILooksPose>();
+        }
         var animator = holder.GetComponent<Animator>() ?? holder.AddComponent<Animator>();
         animator.runtimeAnimatorController = AnimatorController.Load(looks.m_controller);
     }

@@ -73,8 +73,10 @@ public sealed class CardScreenLooksTests : IDisposable
         {
             var form = OpenFor(screen, row);
             AssertTextsFit(form.gameObject, $"{screen}/{language}/card {row.Id}");
+            Assert.True(form.GetType().GetProperty("Preview")!.GetValue(form) is UILooksNode { Model: not null }, $"{screen}: card {row.Id} shows its unit");
             CloseAll(screen);
         }
+        Assert.DoesNotContain(_game.Messages, m => m.Type is LogType.Error or LogType.Exception);
     }
 
     [Theory]
