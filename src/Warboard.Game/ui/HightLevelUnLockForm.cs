@@ -129,6 +129,7 @@ public sealed class HightLevelUnLockForm : UGuiForm
         if (!isShutdown && MenuForm.Instance is { } menu)
         {
             menu.CheckGuide();
+            menu.ShowNextUnlock();
         }
     }
 

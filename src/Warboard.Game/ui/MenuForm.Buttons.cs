@@ -128,14 +128,14 @@ public sealed partial class MenuForm
             {
                 if (isNewHighest)
                 {
-                    GameEntry.UI.OpenUIForm(UIFormId.HightLevelUnLockForm, reward);
+                    ShowUnlock(reward);
                 }
             });
             return;
         }
         if (isNewHighest)
         {
-            GameEntry.UI.OpenUIForm(UIFormId.HightLevelUnLockForm, reward);
+            ShowUnlock(reward);
         }
     }
 

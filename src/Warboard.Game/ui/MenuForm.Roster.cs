@@ -31,12 +31,18 @@ public sealed partial class MenuForm
 
     private void OnRosterShown(bool shown) => m_MainButton = shown ? m_Warriors!.btnClose : m_Btn_go;
 
-    /// <summary>The back key hides a showing roster; true when it did.</summary>
+    /// <summary>The back key closes a tip opened from the roster, else hides a showing roster; true when it did either.</summary>
     private bool HideRosterOnBack()
     {
         if (m_Warriors is null || !m_Warriors.IsShowing)
         {
             return false;
+        }
+        // The locked-card tip sits in a group above this screen, out of the back key's reach; it goes first.
+        if (GameEntry.UI.GetUIForm(UIFormId.Tips1Form) is { } tip)
+        {
+            GameEntry.UI.CloseUIForm(tip);
+            return true;
         }
         m_Warriors.Hide();
         return true;

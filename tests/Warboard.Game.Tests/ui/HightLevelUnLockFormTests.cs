@@ -81,6 +81,32 @@ public sealed class HightLevelUnLockFormTests : IDisposable
         Assert.Contains(shown.EnumerateArray(), e => e.GetProperty("cid").GetInt32() == 6 && e.GetProperty("star").GetInt32() == 2);
     }
 
+    [Fact]
+    public void New_highest_stars_reached_together_are_celebrated_one_after_the_other_and_a_kind_once_at_its_highest()
+    {
+        GameEntry.Event.Fire(this, CardUpgradeEventArgs.Create(1, 2));
+        GameEntry.Event.Fire(this, CardUpgradeEventArgs.Create(7, 1));
+        GameEntry.Event.Fire(this, CardUpgradeEventArgs.Create(7, 2));
+        _game.Step(3);
+        Assert.Equal((1, 2), (Open!.Reward!.cid, Open.Reward.star));
+        Assert.Equal(1, _opened);
+
+        CloseIfOpenAndWait();
+        Assert.Equal((7, 2), (Open!.Reward!.cid, Open.Reward.star));
+        CloseIfOpen();
+        _game.Step(5);
+
+        Assert.Equal(2, _opened);
+        Assert.Empty(MenuForm.Instance!.PendingUnlocks);
+    }
+
+    private void CloseIfOpenAndWait()
+    {
+        MetaScreens.Click(_game, Open!.OkButton!);
+        Assert.True(_game.RunUntil(() => Open is not null));
+        _game.Step(2);
+    }
+
     [Theory]
     [InlineData(3, 2, "Knight", "Legendary", 85, 171, 494, 988)]
     [InlineData(0, 1, "Archer", "Common", 28, 53, 110, 209)]

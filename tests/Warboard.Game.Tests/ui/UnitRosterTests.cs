@@ -140,6 +140,24 @@ public sealed class UnitRosterTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_a_tip_opened_from_the_roster_first_and_the_roster_next()
+    {
+        Own(new[] { 2 }, Array.Empty<int>());
+        MetaScreens.Click(_game, Menu.RoleButton!);
+        MetaScreens.Click(_game, Roster.moreData[0]);
+        Assert.True(_game.RunUntil(() => MetaScreens.IsOpen(UIFormId.Tips1Form)));
+
+        GameEntry.OnBackKey();
+        _game.Step(2);
+        Assert.False(MetaScreens.IsOpen(UIFormId.Tips1Form));
+        Assert.True(Roster.IsShowing);
+
+        GameEntry.OnBackKey();
+        _game.Step(2);
+        Assert.False(Roster.IsShowing);
+    }
+
+    [Fact]
     public void Roster_cards_sit_in_rows_of_four_inside_the_scroll_area_and_never_overlap()
     {
         Own(new[] { 0, 2, 4, 6, 7 }, Array.Empty<int>());
