@@ -210,7 +210,6 @@ public sealed class CardDetailForm : UGuiForm
         }
         ShowTexts();
         CardFaces.ShowOnlyChild(m_Trans_QualityTitlebg, CardHelp.Ins.SelectQualityByName(row.Quality));
-        RefUpgradleData();
         ShowRole(CardHelp.Ins.SelectCardTypeByName(row.Name));
     }
 

@@ -12,9 +12,11 @@ public sealed class GlowRays : MonoBehaviour
     public float radius = 200f;
 
     private readonly List<RectTransform> m_Rays = new();
+    private RectTransform? m_Own;
 
     protected override void Start()
     {
+        m_Own = GetComponent<RectTransform>();
         for (var i = 0; i < transform.childCount; i++)
         {
             var child = transform.GetChild(i);
@@ -27,12 +29,11 @@ public sealed class GlowRays : MonoBehaviour
 
     protected override void LateUpdate()
     {
-        var own = GetComponent<RectTransform>();
-        if (own is null || m_Rays.Count == 0)
+        if (m_Own is null || m_Rays.Count == 0)
         {
             return;
         }
-        var centre = own.size / 2;
+        var centre = m_Own.size / 2;
         var turn = transform.localEulerAngles.Z * MathF.PI / 180f;
         for (var i = 0; i < m_Rays.Count; i++)
         {
