@@ -20,6 +20,8 @@ public sealed class CardIllustrated : MonoBehaviour
     public Text? roleInitial;
     /// <summary>The background of a locked card when the atlas has no picture for it.</summary>
     public Color32 lockedColour = new(90, 90, 90);
+    /// <summary>How much of the quality colour an owned card's portrait keeps (0 black, 1 the colour itself).</summary>
+    public float portraitShade = 0.55f;
 
     public DRCard? drCard;
     public bool IsLock;
@@ -54,6 +56,10 @@ public sealed class CardIllustrated : MonoBehaviour
         if (roleImage is not null)
         {
             roleImage.sprite = atlas.GetSprite(isLock ? drCard.RoleImg + LockedPortraitSuffix : drCard.RoleImg);
+            if (!isLock)
+            {
+                roleImage.color = Shade(CardFaces.QualityColour(drCard.Quality), portraitShade);
+            }
         }
     }
 
@@ -66,4 +72,7 @@ public sealed class CardIllustrated : MonoBehaviour
         }
         UGuiForm.OpenOrRefocus(IsLock ? UIFormId.Tips1Form : UIFormId.CardDetailForm, drCard);
     }
+
+    private static Color32 Shade(Color32 c, float share) =>
+        new((byte)(c.R * share), (byte)(c.G * share), (byte)(c.B * share), c.A);
 }
