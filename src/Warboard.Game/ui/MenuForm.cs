@@ -8,8 +8,8 @@ namespace Warboard.Game.Ui;
 
 /// <summary>
 /// The main screen over the battle scene and its board: the war front's page of ten levels, the
-/// gold, the barracks, the lottery and ad buttons, start, the unit roster, and the reveal of every
-/// card won. Buttons whose screens are not shipped yet are shown disabled.
+/// gold, the barracks, the lottery and ad buttons, start, and the reveal of every card won. Buttons
+/// whose screens are not shipped yet are shown disabled.
 /// </summary>
 public sealed partial class MenuForm : UGuiForm
 {
