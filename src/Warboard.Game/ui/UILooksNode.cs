@@ -18,6 +18,8 @@ public sealed class UILooksNode : MonoBehaviour
     public const float FarX = 9999f;
     public const float FarStepY = -9999f;
     public const float FarZ = 12345f;
+    public const float ReferenceWidth = 720f;
+    public const float ReferenceHeight = 1280f;
 
     private static int s_NextTextureId;
 
@@ -152,9 +154,7 @@ public sealed class UILooksNode : MonoBehaviour
         }
     }
 
-    private static float ScreenAspect()
-    {
-        var screen = Canvas.screenSize;
-        return screen.Y <= 0 ? 1f : screen.X / screen.Y;
-    }
+    // The preview draws into a square texture of its own, so the window's shape must not change how much
+    // of the model it frames: the layouts' own portrait shape stands in for the screen's.
+    private static float ScreenAspect() => ReferenceWidth / ReferenceHeight;
 }

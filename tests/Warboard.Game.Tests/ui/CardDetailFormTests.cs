@@ -146,6 +146,21 @@ public sealed class CardDetailFormTests : IDisposable
         Assert.Equal(leftward - 4f, back, 2);
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1080, 2400)]
+    public void The_unit_is_framed_alike_whatever_the_window_shape(int width, int height)
+    {
+        _game.Backend.SetWindowSize(width, height);
+        _game.Step(2);
+        var detail = Open(3);
+        Assert.True(_game.RunUntil(() => detail.Preview?.Model is not null));
+
+        // The authored size as the 720 x 1280 layout turns it into the camera's half height.
+        Assert.Equal(2f * 1.36f * (720f / 1280f) - 0.05f, detail.Preview!.mCamera!.orthographicSize, 3);
+    }
+
     [Fact]
     public void Closing_removes_the_unit_and_counts_the_closing()
     {
