@@ -99,7 +99,8 @@ public sealed class WindowTests
         }), environment);
         Assert.True(before.ExitCode == 0, before.ToString());
         var points = ReadCellPoints(temp.File("before.json"));
-        File.WriteAllText(temp.File("s.txt"), ScriptedBoardDragTests.DragScript(points[0], points[2], 150));
+        // The first two-star unit of its kind is celebrated over the board; Space presses the celebration's OK.
+        File.WriteAllText(temp.File("s.txt"), ScriptedBoardDragTests.DragScript(points[0], points[2], 150) + "300 key space\n");
 
         var after = GameProcess.Run(window.Concat(new[]
         {

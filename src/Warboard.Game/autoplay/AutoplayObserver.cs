@@ -13,6 +13,7 @@ public sealed class AutoplayObserver
     private bool _battleOpen;
     private bool _settlementOpen;
     private bool _lotteryOpen;
+    private int _lotteryCardsSeen;
     private Gesture? _pending;
     private int _cardsBefore;
     private int _listedBefore;
@@ -54,13 +55,23 @@ public sealed class AutoplayObserver
             }
         }
         _settlementOpen = settlementShown;
-        var lottery = IsOpen(UIFormId.LuckyCardForm);
-        if (lottery && !_lotteryOpen && _pending is { Kind: GestureKind.Draw })
+        // Every card the lottery screen hands out is a draw, whichever press opened it (the lottery
+        // button, the tutorial's highlight, draw again).
+        var lottery = AutoplayView.OpenForm(UIFormId.LuckyCardForm) as LuckyCardForm;
+        if (lottery is not null)
         {
-            _stats.Draws++;
-            _pending = null;
+            if (!_lotteryOpen)
+            {
+                _lotteryCardsSeen = 0;
+                if (_pending is { Kind: GestureKind.Draw })
+                {
+                    _pending = null;
+                }
+            }
+            _stats.Draws += Math.Max(0, lottery.CardsGiven - _lotteryCardsSeen);
+            _lotteryCardsSeen = lottery.CardsGiven;
         }
-        _lotteryOpen = lottery;
+        _lotteryOpen = lottery is not null;
     }
 
     private void ObserveGold(double gold)

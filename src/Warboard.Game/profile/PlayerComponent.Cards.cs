@@ -125,7 +125,14 @@ public sealed partial class PlayerComponent
         return row is null ? CardTypes.Unknow : CardHelp.Ins.GetCardType(row.CId);
     }
 
-    public void AddShowCard(int cid) => data?.unLockCards.Add(cid);
+    /// <summary>Records that the card's arrival has been shown; a card already recorded is not listed twice.</summary>
+    public void AddShowCard(int cid)
+    {
+        if (data is not null && !data.unLockCards.Contains(cid))
+        {
+            data.unLockCards.Add(cid);
+        }
+    }
 
     /// <summary>True when star <paramref name="level"/> is a new highest star for the card; remembers it.</summary>
     public bool IsShowUnLockHeightCard(int cid, int level)

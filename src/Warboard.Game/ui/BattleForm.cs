@@ -45,6 +45,7 @@ public sealed partial class BattleForm : UGuiForm
     private Button? m_Btn_pause;
     private Text? m_Txt_coin;
     private Transform? m_Trans_abilityUp;
+    private AbilityUpItem? abilityUpItem;
     private Slider? m_Slider_play;
     private Text? m_Txt_blue;
     private Slider? m_Slider_enemy;
@@ -108,6 +109,7 @@ public sealed partial class BattleForm : UGuiForm
         m_Btn_pause = bind.GetBindComponent<Button>(3);
         m_Txt_coin = bind.GetBindComponent<Text>(4);
         m_Trans_abilityUp = bind.GetBindComponent<Transform>(5);
+        abilityUpItem = m_Trans_abilityUp?.GetComponentInChildren<AbilityUpItem>(true);
         m_Slider_play = bind.GetBindComponent<Slider>(6);
         m_Txt_blue = bind.GetBindComponent<Text>(7);
         m_Slider_enemy = bind.GetBindComponent<Slider>(8);
@@ -121,6 +123,7 @@ public sealed partial class BattleForm : UGuiForm
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
+        abilityUpItem?.RefTime();
         GameEntry.Event.Subscribe(CloseUIOpAndroidEventArgs.EventId, OnBackKey);
         GameEntry.Event.Subscribe(CardStatueEvent.EventId, OnCardStatue);
         PauseForm.isPause = true;

@@ -81,4 +81,16 @@ public sealed class ComponentAutoBindTool : MonoBehaviour
         }
         return component;
     }
+
+    /// <summary>The entry bound to the field <c>m_</c> + <paramref name="fieldName"/>; none (and a warning naming the screen) when the layout has no such widget.</summary>
+    public T? GetBindComponent<T>(string fieldName) where T : Component
+    {
+        var index = m_BindNames.IndexOf("m_" + fieldName);
+        if (index < 0)
+        {
+            Log.Warning($"{gameObject.name}: the layout has no widget {fieldName}.");
+            return null;
+        }
+        return GetBindComponent<T>(index);
+    }
 }

@@ -68,14 +68,15 @@ public sealed partial class MenuForm
 
     public void OnSettingClick() => OpenIfShipped(UIFormId.GMForm, null);
 
-    // The unit roster panel is not part of this screen yet; its button stays disabled until it is.
-    public void OnRoleClick()
-    {
-    }
+    public void OnRoleClick() => m_Warriors?.Show();
 
     private void OnCloseUIOpAndroidEvent(object? sender, GameEventArgs e)
     {
         if (!ReferenceEquals(sender, this) && !ReferenceEquals(sender, UIForm))
+        {
+            return;
+        }
+        if (HideRosterOnBack())
         {
             return;
         }
@@ -119,6 +120,7 @@ public sealed partial class MenuForm
         if (isNewHighest)
         {
             LastUnlockShown = reward;
+            player.SavePlay();
         }
         if (player.IsNeedGuide() == GuideEnum.Merge && GameEntry.GuideManagers.GetGuideListCnt() > 0)
         {
@@ -129,7 +131,7 @@ public sealed partial class MenuForm
         }
         if (isNewHighest)
         {
-            OpenIfShipped(UIFormId.HightLevelUnLockForm, reward);
+            ShowUnlock(reward);
         }
     }
 

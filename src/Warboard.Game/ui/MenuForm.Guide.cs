@@ -96,9 +96,10 @@ public sealed partial class MenuForm
             return;
         }
         GameEntry.GuideManagers.ClearList();
-        if (isNewHighest && IsShipped(UIFormId.HightLevelUnLockForm))
+        if (isNewHighest)
         {
-            GameEntry.UI.OpenUIForm(UIFormId.HightLevelUnLockForm, reward);
+            // The celebration's closing checks the guide again.
+            ShowUnlock(reward);
             return;
         }
         CheckGuide();

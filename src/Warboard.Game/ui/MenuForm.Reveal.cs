@@ -58,6 +58,7 @@ public sealed partial class MenuForm
             m_Owed.RemoveAt(0);
         }
         ShowCardFace(cid, star);
+        NoteIfNewKind(cid);
         itemVector3 = GridDataManager.instance.GainCard(cid, star, dealyTime);
         var card = m_Img_card!.transform;
         card.localScale = new Vector3(0.2f, 0.2f, 1f);
@@ -150,6 +151,7 @@ public sealed partial class MenuForm
             animIsOver = true;
             currCardNum = GridDataManager.instance.m_crashCardsContainer.TotalItemCountInInventory();
             ShowBarracks();
+            OpenNextReceive();
             return;
         }
         PlayCardAnim();
@@ -191,6 +193,7 @@ public sealed partial class MenuForm
     {
         m_Owed.Clear();
         showCbs.Clear();
+        m_NewKinds.Clear();
         animIsOver = true;
         m_Reveal?.Kill();
         m_Reveal = null;

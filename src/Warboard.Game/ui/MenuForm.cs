@@ -80,7 +80,7 @@ public sealed partial class MenuForm : UGuiForm
         WireScaleClick(m_Btn_set, OnSettingClick);
         WireScaleClick(m_Btn_role, OnRoleClick);
         SetInteractable(m_Btn_set, IsShipped(UIFormId.GMForm));
-        SetInteractable(m_Btn_role, false);
+        InitRoster();
         Inst = this;
     }
 

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Warboard.Engine.Animation;
 using Warboard.Engine.Content;
 using Warboard.Engine.Rendering;
 using Warboard.Engine.UI;
 using Warboard.Game.Profile;
+using Warboard.Game.Units;
 
 namespace Warboard.Game.Ui;
 
@@ -16,6 +18,8 @@ public sealed class UILooksNode : MonoBehaviour
     public const float FarX = 9999f;
     public const float FarStepY = -9999f;
     public const float FarZ = 12345f;
+    public const float ReferenceWidth = 720f;
+    public const float ReferenceHeight = 1280f;
 
     private static int s_NextTextureId;
 
@@ -109,7 +113,25 @@ public sealed class UILooksNode : MonoBehaviour
         var model = template.Instantiate(parent);
         UIHelp.SetLayer(model, true);
         Model = model;
+        Animate(parent.gameObject, model);
         return model;
+    }
+
+    // A unit model stands idle on the turntable; its poses are addressed from the model's parent ("Model/...").
+    private static void Animate(GameObject holder, GameObject model)
+    {
+        var looks = model.GetComponent<ModelLooks>();
+        if (looks is null || looks.m_controller.Length == 0)
+        {
+            return;
+        }
+        model.name = ModelLooks.RootName;
+        if (holder.GetComponent<UILooksPose>() is null)
+        {
+            holder.AddComponent<UILooksPose>();
+        }
+        var animator = holder.GetComponent<Animator>() ?? holder.AddComponent<Animator>();
+        animator.runtimeAnimatorController = AnimatorController.Load(looks.m_controller);
     }
 
     private void TakeTexture()
@@ -132,9 +154,7 @@ public sealed class UILooksNode : MonoBehaviour
         }
     }
 
-    private static float ScreenAspect()
-    {
-        var screen = Canvas.screenSize;
-        return screen.Y <= 0 ? 1f : screen.X / screen.Y;
-    }
+    // The preview draws into a square texture of its own, so the window's shape must not change how much
+    // of the model it frames: the layouts' own portrait shape stands in for the screen's.
+    private static float ScreenAspect() => ReferenceWidth / ReferenceHeight;
 }

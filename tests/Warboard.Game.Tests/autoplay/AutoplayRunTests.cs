@@ -18,7 +18,7 @@ public sealed class AutoplayRunTests
         Assert.Equal(2, record.level);
         Assert.Equal(1, play.Stats.FirstLevel);
         Assert.Equal(3, play.Stats.LevelReached);
-        Assert.Equal(1, play.Stats.Merges);
+        Assert.True(play.Stats.Merges == 1, Describe(play));
         Assert.Equal(1, play.Stats.Draws);
         Assert.Equal(0, play.Stats.Misses);
         Assert.Equal(play.Stats.BattlesPlayed, play.Stats.BattlesWon + play.Stats.BattlesLost);

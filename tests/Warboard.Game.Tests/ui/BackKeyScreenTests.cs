@@ -108,7 +108,14 @@ public sealed class BackKeyScreenTests : IDisposable
                 GameEntry.Player.AddGold(100_000);
                 MenuForm.Instance!.m_luckyEnum = LuckyEnum.Gold;
             }
-            GameEntry.UI.OpenUIForm(id, id == UIFormId.LuckyCardForm ? MenuForm.Instance : null);
+            GameEntry.UI.OpenUIForm(id, id switch
+            {
+                UIFormId.LuckyCardForm => MenuForm.Instance,
+                UIFormId.ReceiveForm => 0,
+                UIFormId.CardDetailForm => GameEntry.DataTable.GetDataTable<Warboard.Game.Data.DRCard>()!.GetAllDataRows()[0],
+                UIFormId.HightLevelUnLockForm => new Warboard.Game.Profile.LevelExtraReward(0, 2),
+                _ => null,
+            });
             _screens.Game.Step(2);
             var form = GameEntry.UI.GetUIForm(id);
             Assert.True(form is not null, $"{id} did not open");

@@ -53,6 +53,13 @@ public sealed class LuckyCardLooksTests : IDisposable
 
             AssertTextsFit(form, $"{language}/{mode}/card {cid}");
             LuckyScreens.PressOk(game, form);
+            // A kind never owned before is presented on its own screen once its card lands.
+            game.Step(120);
+            if (GameEntry.UI.GetUIForm(UIFormId.ReceiveForm) is { } receive)
+            {
+                GameEntry.UI.CloseUIForm(receive);
+                game.Step(2);
+            }
         }
     }
 

@@ -76,7 +76,7 @@ public sealed class WidgetBindingTests : IDisposable
                 "m_Btn_set", "m_Txt_playerCoin", "m_Txt_page", "m_Txt_level", "m_Trans_levels", "m_Txt_title", "m_Trans_bottom",
                 "m_Btn_role", "m_Btn_lucky", "m_Txt_luckyGold", "m_Slider_pb", "m_Txt_luckyPg", "m_Btn_go", "m_Btn_freelucky",
                 "m_Btn_barrack", "m_Txt_barrackNums", "m_Img_mergeGuide", "m_Img_card", "m_Img_cardrole", "m_Txt_cardInitial",
-                "m_Txt_cardName", "m_Trans_cardstars", "m_Trans_cardstar10", "m_Txt_cardStar10",
+                "m_Txt_cardName", "m_Trans_cardstars", "m_Trans_cardstar10", "m_Txt_cardStar10", "m_Trans_Warriors",
             },
             tool.m_BindNames);
         Assert.All(tool.m_BindComs, Assert.NotNull);
