@@ -22,6 +22,7 @@ public sealed class LoopGridView : MonoBehaviour
 
     /// <summary>Templates by name; each holds a RectTransform and, when missing, gets a LoopGridViewItem.</summary>
     public readonly Dictionary<string, GameObject> itemTemplates = new();
+    private bool _templatesRegistered;
 
     /// <summary>Template objects set in content, named by their object names (added to <see cref="itemTemplates"/> on awake).</summary>
     public GameObject[] itemPrefabs = Array.Empty<GameObject>();
@@ -40,8 +41,17 @@ public sealed class LoopGridView : MonoBehaviour
 
     public int ShownItemCount => _shown.Count;
 
-    protected override void Awake()
+    protected override void Awake() => RegisterTemplates();
+
+    // A list on a hidden panel is filled before its object ever woke, so the templates are also
+    // registered on first use.
+    private void RegisterTemplates()
     {
+        if (_templatesRegistered)
+        {
+            return;
+        }
+        _templatesRegistered = true;
         for (var i = 0; i < itemPrefabs.Length; i++)
         {
             if (itemPrefabs[i] is { } prefab && prefab)
@@ -63,6 +73,7 @@ public sealed class LoopGridView : MonoBehaviour
     /// <summary>An item of the named template: a pooled one when there is one, else a new copy under the content.</summary>
     public LoopGridViewItem? NewListViewItem(string itemPrefabName)
     {
+        RegisterTemplates();
         if (_pools.TryGetValue(itemPrefabName, out var pool) && pool.Count > 0)
         {
             var reused = pool.Pop();

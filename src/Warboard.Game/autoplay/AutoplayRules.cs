@@ -60,13 +60,19 @@ public sealed class AutoplayRules
         control is null || !control ? null : TapIfReachable(GestureKind.Press, what, control);
 
     /// <summary>
-    /// The tutorial first: a highlighted button is pressed. A highlighted picture (the merge lesson's
-    /// frame around the board) is no button; the rules behind it do what it asks.
+    /// The tutorial first: a highlighted button on the screen in front is pressed. A highlighted picture
+    /// (the merge lesson's frame around the board) is no button; the rules behind it do what it asks.
     /// </summary>
     public static Gesture? FollowGuide(AutoplayContext context)
     {
         var control = GameEntry.GuideManagers.HighlightedControl;
-        return control && control!.GetComponent<Button>() is not null ? TapControl(control.transform, "guide") : null;
+        if (!control || control!.GetComponent<Button>() is null)
+        {
+            return null;
+        }
+        // A screen opened over the guided one (a celebration) is dealt with first.
+        var top = AutoplayView.TopForm();
+        return top is not null && control.transform.IsChildOf(top.transform) ? TapControl(control.transform, "guide") : null;
     }
 
     private static Gesture? TapIfReachable(GestureKind kind, string what, Component? control) =>

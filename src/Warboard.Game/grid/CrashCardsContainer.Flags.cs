@@ -109,6 +109,22 @@ public sealed partial class CrashCardsContainer
         }
     }
 
+    /// <summary>True when two cards on the board's cells can merge.</summary>
+    public bool HasMergeOnBoard()
+    {
+        for (var i = 0; i < m_allInUseCards.Count; i++)
+        {
+            for (var k = i + 1; k < m_allInUseCards.Count; k++)
+            {
+                if (!m_allInUseCards[i].isNull() && m_allInUseCards[k].isCombinableWith(m_allInUseCards[i]))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
     public void clearInUseFlags()
     {
         foreach (var card in m_allInUseCards)

@@ -60,7 +60,9 @@ public sealed partial class LuckyCardForm : UGuiForm
         m_CloseNext = false;
         CardsGiven = 0;
         menuForm = userData as MenuForm;
-        if (menuForm is null || !menuForm)
+        // The screen loads while the main screen may already have gone (start pressed meanwhile): a
+        // kept reward then waits for the main screen's next visit.
+        if (menuForm is null || !menuForm || MenuForm.Instance != menuForm)
         {
             Log.Warning("LuckyCardForm: opened without the main screen; nothing to reveal.");
             Mode = LuckyEnum.None;

@@ -143,6 +143,14 @@ public sealed partial class MenuForm
         {
             return;
         }
+        // A board without two equal cards has no merge to teach; a mask waiting for one would leave the
+        // player nothing to press.
+        if (!Grid.GridDataManager.instance.m_crashCardsContainer.HasMergeOnBoard())
+        {
+            GameEntry.Player.SetGuide(GuideEnum.MenuStarBtn2);
+            CheckGuide();
+            return;
+        }
         ShowOnlyTutorialButtons();
         StartMergeGuide();
         Engine.Core.Timer.Once(0.2f, () =>

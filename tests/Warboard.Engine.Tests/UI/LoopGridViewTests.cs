@@ -52,6 +52,27 @@ public sealed class LoopGridViewTests
     }
 
     [Fact]
+    public void A_list_on_a_panel_that_never_woke_makes_its_items_from_the_templates_set_in_content()
+    {
+        using var w = new TestWorld();
+        var canvas = UIScene.Canvas();
+        var panel = UIScene.Box(canvas, "Panel", 0, 0, 300, 500);
+        panel.gameObject.SetActive(false);
+        var viewport = UIScene.Box(panel, "Viewport", 0, 100, 300, 400);
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.content = UIScene.Box(viewport, "Content", 0, 0, 300, 0);
+        var view = viewport.gameObject.AddComponent<LoopGridView>();
+        view.scrollRect = scroll;
+        var template = new GameObject("Item");
+        template.AddComponent<RectTransform>();
+        view.itemPrefabs = new[] { template };
+
+        view.InitGridView(2, (v, _) => v.NewListViewItem("Item"));
+
+        Assert.Equal(2, view.CreatedItemCount);
+    }
+
+    [Fact]
     public void Scrolling_reuses_the_objects_of_rows_that_left_the_view()
     {
         using var w = new TestWorld();

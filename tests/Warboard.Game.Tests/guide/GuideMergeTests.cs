@@ -110,7 +110,7 @@ public sealed class GuideMergeTests : IDisposable
     }
 
     [Fact]
-    public void A_merge_before_the_rectangle_shows_does_not_move_the_step_on()
+    public void A_merge_before_the_rectangle_shows_does_not_move_the_step_on_and_the_lesson_with_nothing_left_to_merge_gives_way_to_start()
     {
         StepSeconds(0.5f);
 
@@ -119,6 +119,20 @@ public sealed class GuideMergeTests : IDisposable
         Assert.Equal(1, GridDataManager.instance.m_crashCardsContainer.getInUseCardAtIndex(2)!.m_currentStarLevel);
         Assert.Equal(GuideEnum.Merge, GameEntry.Player.IsNeedGuide());
         StepSeconds(0.6f);
-        Assert.Same(Hint.gameObject, Manager.HighlightedControl);
+        Assert.Equal(GuideEnum.MenuStarBtn2, GameEntry.Player.IsNeedGuide());
+        Assert.Same(Menu.StartButton!.gameObject, Manager.HighlightedControl);
+    }
+
+    [Fact]
+    public void A_board_without_two_equal_cards_skips_the_lesson_to_the_start_circle()
+    {
+        // One of the two equal cards is gone before the lesson's entrance.
+        GridDataManager.instance.m_crashCardsContainer.setInUseCardWithIndex(CrashCardsInUseModel.Empty(), 0);
+        Assert.False(GridDataManager.instance.m_crashCardsContainer.HasMergeOnBoard());
+
+        StepSeconds(1.5f);
+
+        Assert.Equal(GuideEnum.MenuStarBtn2, GameEntry.Player.IsNeedGuide());
+        Assert.Same(Menu.StartButton!.gameObject, Manager.HighlightedControl);
     }
 }

@@ -30,4 +30,23 @@ public sealed class LuckyCardLevelRewardTests : IDisposable
         Assert.Equal(7, form.ShownCardId);
         Assert.Null(GameEntry.Player.m_LevelExtraReward);
     }
+
+    [Fact]
+    public void A_start_pressed_while_the_lottery_loads_keeps_the_reward_and_the_battle_runs()
+    {
+        var screens = _screens;
+        GameEntry.Player.m_LevelExtraReward = new Warboard.Game.Profile.LevelExtraReward(7, 2);
+        var menu = MenuForm.Instance!;
+        menu.m_luckyEnum = LuckyEnum.Give;
+
+        // The lottery's layout is still loading when the main screen goes into a battle.
+        GameEntry.UI.OpenUIForm(UIFormId.LuckyCardForm, menu);
+        menu.Close();
+        screens.OpenBattle();
+        screens.Game.Step(30);
+
+        Assert.False(LuckyScreens.IsOpen);
+        Assert.Equal((7, 2), (GameEntry.Player.m_LevelExtraReward!.cid, GameEntry.Player.m_LevelExtraReward.star));
+        Assert.True(screens.Manager.m_isGameStarted);
+    }
 }
