@@ -91,6 +91,9 @@ public sealed class ParticleEmitter : MonoBehaviour
         Lerp(startColor.R, endColor.R, life01), Lerp(startColor.G, endColor.G, life01),
         Lerp(startColor.B, endColor.B, life01), Lerp(startColor.A, endColor.A, life01));
 
+    // PERF: a pooled copy sizes its particles when it is made, not at its first play in the middle of a battle.
+    internal override void OnTemplateFieldsApplied() => EnsurePool();
+
     protected override void OnEnable()
     {
         AnimationSystem.For(this)?.Emitters.Add(this);
