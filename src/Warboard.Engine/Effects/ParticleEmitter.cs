@@ -111,16 +111,19 @@ public sealed class ParticleEmitter : MonoBehaviour
     }
 
     /// <summary>Ages, moves and emits particles by a scaled frame time (the animation system calls this).</summary>
-    internal void Simulate(float deltaSeconds)
+    internal void Simulate(float deltaSeconds, bool makesParticles)
     {
         if (deltaSeconds <= 0f)
         {
             return;
         }
-        Age(deltaSeconds);
+        if (makesParticles)
+        {
+            Age(deltaSeconds);
+        }
         if (_emitting)
         {
-            EmitOverTime(deltaSeconds);
+            EmitOverTime(deltaSeconds, makesParticles);
         }
     }
 
@@ -143,19 +146,25 @@ public sealed class ParticleEmitter : MonoBehaviour
         _count = write;
     }
 
-    private void EmitOverTime(float dt)
+    private void EmitOverTime(float dt, bool makesParticles)
     {
         var before = _cycleTime;
         _cycleTime += dt;
         if (!_burstDone && burstCount > 0 && _cycleTime >= burstTime && before <= burstTime)
         {
             _burstDone = true;
-            Emit(burstCount);
+            if (makesParticles)
+            {
+                Emit(burstCount);
+            }
         }
         _emitDebt += rateOverTime * dt;
         var whole = (int)_emitDebt;
         _emitDebt -= whole;
-        Emit(whole);
+        if (makesParticles)
+        {
+            Emit(whole);
+        }
         if (_cycleTime < duration)
         {
             return;
