@@ -78,7 +78,7 @@ internal sealed partial class World
         }
         _destroyQueue.Clear();
         _delayedDestroys.Clear();
-        CompactBehaviours();
+        CompactBehaviours(always: true);
     }
 
     private void DestroyTree(GameObject go)

@@ -236,9 +236,11 @@ internal sealed partial class World
         _addedBehaviours.Clear();
     }
 
-    private void CompactBehaviours()
+    // PERF: the steps skip destroyed behaviours anyway; squeezing every list each frame a unit dies
+    // walked thousands of entries for a few, so the lists wait until an eighth of them is dead.
+    private void CompactBehaviours(bool always = false)
     {
-        if (_deadBehaviours == 0)
+        if (_deadBehaviours == 0 || (!always && _deadBehaviours * 8 < _behaviours.Count))
         {
             return;
         }
