@@ -56,6 +56,27 @@ public class ParticleEmitterTests
         Assert.Equal(0, trail.positionCount);
     }
 
+    [Theory]
+    // A one-shot burst of eight sparks restarted within their lifetime: every restart adds its eight, up to the pool size.
+    [InlineData(5, 100, 40)]
+    [InlineData(5, 30, 30)]
+    [InlineData(1, 100, 8)]
+    public void Restarted_bursts_emit_up_to_the_pool_size_however_small_the_pool_starts(int restarts, int max, int expected)
+    {
+        using var w = new TestWorld();
+        var e = Emitter(0f, 8, 0.3f, max);
+        e.loop = false;
+        e.duration = 0.3f;
+        for (var i = 0; i < restarts; i++)
+        {
+            e.Stop();
+            e.Play();
+            w.Step(1, 0.02f);
+        }
+
+        Assert.Equal(expected, e.particleCount);
+    }
+
     [Fact]
     public void SameCosmeticSeedGivesTheSameParticles()
     {
