@@ -12,6 +12,7 @@ namespace Warboard.Game.Battle.Effect;
 public sealed class EffectPool : MonoBehaviour
 {
     private static EffectPool? s_instance;
+    private static EngineRuntime? s_runtime;
 
     private readonly Dictionary<Template, Stack<GameObject>> m_idle = new();
     private readonly Dictionary<GameObject, Template> m_origin = new(ReferenceEqualityComparer.Instance);
@@ -27,9 +28,11 @@ public sealed class EffectPool : MonoBehaviour
     {
         get
         {
-            if (!s_instance)
+            // A pool left in another runtime's world is never stepped (its timed returns never come); this run makes its own.
+            if (!s_instance || s_runtime != EngineRuntime.Current)
             {
                 s_instance = new GameObject("EffectPool").AddComponent<EffectPool>();
+                s_runtime = EngineRuntime.Current;
             }
             return s_instance!;
         }
