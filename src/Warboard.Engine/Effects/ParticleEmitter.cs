@@ -95,6 +95,8 @@ public sealed class ParticleEmitter : MonoBehaviour
     // PERF: a pooled copy sizes its particles when it is made, not at its first play in the middle of a battle.
     internal override void OnTemplateFieldsApplied() => SizePool();
 
+    internal override void OnAttached() => AnimationSystem.For(this)?.Emitters.Expect();
+
     protected override void OnEnable()
     {
         AnimationSystem.For(this)?.Emitters.Add(this);
