@@ -38,7 +38,11 @@ internal sealed class ComponentRegistry<T> where T : class
         _expected++;
         // Holes are squeezed out once they pass half the list, so it holds at most twice the items.
         _items.EnsureCapacity(2 * _expected + 17);
-        _indexOf.EnsureCapacity(_expected);
+        // A dictionary grows to exactly what is asked; asking for double keeps its growth amortised.
+        if (_indexOf.EnsureCapacity(0) < _expected)
+        {
+            _indexOf.EnsureCapacity(2 * _expected);
+        }
         _pendingAdds.EnsureCapacity(_expected);
     }
 
