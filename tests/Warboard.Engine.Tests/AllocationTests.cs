@@ -161,4 +161,36 @@ public class AllocationTests
         Assert.Equal(0, allocated);
         Assert.True(flashes[0].intensity > 0f);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(300)]
+    public void Switching_on_parts_that_were_never_on_before_does_not_grow_the_registries(int parts)
+    {
+        using var w = new TestWorld();
+        var hidden = new List<GameObject>();
+        for (var i = 0; i < parts; i++)
+        {
+            // A unit's skill glow or spare part: made switched off, switched on for the first time mid-battle.
+            var part = new GameObject("part" + i);
+            part.SetActive(false);
+            part.AddComponent<MeshRenderer>();
+            part.AddComponent<BlobShadow>();
+            part.AddComponent<TrailRenderer>();
+            part.AddComponent<WorldBar>();
+            hidden.Add(part);
+        }
+        hidden[0].SetActive(true);
+        hidden[0].SetActive(false);
+        w.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var part in hidden)
+        {
+            part.SetActive(true);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }

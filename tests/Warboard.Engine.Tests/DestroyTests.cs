@@ -123,7 +123,42 @@ public class DestroyTests
         Assert.Equal(2f, clone.transform.Find("head")!.localPosition.Y);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Objects_made_by_hooks_while_the_world_shuts_down_are_destroyed_with_it(int generations)
+    {
+        var world = new TestWorld();
+        new GameObject("first").AddComponent<MakesObjectOnDestroy>().generationsLeft = generations;
+        new GameObject("bystander");
+        world.Step();
+
+        world.Dispose();
+
+        Assert.Equal(generations, MakesObjectOnDestroy.s_made.Count);
+        Assert.All(MakesObjectOnDestroy.s_made, made => Assert.True(IsEmpty(made)));
+        MakesObjectOnDestroy.s_made.Clear();
+    }
+
     private static bool IsEmpty(EngineObject? o) => o == null;
+
+    public sealed class MakesObjectOnDestroy : MonoBehaviour
+    {
+        public static readonly List<GameObject> s_made = new();
+        public int generationsLeft;
+
+        protected override void OnDestroy()
+        {
+            if (generationsLeft == 0)
+            {
+                return;
+            }
+            // A lazily made service, as a pool asked for by a hook during the shutdown.
+            var made = new GameObject("made" + s_made.Count);
+            made.AddComponent<MakesObjectOnDestroy>().generationsLeft = generationsLeft - 1;
+            s_made.Add(made);
+        }
+    }
 
     public sealed class Holder : MonoBehaviour
     {

@@ -13,7 +13,13 @@ internal sealed class AnimationSystem
 {
     private static readonly ConditionalWeakTable<EngineRuntime, AnimationSystem> s_systems = new();
 
-    private AnimationSystem(EngineRuntime runtime) => runtime.AnimationStep += Step;
+    private readonly EngineRuntime _runtime;
+
+    private AnimationSystem(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        runtime.AnimationStep += Step;
+    }
 
     public ComponentRegistry<Animator> Animators { get; } = new();
     public ComponentRegistry<ParticleEmitter> Emitters { get; } = new();
@@ -38,12 +44,18 @@ internal sealed class AnimationSystem
             Animators.At(i)?.Step(deltaSeconds);
         }
         Animators.EndWalk();
+        // PERF: particles and trail points only show; a run that shows nothing keeps the emitters' clocks only.
+        var shown = _runtime.EffectsSimulated;
         count = Emitters.BeginWalk();
         for (var i = 0; i < count; i++)
         {
-            Emitters.At(i)?.Simulate(deltaSeconds);
+            Emitters.At(i)?.Simulate(deltaSeconds, shown);
         }
         Emitters.EndWalk();
+        if (!shown)
+        {
+            return;
+        }
         count = Trails.BeginWalk();
         for (var i = 0; i < count; i++)
         {

@@ -74,6 +74,8 @@ public sealed partial class Animator : MonoBehaviour
         }
     }
 
+    internal override void OnAttached() => AnimationSystem.For(this)?.Animators.Expect();
+
     protected override void OnEnable() => AnimationSystem.For(this)?.Animators.Add(this);
 
     protected override void OnDisable()

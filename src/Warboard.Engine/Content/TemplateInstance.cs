@@ -22,6 +22,10 @@ internal sealed class TemplateInstance(Template template)
         {
             ApplyFields(entry, component);
         }
+        foreach (var (_, component) in _components)
+        {
+            component.OnTemplateFieldsApplied();
+        }
         ActivateChildren(roots);
         for (var i = 0; i < roots.Count; i++)
         {

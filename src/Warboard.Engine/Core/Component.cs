@@ -47,6 +47,11 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>Runs once a template copy's fields are all set, before any object of the copy is activated.</summary>
+    internal virtual void OnTemplateFieldsApplied()
+    {
+    }
+
     /// <summary>Runs when the object or one of its ancestors got a new parent.</summary>
     internal virtual void OnParentChanged()
     {

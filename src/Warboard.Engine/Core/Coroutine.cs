@@ -9,15 +9,20 @@ public sealed class Coroutine : YieldInstruction
     {
         Owner = owner;
         Routine = routine;
-        Stack.Add(routine);
+        _top = routine;
     }
+
+    private IEnumerator? _top;
+    // PERF: most routines never run a nested one; the list under the top is made only for those that do.
+    private List<IEnumerator>? _below;
 
     /// <summary>True until the routine ends or is stopped.</summary>
     public bool IsRunning => !IsDone;
 
     internal MonoBehaviour Owner { get; }
     internal IEnumerator Routine { get; }
-    internal List<IEnumerator> Stack { get; } = new(2);
+    /// <summary>The innermost enumerator running; null once the routine is done.</summary>
+    internal IEnumerator? Top => _top;
     internal bool IsDone { get; private set; }
     internal WaitKind Wait { get; set; }
     internal long WaitFrame { get; set; }
@@ -27,6 +32,26 @@ public sealed class Coroutine : YieldInstruction
     internal bool WaitPredicateValue { get; set; }
     internal Coroutine? WaitCoroutine { get; set; }
 
+    /// <summary>Runs a nested enumerator inline until it ends.</summary>
+    internal void Push(IEnumerator nested)
+    {
+        (_below ??= new List<IEnumerator>(2)).Add(_top!);
+        _top = nested;
+    }
+
+    /// <summary>Drops the finished top; false when it was the routine itself.</summary>
+    internal bool Pop()
+    {
+        if (_below is not { Count: > 0 })
+        {
+            _top = null;
+            return false;
+        }
+        _top = _below[^1];
+        _below.RemoveAt(_below.Count - 1);
+        return true;
+    }
+
     internal void Stop()
     {
         if (IsDone)
@@ -34,7 +59,8 @@ public sealed class Coroutine : YieldInstruction
             return;
         }
         IsDone = true;
-        Stack.Clear();
+        _top = null;
+        _below?.Clear();
         WaitPredicate = null;
         WaitCoroutine = null;
         Owner.RunningCoroutines--;

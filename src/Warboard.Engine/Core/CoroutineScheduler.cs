@@ -105,7 +105,7 @@ internal sealed class CoroutineScheduler(World world)
     {
         while (!c.IsDone)
         {
-            var top = c.Stack[^1];
+            var top = c.Top!;
             bool moved;
             try
             {
@@ -123,8 +123,7 @@ internal sealed class CoroutineScheduler(World world)
             }
             if (!moved)
             {
-                c.Stack.RemoveAt(c.Stack.Count - 1);
-                if (c.Stack.Count == 0)
+                if (!c.Pop())
                 {
                     c.Stop();
                     return;
@@ -133,7 +132,7 @@ internal sealed class CoroutineScheduler(World world)
             }
             if (top.Current is IEnumerator nested)
             {
-                c.Stack.Add(nested);
+                c.Push(nested);
                 continue;
             }
             SetWait(c, top.Current);

@@ -83,6 +83,12 @@ public sealed class EngineRuntime : IDisposable
     /// </summary>
     public bool PosesApplied { get; set; } = true;
 
+    /// <summary>
+    /// Whether particle emitters make particles and trails sample points. A headless simulation that
+    /// nothing shows turns it off; emitters still keep their clocks, so they start, loop and stop as before.
+    /// </summary>
+    public bool EffectsSimulated { get; set; } = true;
+
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>

@@ -22,6 +22,9 @@ public static class Log
     /// <summary>Keep development traces (<see cref="Debug"/>); off unless a run asks for them.</summary>
     public static bool DebugEnabled { get; set; }
 
+    /// <summary>Whether an info line reaches anyone (a listener or the console); hot paths skip building one that would not.</summary>
+    public static bool InfoEnabled => MessageReceived is not null || EchoToConsole;
+
     public static void Info(string message) => Write(LogType.Log, message, string.Empty);
 
     /// <summary>A development trace: dropped unless <see cref="DebugEnabled"/>.</summary>

@@ -64,16 +64,21 @@ internal sealed partial class World
     /// <summary>Destroys every root now (shutdown and tests).</summary>
     public void DestroyAll()
     {
-        for (var i = _roots.Count - 1; i >= 0; i--)
+        // A hook run by the destruction may make new objects (a pool made on first use); they go too,
+        // or they would outlive their world and be found by the next one.
+        for (var guard = 0; guard < 64 && _roots.Count > 0; guard++)
         {
-            if (i < _roots.Count)
+            for (var i = _roots.Count - 1; i >= 0; i--)
             {
-                DestroyNow(_roots[i]);
+                if (i < _roots.Count)
+                {
+                    DestroyNow(_roots[i]);
+                }
             }
         }
         _destroyQueue.Clear();
         _delayedDestroys.Clear();
-        CompactBehaviours();
+        CompactBehaviours(always: true);
     }
 
     private void DestroyTree(GameObject go)

@@ -64,7 +64,15 @@ internal sealed partial class World
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
     }
 
-    public void Register(MonoBehaviour behaviour) => _addedBehaviours.Add(behaviour);
+    public void Register(MonoBehaviour behaviour)
+    {
+        _addedBehaviours.Add(behaviour);
+        // PERF: parts made switched off start when first switched on, many at once (a squad's skill
+        // glows); the start queue has room for every behaviour, so that never grows it mid-battle.
+        var registered = _behaviours.Count + _addedBehaviours.Count;
+        _startQueue.EnsureCapacity(registered);
+        _startWork.EnsureCapacity(registered);
+    }
 
     /// <summary>Brings one behaviour's awake/enable state in line with its object and flag.</summary>
     public void SyncLifecycle(MonoBehaviour b)
@@ -236,9 +244,11 @@ internal sealed partial class World
         _addedBehaviours.Clear();
     }
 
-    private void CompactBehaviours()
+    // PERF: the steps skip destroyed behaviours anyway; squeezing every list each frame a unit dies
+    // walked thousands of entries for a few, so the lists wait until an eighth of them is dead.
+    private void CompactBehaviours(bool always = false)
     {
-        if (_deadBehaviours == 0)
+        if (_deadBehaviours == 0 || (!always && _deadBehaviours * 8 < _behaviours.Count))
         {
             return;
         }

@@ -56,7 +56,8 @@ public sealed class ParticleEmitter : MonoBehaviour
 
     public void Play()
     {
-        EnsurePool();
+        EnsurePool(0);
+        SizePool();
         if (!_emitting)
         {
             _cycleTime = 0f;
@@ -74,7 +75,7 @@ public sealed class ParticleEmitter : MonoBehaviour
     /// <summary>Emits up to <paramref name="count"/> particles now (never past the pool size).</summary>
     public void Emit(int count)
     {
-        EnsurePool();
+        EnsurePool(_count + Math.Max(0, count));
         for (var i = 0; i < count && _count < _particles.Length; i++)
         {
             Spawn();
@@ -90,6 +91,11 @@ public sealed class ParticleEmitter : MonoBehaviour
     public Color32 ColorAt(float life01) => new(
         Lerp(startColor.R, endColor.R, life01), Lerp(startColor.G, endColor.G, life01),
         Lerp(startColor.B, endColor.B, life01), Lerp(startColor.A, endColor.A, life01));
+
+    // PERF: a pooled copy sizes its particles when it is made, not at its first play in the middle of a battle.
+    internal override void OnTemplateFieldsApplied() => SizePool();
+
+    internal override void OnAttached() => AnimationSystem.For(this)?.Emitters.Expect();
 
     protected override void OnEnable()
     {
@@ -108,16 +114,19 @@ public sealed class ParticleEmitter : MonoBehaviour
     }
 
     /// <summary>Ages, moves and emits particles by a scaled frame time (the animation system calls this).</summary>
-    internal void Simulate(float deltaSeconds)
+    internal void Simulate(float deltaSeconds, bool makesParticles)
     {
         if (deltaSeconds <= 0f)
         {
             return;
         }
-        Age(deltaSeconds);
+        if (makesParticles)
+        {
+            Age(deltaSeconds);
+        }
         if (_emitting)
         {
-            EmitOverTime(deltaSeconds);
+            EmitOverTime(deltaSeconds, makesParticles);
         }
     }
 
@@ -140,19 +149,25 @@ public sealed class ParticleEmitter : MonoBehaviour
         _count = write;
     }
 
-    private void EmitOverTime(float dt)
+    private void EmitOverTime(float dt, bool makesParticles)
     {
         var before = _cycleTime;
         _cycleTime += dt;
         if (!_burstDone && burstCount > 0 && _cycleTime >= burstTime && before <= burstTime)
         {
             _burstDone = true;
-            Emit(burstCount);
+            if (makesParticles)
+            {
+                Emit(burstCount);
+            }
         }
         _emitDebt += rateOverTime * dt;
         var whole = (int)_emitDebt;
         _emitDebt -= whole;
-        Emit(whole);
+        if (makesParticles)
+        {
+            Emit(whole);
+        }
         if (_cycleTime < duration)
         {
             return;
@@ -192,13 +207,45 @@ public sealed class ParticleEmitter : MonoBehaviour
         _particles[_count++] = new Particle { position = position, velocity = velocity, lifetime = startLifetime };
     }
 
-    private void EnsurePool()
+    // PERF: the pool starts at what the rate, burst and lifetime can keep alive at once, never above
+    // maxParticles; a hit flash of eight sparks keeps no room for a hundred in every pooled copy.
+    private void SizePool()
     {
-        var size = Math.Max(0, maxParticles);
-        if (_particles.Length == size)
+        var size = Math.Min(Math.Max(0, maxParticles), LiveBound());
+        if (_particles.Length < size)
+        {
+            Resize(size);
+        }
+    }
+
+    // Room for `wanted` live particles up to maxParticles, growing only when more are asked for than
+    // the pool holds, so what is emitted is the same as with a pool of maxParticles.
+    private void EnsurePool(int wanted)
+    {
+        var cap = Math.Max(0, maxParticles);
+        var length = _particles.Length;
+        if (length <= cap && (length >= wanted || length == cap))
         {
             return;
         }
+        Resize(length > cap ? cap : Math.Min(cap, Math.Max(Math.Max(wanted, length * 2), LiveBound())));
+    }
+
+    private int LiveBound()
+    {
+        if (!(duration > 0f) || !float.IsFinite(startLifetime) || !float.IsFinite(rateOverTime))
+        {
+            return int.MaxValue;
+        }
+        var lifetime = Math.Max(0f, startLifetime);
+        // Bursts whose particles can overlap, the rate's share of a lifetime, and the emit debt's carry.
+        var bursts = Math.Ceiling(lifetime / duration) + 1;
+        var bound = Math.Max(0, burstCount) * bursts + Math.Ceiling(Math.Max(0f, rateOverTime) * lifetime) + 2;
+        return bound >= int.MaxValue ? int.MaxValue : (int)bound;
+    }
+
+    private void Resize(int size)
+    {
         var resized = new Particle[size];
         _count = Math.Min(_count, size);
         Array.Copy(_particles, resized, _count);

@@ -43,6 +43,11 @@ public sealed class TrailRenderer : MonoBehaviour
         _count = 0;
     }
 
+    // PERF: a pooled copy sizes its points when it is made, not at its first flight in the middle of a battle.
+    internal override void OnTemplateFieldsApplied() => EnsureCapacity();
+
+    internal override void OnAttached() => AnimationSystem.For(this)?.Trails.Expect();
+
     protected override void OnEnable() => AnimationSystem.For(this)?.Trails.Add(this);
 
     protected override void OnDisable()

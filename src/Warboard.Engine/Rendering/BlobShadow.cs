@@ -24,6 +24,8 @@ public sealed class BlobShadow : MonoBehaviour
         return below <= 0f ? opacity : opacity * Math.Clamp(1f - below / SinkFadeDepth, 0f, 1f);
     }
 
+    internal override void OnAttached() => SceneCollector.For(this)?.Shadows.Expect();
+
     protected override void OnEnable() => SceneCollector.For(this)?.Shadows.Add(this);
 
     protected override void OnDisable() => SceneCollector.For(this)?.Shadows.Remove(this);

@@ -13,6 +13,7 @@ internal sealed class ComponentRegistry<T> where T : class
     private readonly List<T> _pendingAdds = new();
     private int _walking;
     private int _holes;
+    private int _expected;
 
     /// <summary>Items to read with <see cref="At"/>; outside a walk the holes are squeezed out first.</summary>
     public int Count
@@ -25,6 +26,24 @@ internal sealed class ComponentRegistry<T> where T : class
             }
             return _items.Count;
         }
+    }
+
+    /// <summary>
+    /// Makes room for one more item that exists and may be enabled later, so enabling and disabling
+    /// never grows the registry. PERF: pooled copies come and go all battle long; the registry then
+    /// grows only when a copy is made, not when more copies than ever are in use at once.
+    /// </summary>
+    public void Expect()
+    {
+        _expected++;
+        // Holes are squeezed out once they pass half the list, so it holds at most twice the items.
+        _items.EnsureCapacity(2 * _expected + 17);
+        // A dictionary grows to exactly what is asked; asking for double keeps its growth amortised.
+        if (_indexOf.EnsureCapacity(0) < _expected)
+        {
+            _indexOf.EnsureCapacity(2 * _expected);
+        }
+        _pendingAdds.EnsureCapacity(_expected);
     }
 
     public void Add(T item)

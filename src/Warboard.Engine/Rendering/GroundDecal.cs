@@ -12,6 +12,8 @@ public sealed class GroundDecal : MonoBehaviour
     /// <summary>The decal adds its light to the ground (a glow) instead of covering it.</summary>
     public bool additive;
 
+    internal override void OnAttached() => SceneCollector.For(this)?.Decals.Expect();
+
     protected override void OnEnable() => SceneCollector.For(this)?.Decals.Add(this);
 
     protected override void OnDisable() => SceneCollector.For(this)?.Decals.Remove(this);

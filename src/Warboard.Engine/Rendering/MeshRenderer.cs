@@ -26,6 +26,8 @@ public sealed class MeshRenderer : MonoBehaviour
         }
     }
 
+    internal override void OnAttached() => SceneCollector.For(this)?.Meshes.Expect();
+
     protected override void OnEnable() => SceneCollector.For(this)?.Meshes.Add(this);
 
     protected override void OnDisable() => SceneCollector.For(this)?.Meshes.Remove(this);

@@ -14,6 +14,8 @@ public sealed class SpriteRenderer : MonoBehaviour
     /// <summary>Whether shadows cast onto the sprite darken it (blob shadows fall on the ground only).</summary>
     public bool receiveShadows;
 
+    internal override void OnAttached() => SceneCollector.For(this)?.Sprites.Expect();
+
     protected override void OnEnable() => SceneCollector.For(this)?.Sprites.Add(this);
 
     protected override void OnDisable() => SceneCollector.For(this)?.Sprites.Remove(this);

@@ -12,6 +12,8 @@ public sealed class TextMesh : MonoBehaviour
     /// <summary>A rounded plate behind the text (a label); fully transparent for none.</summary>
     public Color32 background = Color32.Transparent;
 
+    internal override void OnAttached() => SceneCollector.For(this)?.Texts.Expect();
+
     protected override void OnEnable() => SceneCollector.For(this)?.Texts.Add(this);
 
     protected override void OnDisable() => SceneCollector.For(this)?.Texts.Remove(this);

@@ -32,6 +32,8 @@ public sealed class WorldBar : MonoBehaviour
         return (centre - right * ((width - fillWidth) * 0.5f), fillWidth);
     }
 
+    internal override void OnAttached() => SceneCollector.For(this)?.Bars.Expect();
+
     protected override void OnEnable() => SceneCollector.For(this)?.Bars.Add(this);
 
     protected override void OnDisable() => SceneCollector.For(this)?.Bars.Remove(this);

@@ -29,6 +29,13 @@ public sealed class EntityCallbackList
         }
     }
 
+    /// <summary>Room for <paramref name="handlers"/> subscribers without growing.</summary>
+    public void Reserve(int handlers)
+    {
+        m_handlers.EnsureCapacity(handlers);
+        m_present.EnsureCapacity(handlers);
+    }
+
     public void Add(Action<GameEntity_abstract> handler)
     {
         if (m_present.Add(handler))

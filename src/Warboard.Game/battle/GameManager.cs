@@ -126,6 +126,7 @@ public partial class GameManager : MonoBehaviour
         }
         initEnemyTotalHp(calculateEnemyTotalHp());
         initPlayerTotalHp(calculatePlayerTotalHp());
+        reserveForBattle();
         if (m_spawnCrash && m_spawnCrash!.m_formationCommander)
         {
             m_spawnCrash.m_formationCommander!.startGame();

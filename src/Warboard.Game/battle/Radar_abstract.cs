@@ -46,6 +46,9 @@ public abstract class Radar_abstract : MonoBehaviour
         }
     }
 
+    /// <summary>Room for <paramref name="entities"/> detected at once.</summary>
+    public void reserve(int entities) => m_detectedEntities.EnsureCapacity(entities);
+
     public bool IsGameEntityInDetection(GameEntity_abstract gameEntity) => isDetected(gameEntity);
 
     // PERF: a sensor holds dozens of entries in a crowd; comparing references skips the engine

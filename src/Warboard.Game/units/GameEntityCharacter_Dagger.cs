@@ -21,7 +21,11 @@ public sealed class GameEntityCharacter_Dagger : GameEntityCharacter_Melee
         m_isLockTargetHit = true;
         m_attackValue = m_skillAttackValue;
         playSkillAnimationWithAura();
-        Log.Info("startUseSkill ==> m_attackValue=" + m_attackValue);
+        // PERF: every dagger of a squad says this at each skill; the line is built only for a listener.
+        if (Log.InfoEnabled)
+        {
+            Log.Info("startUseSkill ==> m_attackValue=" + m_attackValue);
+        }
     }
 
     /// <summary>The aura is left to finish by itself.</summary>

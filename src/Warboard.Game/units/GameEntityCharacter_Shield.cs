@@ -18,6 +18,9 @@ public sealed class GameEntityCharacter_Shield : GameEntityCharacter_Melee
     public float m_showSkillParticleSpeed = 20f;
     public float m_hideSkillParticleSpeed = 30f;
 
+    private bool m_isHidingParticle;
+    private float m_nextHideStepTime;
+
     public override void StartAfter()
     {
         if (m_skillParticleSystem)
@@ -42,10 +45,43 @@ public sealed class GameEntityCharacter_Shield : GameEntityCharacter_Melee
         myShowParticle();
     }
 
+    // PERF: the barrier's fade is a deadline checked each frame, not a routine (its handle and its
+    // enumerator) started for every shield bearer at every skill's end; it steps as the routine did.
     public override void endUseSkill()
     {
-        StartCoroutine(hideSkillParticle());
+        setParticleScale(1f);
+        m_isHidingParticle = true;
+        m_nextHideStepTime = Time.time + ParticleStepSeconds;
         m_skillCurrentShieldHp = 0;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (m_isHidingParticle && !IsDead() && Time.time + 1e-5f >= m_nextHideStepTime)
+        {
+            stepParticleHide();
+        }
+    }
+
+    // A switched-off object's routines stop; so does its fade.
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        m_isHidingParticle = false;
+    }
+
+    private void stepParticleHide()
+    {
+        m_nextHideStepTime += ParticleStepSeconds;
+        var scale = m_skillParticleScale - m_hideSkillParticleSpeed * ParticleStepSeconds;
+        if (scale <= 0f)
+        {
+            m_isHidingParticle = false;
+            myEndParticle();
+            return;
+        }
+        setParticleScale(scale);
     }
 
     /// <summary>While the barrier stands it takes the whole blow; what goes beyond it is lost.</summary>

@@ -33,6 +33,50 @@ public class ParticleEmitterTests
         Assert.Equal(expected, e.particleCount);
     }
 
+    [Theory]
+    // Emitting flag after the frames: a one-shot stops after its duration, a looping one goes on.
+    [InlineData(false, 4, true)]
+    [InlineData(false, 12, false)]
+    [InlineData(true, 12, true)]
+    public void Effects_not_simulated_make_no_particles_and_keep_the_emitter_clock(bool loop, int frames, bool emitting)
+    {
+        using var w = new TestWorld();
+        w.Runtime.EffectsSimulated = false;
+        var e = Emitter(10f, 5, 5f, 100);
+        e.loop = loop;
+        e.duration = 1f;
+        var trail = new GameObject("trail").AddComponent<TrailRenderer>();
+
+        w.Step(frames, 0.1f);
+        trail.transform.position = new Vector3(1, 0, 0);
+        w.Step(1, 0.1f);
+
+        Assert.Equal(0, e.particleCount);
+        Assert.Equal(emitting, e.isEmitting);
+        Assert.Equal(0, trail.positionCount);
+    }
+
+    [Theory]
+    // A one-shot burst of eight sparks restarted within their lifetime: every restart adds its eight, up to the pool size.
+    [InlineData(5, 100, 40)]
+    [InlineData(5, 30, 30)]
+    [InlineData(1, 100, 8)]
+    public void Restarted_bursts_emit_up_to_the_pool_size_however_small_the_pool_starts(int restarts, int max, int expected)
+    {
+        using var w = new TestWorld();
+        var e = Emitter(0f, 8, 0.3f, max);
+        e.loop = false;
+        e.duration = 0.3f;
+        for (var i = 0; i < restarts; i++)
+        {
+            e.Stop();
+            e.Play();
+            w.Step(1, 0.02f);
+        }
+
+        Assert.Equal(expected, e.particleCount);
+    }
+
     [Fact]
     public void SameCosmeticSeedGivesTheSameParticles()
     {

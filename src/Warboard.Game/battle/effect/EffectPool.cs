@@ -12,12 +12,14 @@ namespace Warboard.Game.Battle.Effect;
 public sealed class EffectPool : MonoBehaviour
 {
     private static EffectPool? s_instance;
+    private static EngineRuntime? s_runtime;
 
     private readonly Dictionary<Template, Stack<GameObject>> m_idle = new();
     private readonly Dictionary<GameObject, Template> m_origin = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, int> m_takes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Template, float> m_particleSeconds = new();
     private readonly Dictionary<Template, Quaternion> m_ownRotation = new();
+    private readonly Dictionary<Template, int> m_made = new();
     private readonly List<TimedReturn> m_timed = new();
     private readonly List<IPooledEffect> m_hooks = new();
 
@@ -26,9 +28,11 @@ public sealed class EffectPool : MonoBehaviour
     {
         get
         {
-            if (!s_instance)
+            // A pool left in another runtime's world is never stepped (its timed returns never come); this run makes its own.
+            if (!s_instance || s_runtime != EngineRuntime.Current)
             {
                 s_instance = new GameObject("EffectPool").AddComponent<EffectPool>();
+                s_runtime = EngineRuntime.Current;
             }
             return s_instance!;
         }
@@ -79,6 +83,7 @@ public sealed class EffectPool : MonoBehaviour
             m_particleSeconds.TryAdd(template, ParticleSecondsOf(copy));
             copy.transform.SetPositionAndRotation(position, rotation ?? copy.transform.rotation);
             m_origin[copy] = template;
+            reserveFor(template);
         }
         m_takes[copy] = m_takes.GetValueOrDefault(copy) + 1;
         copy.GetComponentsInChildren(false, m_hooks);
@@ -127,12 +132,7 @@ public sealed class EffectPool : MonoBehaviour
         }
         copy.SetActive(false);
         copy.transform.SetParent(transform, false);
-        if (!m_idle.TryGetValue(template, out var stack))
-        {
-            stack = new Stack<GameObject>();
-            m_idle[template] = stack;
-        }
-        stack.Push(copy);
+        idleOf(template).Push(copy);
     }
 
     protected override void Update()
@@ -174,6 +174,27 @@ public sealed class EffectPool : MonoBehaviour
     {
         var particles = copy.GetComponent<ParticleEmitter>();
         return particles ? particles!.duration : -1f;
+    }
+
+    private Stack<GameObject> idleOf(Template template)
+    {
+        if (!m_idle.TryGetValue(template, out var stack))
+        {
+            stack = new Stack<GameObject>();
+            m_idle[template] = stack;
+        }
+        return stack;
+    }
+
+    // PERF: the pool's own lists grow when it makes a copy, never when a copy comes back or waits for its
+    // return: every copy of the template fits its idle stack, and each copy's timed return (with room
+    // for a stale one of a copy returned early) fits the timed list.
+    private void reserveFor(Template template)
+    {
+        var made = m_made.GetValueOrDefault(template) + 1;
+        m_made[template] = made;
+        idleOf(template).EnsureCapacity(made);
+        m_timed.EnsureCapacity(2 * m_origin.Count);
     }
 
     private GameObject? PopIdle(Template template)

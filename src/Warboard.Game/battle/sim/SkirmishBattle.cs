@@ -39,8 +39,10 @@ public sealed class SkirmishBattle : IDisposable
         m_ownsRuntime = ownsRuntime;
         if (ownsRuntime)
         {
-            // PERF: nothing shows a battle on its own runtime, so the models' parts keep their rest pose.
+            // PERF: nothing shows a battle on its own runtime, so the models' parts keep their rest pose
+            // and emitters make no particles.
             m_runtime.PosesApplied = false;
+            m_runtime.EffectsSimulated = false;
         }
         Time.fixedDeltaTime = setup.FrameSeconds;
         PerSide = perSide;

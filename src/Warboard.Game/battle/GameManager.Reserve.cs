@@ -1,0 +1,35 @@
+namespace Warboard.Game.Battle;
+
+// Containers sized for the battle's crowd when it starts.
+public partial class GameManager
+{
+    /// <summary>
+    /// The most opponents a unit's sensor lists, death notices and attacker list are sized for when
+    /// a battle starts; a bigger crowd grows them as it meets.
+    /// </summary>
+    public const int MaxReservedOpponents = 256;
+
+    /// <summary>
+    /// Sizes every registered unit's per-opponent containers for the other side's count (at most
+    /// <see cref="MaxReservedOpponents"/>).
+    /// PERF: a sensor sees, and a notice holds, up to the whole other side in a crowd; sized once
+    /// here, a running battle does not grow them.
+    /// </summary>
+    public void reserveForBattle()
+    {
+        var players = m_allCharacters.Count;
+        var enemies = m_allEnemies.Count + m_allHomeEntities.Count;
+        for (var i = 0; i < m_allCharacters.Count; i++)
+        {
+            m_allCharacters[i].reserveForOpponents(Math.Min(enemies, MaxReservedOpponents));
+        }
+        for (var i = 0; i < m_allEnemies.Count; i++)
+        {
+            m_allEnemies[i].reserveForOpponents(Math.Min(players, MaxReservedOpponents));
+        }
+        for (var i = 0; i < m_allHomeEntities.Count; i++)
+        {
+            m_allHomeEntities[i].reserveForOpponents(Math.Min(players, MaxReservedOpponents));
+        }
+    }
+}
