@@ -37,8 +37,8 @@ public abstract class Collider : Behaviour
 
     internal int Id { get; private set; }
 
-    /// <summary>The physics step that last saw this collider live, and what it saw then.</summary>
-    internal StepRecord LastStep;
+    /// <summary>The physics step's record of this collider while it is live, or -1.</summary>
+    internal int Proxy = -1;
 
     /// <summary>Counts the times this collider came alive; a contact older than the count is over.</summary>
     internal int Epoch { get; private set; }
@@ -170,23 +170,6 @@ public abstract class Collider : Behaviour
         field = value;
         ShapeVersion++;
         _shapeChanges++;
-    }
-
-    /// <summary>What a physics step saw of a collider, to tell next step whether it changed.</summary>
-    internal struct StepRecord
-    {
-        public long Step;
-        public WorldShape Shape;
-        public Rigidbody? Body;
-        public int Layer;
-        public int Epoch;
-        public bool Trigger;
-
-        /// <summary>The TriggerHandlers bits as the step read them.</summary>
-        public int Handlers;
-
-        /// <summary>The last step in which the collider was found unchanged since the step before.</summary>
-        public long StillStep;
     }
 
     private static int HandlersOn(GameObject target)

@@ -23,18 +23,27 @@ internal static class ShapeMath
         {
             return RoundOverlapsBox(a, b);
         }
-        // Spheres are capsules of zero length, so one segment test covers all round pairs.
         var r = a.Radius + b.Radius;
+        return RoundDistanceSquared(a, b) <= r * r;
+    }
+
+    /// <summary>
+    /// The squared distance between the axes of two round shapes (spheres and capsules): they
+    /// overlap when it is at most the square of their radii's sum.
+    /// </summary>
+    public static float RoundDistanceSquared(in WorldShape a, in WorldShape b)
+    {
+        // Spheres are capsules of zero length, so one segment test covers all round pairs.
         // PERF: a sphere needs only the distance of its centre to the other segment.
         if (a.Kind == ShapeKind.Sphere)
         {
-            return Vector3.DistanceSquared(a.Center, ClosestPointOnSegment(b.P0, b.P1, a.Center)) <= r * r;
+            return Vector3.DistanceSquared(a.Center, ClosestPointOnSegment(b.P0, b.P1, a.Center));
         }
         if (b.Kind == ShapeKind.Sphere)
         {
-            return Vector3.DistanceSquared(b.Center, ClosestPointOnSegment(a.P0, a.P1, b.Center)) <= r * r;
+            return Vector3.DistanceSquared(b.Center, ClosestPointOnSegment(a.P0, a.P1, b.Center));
         }
-        return SegmentSegmentDistanceSquared(a.P0, a.P1, b.P0, b.P1) <= r * r;
+        return SegmentSegmentDistanceSquared(a.P0, a.P1, b.P0, b.P1);
     }
 
     public static Vector3 ClosestPoint(in WorldShape s, Vector3 p)

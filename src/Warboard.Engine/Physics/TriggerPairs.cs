@@ -1,113 +1,227 @@
 namespace Warboard.Engine.Physics;
 
 /// <summary>
-/// The trigger contacts alive from step to step. Each step touches the pairs found overlapping;
-/// new ones enter, old ones stay, untouched ones exit. A contact whose collider was switched off
-/// since it began (disabled, deactivated, destroyed) ends without an exit; when the collider is
-/// on again and still overlapping, the contact enters anew.
+/// The pairs of colliders near enough to meet (their widened bounds overlap), kept from step to
+/// step with whether they touch. Each step walks the pairs once: a pair one of whose colliders
+/// moved is tested again, new contacts enter, ended ones exit, kept ones stay. A pair whose
+/// collider was switched off (disabled, deactivated, destroyed) ends without an exit; when the
+/// collider is on again and still overlapping, the contact enters anew.
 /// </summary>
 internal sealed class TriggerPairs
 {
-    // PERF: pair keys are two ids side by side; a Dictionary's long hash (their xor) piles them up.
+    // PERF: round pairs remember how far apart (or how deep) they were when last tested; until
+    // the two have travelled that far between them the answer cannot change and no test runs.
+    private const float SlackTolerance = 1e-4f;
+    private const float SlackRelativeTolerance = 1e-5f;
+
+    private const byte Used = 1;
+    private const byte Touching = 2;
+    private const byte Fresh = 4;
+    private const byte Round = 8;
+
+    // PERF: pair keys are two proxy numbers side by side; a Dictionary's long hash (their xor) piles them up.
     private readonly ContactIndex _index = new();
     private readonly List<int> _free = new();
-    private Slot[] _slots = new Slot[64];
-    private int _slotCount;
-    private int _stamp;
+
+    // PERF: the walk reads 16 bytes a pair plus one state byte, so sixty thousand pairs stream through the cache.
+    private Pair[] _pairs = new Pair[64];
+    private byte[] _states = new byte[64];
+    private int _pairCount;
 
     public List<TriggerEvent> Exits { get; } = new();
     public List<TriggerEvent> Enters { get; } = new();
     public List<TriggerEvent> Stays { get; } = new();
 
-    public int Count => _index.Count;
+    /// <summary>Contacts alive (pairs that touch).</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Pairs kept, touching or only near.</summary>
+    public int PairCount => _index.Count;
+
+    /// <summary>Round-pair tests the last sweep left out because neither side had travelled far enough.</summary>
+    public int TestsSkipped { get; private set; }
+
+    /// <summary>Overlap tests the last sweep ran.</summary>
+    public int TestsRun { get; private set; }
 
     public void Begin()
     {
-        _stamp++;
         Exits.Clear();
         Enters.Clear();
         Stays.Clear();
     }
 
-    /// <summary>
-    /// Records that a and b overlap this step; a has the lower id. The ids and epochs are the
-    /// colliders' own, passed in from the step's flat arrays; handlers: the TriggerHandlers bits either side hears.
-    /// </summary>
-    public void Touch(Collider a, Collider b, in ColliderStamp stampA, in ColliderStamp stampB, int handlers)
+    /// <summary>Keeps the pair of two proxies that may meet, unless it is kept already; the lower collider id goes first.</summary>
+    public void Add(int first, int second, ColliderProxies proxies)
     {
-        var key = ((long)stampA.Id << 32) | (uint)stampB.Id;
-        if (_index.TryGetValue(key, out var existing))
+        var key = Key(first, second);
+        if (_index.TryGetValue(key, out _))
         {
-            ref var slot = ref _slots[existing];
-            slot.Stamp = _stamp;
-            if (slot.EpochA == stampA.Epoch && slot.EpochB == stampB.Epoch)
-            {
-                // PERF: a stay nobody handles is not queued at all.
-                if ((handlers & TriggerHandlers.Stay) != 0)
-                {
-                    Stays.Add(new TriggerEvent(a, b, TriggerPhase.Stay, stampA.Epoch, stampB.Epoch));
-                }
-                return;
-            }
-            // One side was switched off and on again since the contact began: the old contact
-            // ended silently, this is a new one.
-            slot.EpochA = stampA.Epoch;
-            slot.EpochB = stampB.Epoch;
-            QueueEnter(a, b, handlers);
             return;
         }
-        var index = Allocate();
-        _slots[index] = new Slot { A = a, B = b, Key = key, EpochA = stampA.Epoch, EpochB = stampB.Epoch, Stamp = _stamp };
-        _index.Add(key, index);
-        QueueEnter(a, b, handlers);
+        if (proxies.Colliders[first]!.Id > proxies.Colliders[second]!.Id)
+        {
+            (first, second) = (second, first);
+        }
+        var slot = Allocate();
+        _pairs[slot] = new Pair { A = first, B = second, Deadline = double.NegativeInfinity };
+        var round = proxies.Shapes[first].Kind != ShapeKind.Box && proxies.Shapes[second].Kind != ShapeKind.Box;
+        _states[slot] = (byte)(Used | Fresh | (round ? Round : 0));
+        _index.Add(key, slot);
     }
 
     /// <summary>
-    /// Ends every contact not touched this step: an exit only when both colliders are still on as
-    /// they were. A contact of two colliders that did not change in this step is kept untested.
-    /// PERF: who hears a contact is read from what this step's gather recorded on each collider.
+    /// Brings every pair up to this step: dead proxies end their pairs silently; pairs whose widened
+    /// bounds parted, or which may no longer meet, are dropped (with an exit if they touched);
+    /// moved pairs are tested when they could have changed. Events go to the three lists.
     /// </summary>
-    public void End(long step)
+    /// <param name="staysHeard">Some collider of this step hears stays; otherwise none are queued.</param>
+    public void Sweep(ColliderProxies proxies, bool staysHeard)
     {
-        for (var i = 0; i < _slotCount; i++)
+        TestsRun = 0;
+        TestsSkipped = 0;
+        var flags = proxies.Flags;
+        var travel = proxies.Travel;
+        for (var i = 0; i < _pairCount; i++)
         {
-            ref var slot = ref _slots[i];
-            if (slot.A is null || slot.Stamp == _stamp)
+            var state = _states[i];
+            if (state == 0)
             {
                 continue;
             }
-            var a = slot.A;
-            var b = slot.B!;
-            if (a.LastStep.StillStep == step && b.LastStep.StillStep == step && a.Epoch == slot.EpochA && b.Epoch == slot.EpochB)
+            ref var pair = ref _pairs[i];
+            var changed = flags[pair.A] | flags[pair.B];
+            if ((changed & ColliderProxies.Moved) == 0 && (state & Fresh) == 0)
             {
-                slot.Stamp = _stamp;
-                if (((a.LastStep.Handlers | b.LastStep.Handlers) & TriggerHandlers.Stay) != 0)
+                if ((changed & (ColliderProxies.Dead | ColliderProxies.Reset | ColliderProxies.Escaped)) == 0)
                 {
-                    Stays.Add(new TriggerEvent(a, b, TriggerPhase.Stay, slot.EpochA, slot.EpochB));
+                    if (staysHeard && (state & Touching) != 0)
+                    {
+                        Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
+                    }
+                    continue;
+                }
+            }
+            else if ((changed & (ColliderProxies.Dead | ColliderProxies.Reset | ColliderProxies.Escaped)) == 0
+                && (state & Fresh) == 0 && travel[pair.A] + travel[pair.B] <= pair.Deadline)
+            {
+                // PERF: the common case, inlined: moved, but not far enough to change anything.
+                TestsSkipped++;
+                if (staysHeard && (state & Touching) != 0)
+                {
+                    Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
                 }
                 continue;
             }
-            if (a.IsLive && b.IsLive && a.Epoch == slot.EpochA && b.Epoch == slot.EpochB
-                && ((a.LastStep.Handlers | b.LastStep.Handlers) & TriggerHandlers.Exit) != 0)
-            {
-                Exits.Add(new TriggerEvent(a, b, TriggerPhase.Exit, slot.EpochA, slot.EpochB));
-            }
-            _index.Remove(slot.Key);
-            slot = default;
-            _free.Add(i);
+            Update(i, changed, staysHeard, proxies);
         }
     }
 
-    private void QueueEnter(Collider a, Collider b, int handlers)
+    private void Update(int slot, int changed, bool staysHeard, ColliderProxies proxies)
     {
-        if ((handlers & TriggerHandlers.Enter) != 0)
+        ref var pair = ref _pairs[slot];
+        var was = (_states[slot] & Touching) != 0;
+        if ((changed & ColliderProxies.Dead) != 0)
         {
-            Enters.Add(new TriggerEvent(a, b, TriggerPhase.Enter, a.Epoch, b.Epoch));
+            Remove(slot);
+            return;
         }
+        if ((changed & (ColliderProxies.Escaped | ColliderProxies.Reset)) != 0 && !StillNear(ref pair, changed, proxies))
+        {
+            if (was)
+            {
+                Queue(Exits, ref pair, TriggerPhase.Exit, proxies);
+            }
+            Remove(slot);
+            return;
+        }
+        // Written so that a NaN anywhere asks for a test.
+        var due = (_states[slot] & Fresh) != 0
+            || ((changed & ColliderProxies.Moved) != 0 && !(proxies.Travel[pair.A] + proxies.Travel[pair.B] <= pair.Deadline));
+        if (!due)
+        {
+            if (staysHeard && was)
+            {
+                Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
+            }
+            return;
+        }
+        var touching = Test(ref pair, (_states[slot] & Round) != 0, proxies);
+        _states[slot] = (byte)((_states[slot] & ~(Fresh | Touching)) | (touching ? Touching : 0));
+        if (touching == was)
+        {
+            if (staysHeard && was)
+            {
+                Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
+            }
+            return;
+        }
+        Count += touching ? 1 : -1;
+        Queue(touching ? Enters : Exits, ref pair, touching ? TriggerPhase.Enter : TriggerPhase.Exit, proxies);
     }
 
-    /// <summary>A collider's id and epoch as the step saw them.</summary>
-    internal readonly record struct ColliderStamp(int Id, int Epoch);
+    private static long Key(int first, int second)
+    {
+        // Proxy numbers start at 0 and no key may be 0: both sides are stored plus one.
+        var low = Math.Min(first, second) + 1L;
+        var high = Math.Max(first, second) + 1L;
+        return (low << 32) | high;
+    }
+
+    private static bool StillNear(ref Pair pair, int changed, ColliderProxies proxies)
+    {
+        if (!proxies.Fat[pair.A].Overlaps(proxies.Fat[pair.B]))
+        {
+            return false;
+        }
+        return (changed & ColliderProxies.Reset) == 0 || proxies.CanTrigger(pair.A, pair.B);
+    }
+
+    // Tests the pair and sets its deadline: the summed travel up to which the answer cannot change.
+    private bool Test(ref Pair pair, bool round, ColliderProxies proxies)
+    {
+        TestsRun++;
+        ref readonly var a = ref proxies.Shapes[pair.A];
+        ref readonly var b = ref proxies.Shapes[pair.B];
+        if (!round)
+        {
+            pair.Deadline = double.NegativeInfinity;
+            return ShapeMath.Overlaps(a, b);
+        }
+        // The same answer ShapeMath.Overlaps gives, with the distance kept for the slack.
+        var boundsMeet = a.BoundsOverlap(b);
+        var distanceSquared = ShapeMath.RoundDistanceSquared(a, b);
+        var reach = a.Radius + b.Radius;
+        var touching = boundsMeet && distanceSquared <= reach * reach;
+        var distance = MathF.Sqrt(distanceSquared);
+        var slack = MathF.Abs(distance - reach) - SlackTolerance - SlackRelativeTolerance * (distance + reach);
+        // Bounds and distance disagreeing is rounding at the very edge: test again on any move.
+        var kept = float.IsFinite(slack) && slack > 0 && boundsMeet == distanceSquared <= reach * reach ? slack : 0;
+        pair.Deadline = proxies.Travel[pair.A] + proxies.Travel[pair.B] + kept;
+        return touching;
+    }
+
+    // PERF: an event nobody on either side handles is not queued at all.
+    private static void Queue(List<TriggerEvent> events, ref Pair pair, TriggerPhase phase, ColliderProxies proxies)
+    {
+        if (((proxies.Handlers[pair.A] | proxies.Handlers[pair.B]) & TriggerHandlers.Bit(phase)) == 0)
+        {
+            return;
+        }
+        events.Add(new TriggerEvent(proxies.Colliders[pair.A]!, proxies.Colliders[pair.B]!, phase, proxies.Epochs[pair.A], proxies.Epochs[pair.B]));
+    }
+
+    private void Remove(int slot)
+    {
+        if ((_states[slot] & Touching) != 0)
+        {
+            Count--;
+        }
+        _index.Remove(Key(_pairs[slot].A, _pairs[slot].B));
+        _pairs[slot] = default;
+        _states[slot] = 0;
+        _free.Add(slot);
+    }
 
     private int Allocate()
     {
@@ -117,20 +231,20 @@ internal sealed class TriggerPairs
             _free.RemoveAt(_free.Count - 1);
             return last;
         }
-        if (_slotCount == _slots.Length)
+        if (_pairCount == _pairs.Length)
         {
-            Array.Resize(ref _slots, _slots.Length * 2);
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+            Array.Resize(ref _states, _pairs.Length);
         }
-        return _slotCount++;
+        return _pairCount++;
     }
 
-    private struct Slot
+    private struct Pair
     {
-        public Collider? A;
-        public Collider? B;
-        public long Key;
-        public int EpochA;
-        public int EpochB;
-        public int Stamp;
+        public int A;
+        public int B;
+
+        /// <summary>The summed travel of both sides up to which the last answer holds; minus infinity for a box pair.</summary>
+        public double Deadline;
     }
 }
