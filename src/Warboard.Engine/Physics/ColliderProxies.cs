@@ -42,6 +42,9 @@ internal sealed class ColliderProxies
     /// </summary>
     public double[] Travel = new double[64];
 
+    /// <summary>One more than the highest proxy number in use.</summary>
+    public int Capacity => _count;
+
     public int Allocate(Collider collider)
     {
         int proxy;

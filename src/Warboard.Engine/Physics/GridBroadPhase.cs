@@ -17,7 +17,13 @@ internal sealed class GridBroadPhase
     private bool[] _escaped = new bool[64];
     private int[] _order = Array.Empty<int>();
 
-    /// <summary>Pairs of proxy numbers found near this step (some may be kept already).</summary>
+    // PERF: before a proxy looks around, its kept partners are stamped, so a walk skips them
+    // with one array read instead of finding each again.
+    private int[] _marks = new int[64];
+    private int _mark;
+    private List<long> _kept = new();
+
+    /// <summary>Pairs of proxy numbers found near this step and not kept already.</summary>
     public List<(int First, int Second)> Candidates { get; } = new();
 
     public float CellSize => _grid.CellSize;
@@ -26,9 +32,15 @@ internal sealed class GridBroadPhase
 
     /// <param name="order">The live proxies of this step, count of them.</param>
     /// <param name="meets">Row per layer: bit b of meets[a] is set when layers a and b meet.</param>
-    public void Find(ColliderProxies proxies, int[] order, int count, uint[] meets)
+    /// <param name="kept">The kept pairs of looking proxies, each as (looking &lt;&lt; 32 | other), sorted.</param>
+    public void Find(ColliderProxies proxies, int[] order, int count, uint[] meets, List<long> kept)
     {
         Candidates.Clear();
+        if (_marks.Length < proxies.Capacity)
+        {
+            _marks = new int[proxies.Capacity];
+            _mark = 0;
+        }
         if (_bounds.Length < count)
         {
             var size = Math.Max(count, _bounds.Length * 2);
@@ -50,6 +62,7 @@ internal sealed class GridBroadPhase
             return;
         }
         _order = order;
+        _kept = kept;
         _grid.Build(_bounds, _layers, count);
         var present = _grid.KeysPresent;
         for (var a = 0; a < count; a++)
@@ -61,6 +74,7 @@ internal sealed class GridBroadPhase
             var wanted = meets[_layers[a]] & present;
             if (wanted != 0)
             {
+                MarkKept(order[a]);
                 FindInCells(a, wanted);
             }
         }
@@ -69,7 +83,21 @@ internal sealed class GridBroadPhase
             FindAgainstAll(count, meets, _grid.LargeAt(i));
         }
         _order = Array.Empty<int>();
+        _kept = null!;
     }
+
+    private void MarkKept(int proxy)
+    {
+        _mark++;
+        var first = (long)proxy << 32;
+        var at = _kept.BinarySearch(first);
+        for (var i = at >= 0 ? at : ~at; i < _kept.Count && (_kept[i] >> 32) == proxy; i++)
+        {
+            _marks[(int)_kept[i]] = _mark;
+        }
+    }
+
+    private bool IsKept(int looking, int other) => _kept.BinarySearch(((long)looking << 32) | (uint)other) >= 0;
 
     private void FindInCells(int a, uint wanted)
     {
@@ -89,7 +117,7 @@ internal sealed class GridBroadPhase
                     {
                         var b = _grid.EntryOf(node);
                         // Two looking proxies find each other; the pair is taken from the earlier one.
-                        if (b == a || (_escaped[b] && b < a))
+                        if (b == a || (_escaped[b] && b < a) || _marks[_order[b]] == _mark)
                         {
                             continue;
                         }
@@ -119,7 +147,7 @@ internal sealed class GridBroadPhase
             {
                 continue;
             }
-            if (_bounds[a].Overlaps(_bounds[b]))
+            if (_bounds[a].Overlaps(_bounds[b]) && !(_escaped[a] ? IsKept(_order[a], _order[b]) : IsKept(_order[b], _order[a])))
             {
                 Candidates.Add((_order[a], _order[b]));
             }

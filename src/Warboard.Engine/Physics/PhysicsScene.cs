@@ -116,18 +116,20 @@ internal sealed partial class PhysicsScene
         SyncLayerTable();
         MoveFreeBodies(deltaSeconds);
         GatherLiveShapes();
-        _broadPhase.Find(_proxies, _order, _liveCount, _layerCollisions);
         _pairs.Begin();
+        _pairs.Sweep(_proxies, _staysHeard);
+        // PERF: only colliders that left their widened bounds look for new pairs, after the sweep
+        // has noted the pairs they keep.
+        _broadPhase.Find(_proxies, _order, _liveCount, _layerCollisions, _pairs.Kept);
         var candidates = _broadPhase.Candidates;
         for (var i = 0; i < candidates.Count; i++)
         {
             var (first, second) = candidates[i];
             if (_proxies.CanTrigger(first, second))
             {
-                _pairs.Add(first, second, _proxies);
+                _pairs.Add(first, second, _proxies, _staysHeard);
             }
         }
-        _pairs.Sweep(_proxies, _staysHeard);
         _proxies.FreeDead();
         Dispatch(_pairs.Exits);
         Dispatch(_pairs.Enters);

@@ -19,9 +19,13 @@ internal sealed class TriggerPairs
     private const byte Fresh = 4;
     private const byte Round = 8;
 
-    // PERF: pair keys are two proxy numbers side by side; a Dictionary's long hash (their xor) piles them up.
-    private readonly ContactIndex _index = new();
     private readonly List<int> _free = new();
+
+    // PERF: instead of a table of every pair, the sweep notes the kept pairs of colliders that
+    // left their widened bounds (the only ones the broad phase finds again), sorted for a search.
+    private readonly List<long> _kept = new();
+    private readonly HashSet<long> _added = new();
+    private int _used;
 
     // PERF: the walk reads 16 bytes a pair plus one state byte, so sixty thousand pairs stream through the cache.
     private Pair[] _pairs = new Pair[64];
@@ -36,7 +40,7 @@ internal sealed class TriggerPairs
     public int Count { get; private set; }
 
     /// <summary>Pairs kept, touching or only near.</summary>
-    public int PairCount => _index.Count;
+    public int PairCount => _used;
 
     /// <summary>Round-pair tests the last sweep left out because neither side had travelled far enough.</summary>
     public int TestsSkipped { get; private set; }
@@ -51,14 +55,23 @@ internal sealed class TriggerPairs
         Stays.Clear();
     }
 
-    /// <summary>Keeps the pair of two proxies that may meet, unless it is kept already; the lower collider id goes first.</summary>
-    public void Add(int first, int second, ColliderProxies proxies)
+    /// <summary>
+    /// The kept pairs of proxies that left their widened bounds this step, as (proxy &lt;&lt; 32 | other),
+    /// sorted: the broad phase leaves them out of what it finds.
+    /// </summary>
+    public List<long> Kept => _kept;
+
+    /// <summary>
+    /// Keeps a new pair of two proxies that may meet, one of which left its widened bounds this
+    /// step, and tests it at once. Runs after <see cref="Sweep"/>.
+    /// </summary>
+    public void Add(int first, int second, ColliderProxies proxies, bool staysHeard)
     {
-        var key = Key(first, second);
-        if (_index.TryGetValue(key, out _))
+        if (!_added.Add(Key(Math.Min(first, second), Math.Max(first, second))))
         {
             return;
         }
+        // The lower collider id goes first, as the callbacks of one contact come in that order.
         if (proxies.Colliders[first]!.Id > proxies.Colliders[second]!.Id)
         {
             (first, second) = (second, first);
@@ -67,7 +80,8 @@ internal sealed class TriggerPairs
         _pairs[slot] = new Pair { A = first, B = second, Deadline = double.NegativeInfinity };
         var round = proxies.Shapes[first].Kind != ShapeKind.Box && proxies.Shapes[second].Kind != ShapeKind.Box;
         _states[slot] = (byte)(Used | Fresh | (round ? Round : 0));
-        _index.Add(key, slot);
+        _used++;
+        Update(slot, proxies.Flags[first] | proxies.Flags[second], staysHeard, proxies);
     }
 
     /// <summary>
@@ -80,6 +94,8 @@ internal sealed class TriggerPairs
     {
         TestsRun = 0;
         TestsSkipped = 0;
+        _kept.Clear();
+        _added.Clear();
         var flags = proxies.Flags;
         var travel = proxies.Travel;
         for (var i = 0; i < _pairCount; i++)
@@ -115,6 +131,7 @@ internal sealed class TriggerPairs
             }
             Update(i, changed, staysHeard, proxies);
         }
+        _kept.Sort();
     }
 
     private void Update(int slot, int changed, bool staysHeard, ColliderProxies proxies)
@@ -134,6 +151,10 @@ internal sealed class TriggerPairs
             }
             Remove(slot);
             return;
+        }
+        if ((changed & ColliderProxies.Escaped) != 0 && (_states[slot] & Fresh) == 0)
+        {
+            NoteKept(ref pair, proxies.Flags);
         }
         // Written so that a NaN anywhere asks for a test.
         var due = (_states[slot] & Fresh) != 0
@@ -160,12 +181,19 @@ internal sealed class TriggerPairs
         Queue(touching ? Enters : Exits, ref pair, touching ? TriggerPhase.Enter : TriggerPhase.Exit, proxies);
     }
 
-    private static long Key(int first, int second)
+    // The proxy that left its bounds first: the broad phase may find the pair again from its side.
+    private static long Key(int from, int to) => ((long)from << 32) | (uint)to;
+
+    private void NoteKept(ref Pair pair, byte[] flags)
     {
-        // Proxy numbers start at 0 and no key may be 0: both sides are stored plus one.
-        var low = Math.Min(first, second) + 1L;
-        var high = Math.Max(first, second) + 1L;
-        return (low << 32) | high;
+        if ((flags[pair.A] & ColliderProxies.Escaped) != 0)
+        {
+            _kept.Add(Key(pair.A, pair.B));
+        }
+        if ((flags[pair.B] & ColliderProxies.Escaped) != 0)
+        {
+            _kept.Add(Key(pair.B, pair.A));
+        }
     }
 
     private static bool StillNear(ref Pair pair, int changed, ColliderProxies proxies)
@@ -217,8 +245,8 @@ internal sealed class TriggerPairs
         {
             Count--;
         }
-        _index.Remove(Key(_pairs[slot].A, _pairs[slot].B));
         _pairs[slot] = default;
+        _used--;
         _states[slot] = 0;
         _free.Add(slot);
     }
