@@ -47,13 +47,14 @@ internal sealed partial class PhysicsScene
                 _colliders[kept++] = collider;
             }
             var proxy = collider.Proxy;
+            var live = collider.IsLive;
             // Off, or off and on again since the last step: its contacts end silently.
-            if (proxy >= 0 && (!collider.IsLive || _proxies.Epochs[proxy] != collider.Epoch))
+            if (proxy >= 0 && (!live || _proxies.Epochs[proxy] != collider.Epoch))
             {
                 _proxies.Kill(proxy);
                 collider.Proxy = proxy = -1;
             }
-            if (!collider.IsLive)
+            if (!live)
             {
                 continue;
             }

@@ -49,8 +49,8 @@ internal sealed partial class PhysicsScene
     /// <summary>Pairs kept after the last step: the contacts and the pairs near enough to become one.</summary>
     public int NearPairCount => _pairs.PairCount;
 
-    /// <summary>Overlap tests the last step ran, and the round-pair tests it left out as unable to change.</summary>
-    public (int Run, int Skipped) LastStepTests => (_pairs.TestsRun, _pairs.TestsSkipped);
+    /// <summary>Overlap tests the last step ran (the other near pairs could not have changed).</summary>
+    public int LastStepTests => _pairs.TestsRun;
 
     /// <summary>
     /// How far beyond its bounds a collider may move before the broad phase looks around it again.

@@ -18,6 +18,7 @@ internal sealed class TriggerPairs
     private const byte Touching = 2;
     private const byte Fresh = 4;
     private const byte Round = 8;
+    private const int Structural = ColliderProxies.Dead | ColliderProxies.Reset | ColliderProxies.Escaped;
 
     private readonly List<int> _free = new();
 
@@ -42,10 +43,7 @@ internal sealed class TriggerPairs
     /// <summary>Pairs kept, touching or only near.</summary>
     public int PairCount => _used;
 
-    /// <summary>Round-pair tests the last sweep left out because neither side had travelled far enough.</summary>
-    public int TestsSkipped { get; private set; }
-
-    /// <summary>Overlap tests the last sweep ran.</summary>
+    /// <summary>Overlap tests the last step ran.</summary>
     public int TestsRun { get; private set; }
 
     public void Begin()
@@ -93,7 +91,6 @@ internal sealed class TriggerPairs
     public void Sweep(ColliderProxies proxies, bool staysHeard)
     {
         TestsRun = 0;
-        TestsSkipped = 0;
         _kept.Clear();
         _added.Clear();
         var flags = proxies.Flags;
@@ -107,29 +104,19 @@ internal sealed class TriggerPairs
             }
             ref var pair = ref _pairs[i];
             var changed = flags[pair.A] | flags[pair.B];
-            if ((changed & ColliderProxies.Moved) == 0 && (state & Fresh) == 0)
+            var within = travel[pair.A] + travel[pair.B] <= pair.Deadline;
+            // PERF: the common case (nothing happened to either side that could change the pair) in one
+            // well-predicted branch; the parts are joined without short cuts, so no branch each.
+            var quiet = ((changed & Structural) == 0) & ((state & Fresh) == 0) & (((changed & ColliderProxies.Moved) == 0) | within);
+            if (!quiet)
             {
-                if ((changed & (ColliderProxies.Dead | ColliderProxies.Reset | ColliderProxies.Escaped)) == 0)
-                {
-                    if (staysHeard && (state & Touching) != 0)
-                    {
-                        Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
-                    }
-                    continue;
-                }
-            }
-            else if ((changed & (ColliderProxies.Dead | ColliderProxies.Reset | ColliderProxies.Escaped)) == 0
-                && (state & Fresh) == 0 && travel[pair.A] + travel[pair.B] <= pair.Deadline)
-            {
-                // PERF: the common case, inlined: moved, but not far enough to change anything.
-                TestsSkipped++;
-                if (staysHeard && (state & Touching) != 0)
-                {
-                    Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
-                }
+                Update(i, changed, staysHeard, proxies);
                 continue;
             }
-            Update(i, changed, staysHeard, proxies);
+            if (staysHeard && (state & Touching) != 0)
+            {
+                Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
+            }
         }
         _kept.Sort();
     }
@@ -223,8 +210,10 @@ internal sealed class TriggerPairs
         var touching = boundsMeet && distanceSquared <= reach * reach;
         var distance = MathF.Sqrt(distanceSquared);
         var slack = MathF.Abs(distance - reach) - SlackTolerance - SlackRelativeTolerance * (distance + reach);
-        // Bounds and distance disagreeing is rounding at the very edge: test again on any move.
-        var kept = float.IsFinite(slack) && slack > 0 && boundsMeet == distanceSquared <= reach * reach ? slack : 0;
+        // Apart by the bounds yet within reach by the distance is rounding at the very edge: test
+        // again on any move. (Bounds meeting while the shapes are apart is common and fine.)
+        var edge = !boundsMeet && distanceSquared <= reach * reach;
+        var kept = float.IsFinite(slack) && slack > 0 && !edge ? slack : 0;
         pair.Deadline = proxies.Travel[pair.A] + proxies.Travel[pair.B] + kept;
         return touching;
     }
