@@ -42,6 +42,9 @@ internal sealed class ColliderProxies
     /// </summary>
     public double[] Travel = new double[64];
 
+    /// <summary>The proxies killed this step, freed once their pairs are gone.</summary>
+    public List<int> Dying => _dying;
+
     /// <summary>One more than the highest proxy number in use.</summary>
     public int Capacity => _count;
 

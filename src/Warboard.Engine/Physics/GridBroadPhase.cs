@@ -4,24 +4,21 @@ namespace Warboard.Engine.Physics;
 /// Broad phase: finds the pairs of proxies whose layers meet and whose widened bounds overlap,
 /// for the proxies that left their widened bounds this step. A proxy keeps its widened bounds
 /// until it leaves them, so a pair of two proxies that stayed inside theirs cannot have become
-/// near and is never looked for again. Each looking proxy searches only the grid buckets of the
-/// layers its layer meets, so shapes that can never meet are never compared.
+/// near and is never looked for again. The grid keeps every proxy between steps and moves only
+/// those that left their bounds. Each looking proxy searches only the grid buckets of the layers
+/// its layer meets, so shapes that can never meet are never compared.
 /// </summary>
 internal sealed class GridBroadPhase
 {
-    private readonly SpatialGrid _grid = new();
-
-    // PERF: the widened bounds alone, packed in step order, so a bucket walk stays in the cache.
-    private Aabb[] _bounds = new Aabb[64];
-    private int[] _layers = new int[64];
-    private bool[] _escaped = new bool[64];
-    private int[] _order = Array.Empty<int>();
+    private readonly ProxyGrid _grid = new();
 
     // PERF: before a proxy looks around, its kept partners are stamped, so a walk skips them
     // with one array read instead of finding each again.
     private int[] _marks = new int[64];
+    private int[] _ranks = new int[64];
     private int _mark;
     private List<long> _kept = new();
+    private ColliderProxies _proxies = null!;
 
     /// <summary>Pairs of proxy numbers found near this step and not kept already.</summary>
     public List<(int First, int Second)> Candidates { get; } = new();
@@ -39,52 +36,54 @@ internal sealed class GridBroadPhase
         if (_marks.Length < proxies.Capacity)
         {
             _marks = new int[proxies.Capacity];
+            _ranks = new int[proxies.Capacity];
             _mark = 0;
         }
-        if (_bounds.Length < count)
+        var dying = proxies.Dying;
+        for (var i = 0; i < dying.Count; i++)
         {
-            var size = Math.Max(count, _bounds.Length * 2);
-            _bounds = new Aabb[size];
-            _layers = new int[size];
-            _escaped = new bool[size];
+            _grid.Remove(dying[i]);
         }
         var looking = 0;
         for (var i = 0; i < count; i++)
         {
             var proxy = order[i];
-            _bounds[i] = proxies.Fat[proxy];
-            _layers[i] = proxies.Layers[proxy];
-            _escaped[i] = (proxies.Flags[proxy] & ColliderProxies.Escaped) != 0;
-            looking += _escaped[i] ? 1 : 0;
+            _ranks[proxy] = i;
+            if ((proxies.Flags[proxy] & ColliderProxies.Escaped) != 0 || !_grid.IsPlaced(proxy))
+            {
+                _grid.Place(proxy, proxies.Fat[proxy], proxies.Layers[proxy]);
+                looking++;
+            }
         }
         if (looking == 0)
         {
             return;
         }
-        _order = order;
+        _proxies = proxies;
         _kept = kept;
-        _grid.Build(_bounds, _layers, count);
-        var present = _grid.KeysPresent;
-        for (var a = 0; a < count; a++)
+        for (var i = 0; i < count; i++)
         {
-            if (!_escaped[a] || _grid.IsLarge(a))
+            var a = order[i];
+            if (!Looking(a) || _grid.IsLarge(a))
             {
                 continue;
             }
-            var wanted = meets[_layers[a]] & present;
+            var wanted = meets[proxies.Layers[a]] & _grid.LayersPresent;
             if (wanted != 0)
             {
-                MarkKept(order[a]);
+                MarkKept(a);
                 FindInCells(a, wanted);
             }
         }
         for (var i = 0; i < _grid.LargeCount; i++)
         {
-            FindAgainstAll(count, meets, _grid.LargeAt(i));
+            FindAgainstAll(order, count, meets, _grid.LargeAt(i));
         }
-        _order = Array.Empty<int>();
+        _proxies = null!;
         _kept = null!;
     }
+
+    private bool Looking(int proxy) => (_proxies.Flags[proxy] & ColliderProxies.Escaped) != 0;
 
     private void MarkKept(int proxy)
     {
@@ -102,7 +101,8 @@ internal sealed class GridBroadPhase
     private void FindInCells(int a, uint wanted)
     {
         ref readonly var range = ref _grid.RangeOf(a);
-        ref readonly var boundsA = ref _bounds[a];
+        ref readonly var boundsA = ref _proxies.Fat[a];
+        var rankA = _ranks[a];
         for (var layer = 0; wanted != 0; layer++, wanted >>= 1)
         {
             if ((wanted & 1) == 0)
@@ -115,9 +115,9 @@ internal sealed class GridBroadPhase
                 {
                     for (var node = _grid.Head(x, z, layer); node >= 0; node = _grid.Next(node))
                     {
-                        var b = _grid.EntryOf(node);
+                        var b = _grid.ProxyOf(node);
                         // Two looking proxies find each other; the pair is taken from the earlier one.
-                        if (b == a || (_escaped[b] && b < a) || _marks[_order[b]] == _mark)
+                        if (b == a || _marks[b] == _mark || (Looking(b) && _ranks[b] < rankA))
                         {
                             continue;
                         }
@@ -127,9 +127,9 @@ internal sealed class GridBroadPhase
                         {
                             continue;
                         }
-                        if (boundsA.Overlaps(_bounds[b]))
+                        if (boundsA.Overlaps(_proxies.Fat[b]))
                         {
-                            Candidates.Add((_order[a], _order[b]));
+                            Candidates.Add((a, b));
                         }
                     }
                 }
@@ -137,19 +137,21 @@ internal sealed class GridBroadPhase
         }
     }
 
-    // Large bounds sit in no bucket: each meets every entry of a meeting layer directly, two large ones once.
-    private void FindAgainstAll(int count, uint[] meets, int a)
+    // Large bounds sit in no bucket: each meets every proxy of a meeting layer directly, two large ones once.
+    private void FindAgainstAll(int[] order, int count, uint[] meets, int a)
     {
-        var row = meets[_layers[a]];
-        for (var b = 0; b < count; b++)
+        var row = meets[_proxies.Layers[a]];
+        for (var i = 0; i < count; i++)
         {
-            if (b == a || (row & (1u << _layers[b])) == 0 || (_grid.IsLarge(b) && b < a) || (!_escaped[a] && !_escaped[b]))
+            var b = order[i];
+            if (b == a || (row & (1u << _proxies.Layers[b])) == 0 || (_grid.IsLarge(b) && _ranks[b] < _ranks[a])
+                || (!Looking(a) && !Looking(b)))
             {
                 continue;
             }
-            if (_bounds[a].Overlaps(_bounds[b]) && !(_escaped[a] ? IsKept(_order[a], _order[b]) : IsKept(_order[b], _order[a])))
+            if (_proxies.Fat[a].Overlaps(_proxies.Fat[b]) && !(Looking(a) ? IsKept(a, b) : IsKept(b, a)))
             {
-                Candidates.Add((_order[a], _order[b]));
+                Candidates.Add((a, b));
             }
         }
     }

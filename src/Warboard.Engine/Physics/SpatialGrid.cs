@@ -162,10 +162,10 @@ internal sealed class SpatialGrid
         return scaled < CoordinateLimit ? (int)scaled : CoordinateLimit;
     }
 
-    private static long PackCell(int x, int z, int key) =>
+    internal static long PackCell(int x, int z, int key) =>
         ((long)(x + CoordinateLimit) << 29) | ((long)(z + CoordinateLimit) << 5) | (long)(key & 31);
 
-    private static int Hash(long cell)
+    internal static int Hash(long cell)
     {
         var mixed = (ulong)cell * 0x9E3779B97F4A7C15UL;
         return (int)(mixed >> 35);
