@@ -44,7 +44,12 @@ internal sealed partial class PhysicsScene
             var collider = _colliders[i];
             if (!collider.IsDestroyed)
             {
-                _colliders[kept++] = collider;
+                // PERF: a reference store into an array checks its type; most steps keep every collider in place.
+                if (kept != i)
+                {
+                    _colliders[kept] = collider;
+                }
+                kept++;
             }
             var proxy = collider.Proxy;
             var live = collider.IsLive;
@@ -109,6 +114,9 @@ internal sealed partial class PhysicsScene
         _proxies.Shapes[proxy] = shape;
         _proxies.Layers[proxy] = layer;
         _proxies.Triggers[proxy] = collider.isTrigger;
-        _proxies.Bodies[proxy] = liveBody;
+        if (fresh || (flags & ColliderProxies.Reset) != 0)
+        {
+            _proxies.Bodies[proxy] = liveBody;
+        }
     }
 }

@@ -5,7 +5,7 @@ namespace Warboard.Engine.Physics;
 /// <summary>
 /// A uniform hash grid over the ground plane (x, z). Each entry sits in every cell its bounds
 /// cover, in the bucket of its key (a layer, 0 to 31); entries covering too many cells are kept
-/// aside as large. Rebuilt from scratch each time (from shapes or from boxes); its arrays are reused, so a build allocates
+/// aside as large. Rebuilt from scratch each time; its arrays are reused, so a build allocates
 /// nothing once they have grown.
 /// </summary>
 internal sealed class SpatialGrid
@@ -61,17 +61,6 @@ internal sealed class SpatialGrid
         for (var i = 0; i < count; i++)
         {
             _ranges[i] = RangeOf(shapes[i].Min, shapes[i].Max);
-        }
-        Fill(keys, count);
-    }
-
-    /// <summary>Puts entries 0 to count-1 in the grid by boxes[i]; keys[i] is entry i's bucket key.</summary>
-    public void Build(Aabb[] boxes, int[] keys, int count)
-    {
-        GrowEntries(count);
-        for (var i = 0; i < count; i++)
-        {
-            _ranges[i] = RangeOf(boxes[i].Min, boxes[i].Max);
         }
         Fill(keys, count);
     }
