@@ -162,11 +162,12 @@ public class NearPairTests
     }
 
     [Theory]
-    [InlineData(0.01f, 3)]
-    [InlineData(0.2f, 5)]
-    [InlineData(0.9f, 7)]
-    [InlineData(2.5f, 9)]
-    public void Crowds_creeping_by_any_stride_keep_exactly_the_contacts_a_full_comparison_finds(float stride, int seed)
+    [InlineData(0.01f, 3, false)]
+    [InlineData(0.2f, 5, false)]
+    [InlineData(0.9f, 7, false)]
+    [InlineData(2.5f, 9, false)]
+    [InlineData(0.2f, 11, true)]
+    public void Crowds_creeping_by_any_stride_keep_exactly_the_contacts_a_full_comparison_finds(float stride, int seed, bool regrid)
     {
         using var w = new TestWorld();
         var random = new System.Random(seed);
@@ -201,6 +202,11 @@ public class NearPairTests
         var inside = new HashSet<string>();
         for (var frame = 0; frame < 120; frame++)
         {
+            if (regrid && frame % 15 == 7)
+            {
+                // A new cell size empties the grid between steps; every collider goes back in.
+                Warboard.Engine.Physics.Physics.gridCellSize = 1 + frame % 4;
+            }
             log.Clear();
             w.Step(1, Frame);
             foreach (var line in log)
