@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Warboard.Engine.Core;
 
 namespace Warboard.Engine.Physics;
@@ -125,6 +126,9 @@ public abstract class Collider : Behaviour
     /// The world shape, built again only when this collider's shape values or a transform of its
     /// chain changed since the last build. PERF: standing units cost a stamp check per step.
     /// </summary>
+    // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
+    // seconds in the unoptimized first tier of these loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal WorldShape CurrentWorldShape()
     {
         if (_worldShapeStamp >= 0 && _worldShapeChanges == _shapeChanges && !transform.ChangedSince(_worldShapeStamp))

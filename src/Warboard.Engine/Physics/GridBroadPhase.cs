@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Warboard.Engine.Physics;
 
 /// <summary>
@@ -30,6 +32,9 @@ internal sealed class GridBroadPhase
     /// <param name="order">The live proxies of this step, count of them.</param>
     /// <param name="meets">Row per layer: bit b of meets[a] is set when layers a and b meet.</param>
     /// <param name="kept">The kept pairs of looking proxies, each as (looking &lt;&lt; 32 | other), sorted.</param>
+    // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
+    // seconds in the unoptimized first tier of these loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Find(ColliderProxies proxies, int[] order, int count, uint[] meets, List<long> kept)
     {
         Candidates.Clear();
@@ -85,6 +90,7 @@ internal sealed class GridBroadPhase
 
     private bool Looking(int proxy) => (_proxies.Flags[proxy] & ColliderProxies.Escaped) != 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MarkKept(int proxy)
     {
         _mark++;
@@ -98,6 +104,7 @@ internal sealed class GridBroadPhase
 
     private bool IsKept(int looking, int other) => _kept.BinarySearch(((long)looking << 32) | (uint)other) >= 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindInCells(int a, uint wanted)
     {
         ref readonly var range = ref _grid.RangeOf(a);
@@ -138,6 +145,7 @@ internal sealed class GridBroadPhase
     }
 
     // Large bounds sit in no bucket: each meets every proxy of a meeting layer directly, two large ones once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindAgainstAll(int[] order, int count, uint[] meets, int a)
     {
         var row = meets[_proxies.Layers[a]];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Warboard.Engine.Physics;
 
@@ -30,6 +31,9 @@ internal sealed partial class PhysicsScene
         }
     }
 
+    // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
+    // seconds in the unoptimized first tier of these loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void GatherLiveShapes()
     {
         if (_order.Length < _colliders.Count)
@@ -79,6 +83,7 @@ internal sealed partial class PhysicsScene
     }
 
     // Reads what the pair tests need about a live collider and flags what changed since the last step.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Take(Collider collider, int proxy, bool fresh)
     {
         var body = collider.Body;

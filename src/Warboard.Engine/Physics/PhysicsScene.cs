@@ -111,6 +111,9 @@ internal sealed partial class PhysicsScene
         return (_layerCollisions[a & 31] & (1u << (b & 31))) != 0;
     }
 
+    // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
+    // seconds in the unoptimized first tier of these loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float deltaSeconds)
     {
         SyncLayerTable();
@@ -163,6 +166,7 @@ internal sealed partial class PhysicsScene
         _layerCollisions[row] &= ~(1u << column);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Dispatch(List<TriggerEvent> events)
     {
         for (var i = 0; i < events.Count; i++)
@@ -193,6 +197,7 @@ internal sealed partial class PhysicsScene
     }
 
     // Disabled behaviours hear contacts too, so a handler may enable them; inactive objects do not.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DeliverTo(GameObject target, Collider other, TriggerPhase phase, int bit)
     {
         for (var i = 0; i < target.ComponentCount; i++)

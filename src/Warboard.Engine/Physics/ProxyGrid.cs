@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Warboard.Engine.Physics;
 
 /// <summary>
@@ -57,6 +59,9 @@ internal sealed class ProxyGrid
     }
 
     /// <summary>Puts a proxy in the cells of its bounds on its layer, moving it from where it was.</summary>
+    // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
+    // seconds in the unoptimized first tier of these loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Place(int proxy, in Aabb bounds, int layer)
     {
         Grow(proxy + 1);
@@ -90,6 +95,7 @@ internal sealed class ProxyGrid
 
     public bool IsPlaced(int proxy) => proxy < _placed.Length && _placed[proxy];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Remove(int proxy)
     {
         if (!IsPlaced(proxy))
@@ -131,6 +137,7 @@ internal sealed class ProxyGrid
     private static bool SameCells(in SpatialGrid.CellRange a, in SpatialGrid.CellRange b) =>
         a.MinX == b.MinX && a.MinZ == b.MinZ && a.MaxX == b.MaxX && a.MaxZ == b.MaxZ && a.Large == b.Large;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Push(int bucket, int proxy)
     {
         int node;
@@ -157,6 +164,7 @@ internal sealed class ProxyGrid
         _firstNodes[proxy] = node;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Unlink(int node)
     {
         ref readonly var n = ref _nodes[node];

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Warboard.Engine.Physics;
 
 /// <summary>
@@ -63,6 +65,9 @@ internal sealed class TriggerPairs
     /// Keeps a new pair of two proxies that may meet, one of which left its widened bounds this
     /// step, and tests it at once. Runs after <see cref="Sweep"/>.
     /// </summary>
+    // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
+    // seconds in the unoptimized first tier of these loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(int first, int second, ColliderProxies proxies, bool staysHeard)
     {
         if (!_added.Add(Key(Math.Min(first, second), Math.Max(first, second))))
@@ -88,6 +93,7 @@ internal sealed class TriggerPairs
     /// moved pairs are tested when they could have changed. Events go to the three lists.
     /// </summary>
     /// <param name="staysHeard">Some collider of this step hears stays; otherwise none are queued.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Sweep(ColliderProxies proxies, bool staysHeard)
     {
         TestsRun = 0;
@@ -121,6 +127,7 @@ internal sealed class TriggerPairs
         _kept.Sort();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Update(int slot, int changed, bool staysHeard, ColliderProxies proxies)
     {
         ref var pair = ref _pairs[slot];
@@ -193,6 +200,7 @@ internal sealed class TriggerPairs
     }
 
     // Tests the pair and sets its deadline: the summed travel up to which the answer cannot change.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Test(ref Pair pair, bool round, ColliderProxies proxies)
     {
         TestsRun++;
