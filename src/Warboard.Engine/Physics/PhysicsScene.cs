@@ -120,7 +120,7 @@ internal sealed partial class PhysicsScene
         MoveFreeBodies(deltaSeconds);
         GatherLiveShapes();
         _pairs.Begin();
-        _pairs.Sweep(_proxies, _staysHeard);
+        _pairs.Sweep(_proxies, _staysHeard, _layerCollisions);
         // PERF: only colliders that left their widened bounds look for new pairs, after the sweep
         // has noted the pairs they keep.
         _broadPhase.Find(_proxies, _order, _liveCount, _layerCollisions, _pairs.Kept);

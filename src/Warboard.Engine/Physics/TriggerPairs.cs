@@ -29,6 +29,7 @@ internal sealed class TriggerPairs
     private readonly List<long> _kept = new();
     private readonly HashSet<long> _added = new();
     private int _used;
+    private uint[] _meets = new uint[32];
 
     // PERF: the walk reads 16 bytes a pair plus one state byte, so sixty thousand pairs stream through the cache.
     private Pair[] _pairs = new Pair[64];
@@ -94,8 +95,10 @@ internal sealed class TriggerPairs
     /// </summary>
     /// <param name="staysHeard">Some collider of this step hears stays; otherwise none are queued.</param>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Sweep(ColliderProxies proxies, bool staysHeard)
+    /// <param name="meets">Row per layer: bit b of meets[a] is set when layers a and b meet.</param>
+    public void Sweep(ColliderProxies proxies, bool staysHeard, uint[] meets)
     {
+        _meets = meets;
         TestsRun = 0;
         _kept.Clear();
         _added.Clear();
@@ -190,13 +193,15 @@ internal sealed class TriggerPairs
         }
     }
 
-    private static bool StillNear(ref Pair pair, int changed, ColliderProxies proxies)
+    // A reset side (new layer, trigger flag or body, or a new layer matrix) may no longer meet the other at all.
+    private bool StillNear(ref Pair pair, int changed, ColliderProxies proxies)
     {
         if (!proxies.Fat[pair.A].Overlaps(proxies.Fat[pair.B]))
         {
             return false;
         }
-        return (changed & ColliderProxies.Reset) == 0 || proxies.CanTrigger(pair.A, pair.B);
+        return (changed & ColliderProxies.Reset) == 0
+            || ((_meets[proxies.Layers[pair.A]] & (1u << proxies.Layers[pair.B])) != 0 && proxies.CanTrigger(pair.A, pair.B));
     }
 
     // Tests the pair and sets its deadline: the summed travel up to which the answer cannot change.

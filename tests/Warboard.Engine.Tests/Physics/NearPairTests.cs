@@ -143,6 +143,48 @@ public class NearPairTests
         Assert.Equal(1, counter.enters);
     }
 
+    [Theory]
+    [InlineData("the layer pair is ignored", false)]
+    [InlineData("the body moves to a layer the sensor does not meet", false)]
+    [InlineData("the sensor stops being a trigger", false)]
+    [InlineData("the layer pair is ignored", true)]
+    [InlineData("the body moves to a layer the sensor does not meet", true)]
+    public void A_contact_whose_colliders_stop_meeting_exits_and_enters_again_when_they_meet_again(string how, bool moving)
+    {
+        using var w = new TestWorld();
+        var (sensor, body, counter) = Pair(2f, 1f);
+        sensor.gameObject.layer = 12;
+        body.gameObject.layer = 11;
+        w.Step(2, Frame);
+        Assert.Equal(1, counter.touching);
+
+        void Apart(bool apart)
+        {
+            switch (how)
+            {
+                case "the layer pair is ignored": Warboard.Engine.Physics.Physics.IgnoreLayerCollision(12, 11, apart); break;
+                case "the body moves to a layer the sensor does not meet":
+                    Warboard.Engine.Physics.Physics.IgnoreLayerCollision(12, 13, true);
+                    body.gameObject.layer = apart ? 13 : 11;
+                    break;
+                default: sensor.isTrigger = !apart; break;
+            }
+        }
+
+        Apart(true);
+        for (var i = 0; i < 3; i++)
+        {
+            // Standing still or shuffling a hair inside the sensor: the pair changes only by its rules.
+            body.transform.position += new Vector3(moving ? 0.001f : 0f, 0, 0);
+            w.Step(1, Frame);
+            Assert.Equal(0, counter.touching);
+        }
+        Apart(false);
+        w.Step(1, Frame);
+        Assert.Equal(1, counter.touching);
+        Assert.Equal(2, counter.enters);
+    }
+
     /// <summary>Creeps on a seeded path by a fixed stride, sometimes standing still.</summary>
     private sealed class Creeper : MonoBehaviour
     {
