@@ -1,0 +1,175 @@
+using System.Text;
+using Warboard.Engine.Core;
+using Warboard.Engine.UI;
+using Warboard.Framework.Localization;
+
+namespace Warboard.Tools.Tour;
+
+/// <summary>
+/// Reads every text a screen shows and says which ones show a dictionary key, run past their box, use a
+/// character the font cannot draw, or show the English text while another language is chosen.
+/// </summary>
+public sealed class ScreenTextCheck
+{
+    // Half a unit of slack, as the text layout's own rounding leaves.
+    private const float Slack = 0.5f;
+
+    private readonly HashSet<string> _keys;
+    private readonly HashSet<string> _englishTexts;
+    private readonly Func<int, bool> _hasGlyph;
+
+    /// <param name="keys">Every key the dictionaries hold.</param>
+    /// <param name="englishTexts">Every English text, to spot one left untranslated.</param>
+    /// <param name="hasGlyph">Whether the font draws a code point.</param>
+    public ScreenTextCheck(IEnumerable<string> keys, IEnumerable<string> englishTexts, Func<int, bool> hasGlyph)
+    {
+        _keys = new HashSet<string>(keys, StringComparer.Ordinal);
+        _englishTexts = new HashSet<string>(englishTexts, StringComparer.Ordinal);
+        _hasGlyph = hasGlyph;
+    }
+
+    /// <summary>Texts the current language's dictionary holds, so an English text it holds too is not flagged.</summary>
+    public HashSet<string> CurrentTexts { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>True when the chosen language is English, where English texts are expected.</summary>
+    public bool IsEnglish { get; set; } = true;
+
+    /// <summary>The texts a player sees now: active, enabled, not empty and not faded out.</summary>
+    public static List<Text> ShownTexts()
+    {
+        var shown = new List<Text>();
+        foreach (var text in EngineObject.FindObjectsOfType<Text>())
+        {
+            if (IsShown(text))
+            {
+                shown.Add(text);
+            }
+        }
+        return shown;
+    }
+
+    public static bool IsShown(Text text)
+    {
+        if (!text.isActiveAndEnabled || string.IsNullOrWhiteSpace(text.text) || text.color.A == 0 || text.StateTint.A == 0)
+        {
+            return false;
+        }
+        for (var t = text.transform; t is not null; t = t.parent)
+        {
+            if (t.GetComponent<CanvasGroup>() is { } group && group.alpha <= 0f)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Every problem of <paramref name="texts"/>, each named after <paramref name="screen"/> and the text's place.</summary>
+    public List<TextFinding> Check(string screen, IEnumerable<Text> texts)
+    {
+        var findings = new List<TextFinding>();
+        foreach (var text in texts)
+        {
+            var path = PathOf(text.transform);
+            var shown = text.text;
+            if (KeyShown(shown) is { } key)
+            {
+                findings.Add(new TextFinding(TextProblem.KeyShown, screen, path, shown, "key " + key));
+            }
+            if (Overflow(text) is { } overflow)
+            {
+                findings.Add(new TextFinding(TextProblem.Overflow, screen, path, shown, overflow));
+            }
+            if (MissingGlyphs(shown) is { } missing)
+            {
+                findings.Add(new TextFinding(TextProblem.MissingGlyph, screen, path, shown, "no glyph for " + missing));
+            }
+            if (!IsEnglish && _englishTexts.Contains(shown) && !CurrentTexts.Contains(shown) && HasWord(shown))
+            {
+                findings.Add(new TextFinding(TextProblem.Untranslated, screen, path, shown, "the English text"));
+            }
+        }
+        return findings;
+    }
+
+    /// <summary>The key a text shows in place of its text, or null.</summary>
+    public string? KeyShown(string shown)
+    {
+        var marker = shown.IndexOf(LocalizationDictionary.MissingKeyPrefix, StringComparison.Ordinal);
+        if (marker >= 0)
+        {
+            return shown[(marker + LocalizationDictionary.MissingKeyPrefix.Length)..].Trim();
+        }
+        var trimmed = shown.Trim();
+        return _keys.Contains(trimmed) ? trimmed : null;
+    }
+
+    /// <summary>Why a text is not wholly inside its box at the size it is drawn, or null when it is.</summary>
+    public static string? Overflow(Text text)
+    {
+        var box = text.rectTransform.size;
+        if (box.X <= 0 || box.Y <= 0)
+        {
+            return $"its box is {box.X:0}x{box.Y:0}";
+        }
+        var size = text.fittedFontSize;
+        var lines = text.lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var width = TextWrapper.Measure(lines[i], size);
+            if (width > box.X + Slack)
+            {
+                return $"line \"{lines[i]}\" is {width:0} wide in a box {box.X:0} wide";
+            }
+        }
+        if (text.preferredHeight > box.Y + Slack)
+        {
+            return $"{lines.Count} lines at size {size:0.#} are {text.preferredHeight:0} high in a box {box.Y:0} high";
+        }
+        if (text.bestFit && size < Math.Min(text.minFontSize, text.fontSize) - 0.01f)
+        {
+            return $"shrunk to size {size:0.#}, below its smallest readable size {text.minFontSize:0.#}";
+        }
+        return null;
+    }
+
+    /// <summary>The characters of a text the font has no glyph for, or null.</summary>
+    public string? MissingGlyphs(string shown)
+    {
+        StringBuilder? missing = null;
+        foreach (var rune in shown.EnumerateRunes())
+        {
+            if (Rune.IsWhiteSpace(rune) || Rune.IsControl(rune) || _hasGlyph(rune.Value))
+            {
+                continue;
+            }
+            missing ??= new StringBuilder();
+            missing.Append($"U+{rune.Value:X4} ");
+        }
+        return missing?.ToString().TrimEnd();
+    }
+
+    private static bool HasWord(string shown)
+    {
+        var run = 0;
+        foreach (var c in shown)
+        {
+            run = char.IsAsciiLetter(c) ? run + 1 : 0;
+            if (run >= 3)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static string PathOf(Transform transform)
+    {
+        var path = transform.gameObject.name;
+        for (var t = transform.parent; t is not null; t = t.parent)
+        {
+            path = t.gameObject.name + "/" + path;
+        }
+        return path;
+    }
+}
