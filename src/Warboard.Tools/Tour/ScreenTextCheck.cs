@@ -130,7 +130,17 @@ public sealed class ScreenTextCheck
         {
             return $"shrunk to size {size:0.#}, below its smallest readable size {text.minFontSize:0.#}";
         }
-        return null;
+        return CutByScreenEdge(text);
+    }
+
+    // A box the screen's edge cuts through: the part outside is never seen. One wholly outside is not shown at all.
+    private static string? CutByScreenEdge(Text text)
+    {
+        var box = text.rectTransform.worldRect;
+        var screen = Canvas.screenSize;
+        var inside = box.x >= -Slack && box.y >= -Slack && box.xMax <= screen.X + Slack && box.y + box.height <= screen.Y + Slack;
+        var outside = box.xMax <= 0 || box.x >= screen.X || box.y + box.height <= 0 || box.y >= screen.Y;
+        return inside || outside ? null : $"its box {box.x:0},{box.y:0} {box.width:0}x{box.height:0} runs past the screen's edge ({screen.X:0}x{screen.Y:0})";
     }
 
     /// <summary>The characters of a text the font has no glyph for, or null.</summary>

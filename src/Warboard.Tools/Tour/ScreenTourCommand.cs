@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
 using Warboard.Engine.Content;
 using Warboard.Engine.Core;
 using Warboard.Framework.Localization;
@@ -102,7 +100,8 @@ public sealed class ScreenTourCommand
         driver.Settle();
     }
 
-    private ScreenTextCheck NewCheck()
+    /// <summary>The check with every key of the shipped dictionaries, the English texts and the shipped font's glyphs.</summary>
+    public static ScreenTextCheck NewCheck()
     {
         var keys = new HashSet<string>(StringComparer.Ordinal);
         foreach (var language in Languages)
