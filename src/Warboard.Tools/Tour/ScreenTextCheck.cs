@@ -122,9 +122,11 @@ public sealed class ScreenTextCheck
                 return $"line \"{lines[i]}\" is {width:0} wide in a box {box.X:0} wide";
             }
         }
-        if (text.preferredHeight > box.Y + Slack)
+        // As the layout counts it: the first line takes one font size, each further one a line's spacing.
+        var height = size + (lines.Count - 1) * size * text.lineSpacing;
+        if (height > box.Y + Slack)
         {
-            return $"{lines.Count} lines at size {size:0.#} are {text.preferredHeight:0} high in a box {box.Y:0} high";
+            return $"{lines.Count} lines at size {size:0.#} are {height:0} high in a box {box.Y:0} high";
         }
         if (text.bestFit && size < Math.Min(text.minFontSize, text.fontSize) - 0.01f)
         {
