@@ -1,13 +1,14 @@
 using System.Text;
 using Warboard.Engine.Core;
+using Warboard.Engine.Rendering;
 using Warboard.Engine.UI;
 using Warboard.Framework.Localization;
 
 namespace Warboard.Tools.Tour;
 
 /// <summary>
-/// Reads every text a screen shows and says which ones show a dictionary key, run past their box, use a
-/// character the font cannot draw, or show the English text while another language is chosen.
+/// Reads every text a screen shows, on the canvas and in the 3-D scene, and says which ones show a dictionary key,
+/// run past their box, use a character the font cannot draw, or show another language's text than the chosen one.
 /// </summary>
 public sealed class ScreenTextCheck
 {
@@ -15,24 +16,24 @@ public sealed class ScreenTextCheck
     private const float Slack = 0.5f;
 
     private readonly HashSet<string> _keys;
-    private readonly HashSet<string> _englishTexts;
+    private readonly Dictionary<Language, HashSet<string>> _texts = new();
     private readonly Func<int, bool> _hasGlyph;
 
     /// <param name="keys">Every key the dictionaries hold.</param>
-    /// <param name="englishTexts">Every English text, to spot one left untranslated.</param>
+    /// <param name="texts">Every language's texts, to spot one shown in a language not chosen.</param>
     /// <param name="hasGlyph">Whether the font draws a code point.</param>
-    public ScreenTextCheck(IEnumerable<string> keys, IEnumerable<string> englishTexts, Func<int, bool> hasGlyph)
+    public ScreenTextCheck(IEnumerable<string> keys, IReadOnlyDictionary<Language, IEnumerable<string>> texts, Func<int, bool> hasGlyph)
     {
         _keys = new HashSet<string>(keys, StringComparer.Ordinal);
-        _englishTexts = new HashSet<string>(englishTexts, StringComparer.Ordinal);
+        foreach (var (language, values) in texts)
+        {
+            _texts[language] = new HashSet<string>(values, StringComparer.Ordinal);
+        }
         _hasGlyph = hasGlyph;
     }
 
-    /// <summary>Texts the current language's dictionary holds, so an English text it holds too is not flagged.</summary>
-    public HashSet<string> CurrentTexts { get; } = new(StringComparer.Ordinal);
-
-    /// <summary>True when the chosen language is English, where English texts are expected.</summary>
-    public bool IsEnglish { get; set; } = true;
+    /// <summary>The language chosen now; a text only another language's dictionary holds is reported.</summary>
+    public Language Current { get; set; } = Language.English;
 
     /// <summary>The texts a player sees now: active, enabled, not empty and not faded out.</summary>
     public static List<Text> ShownTexts()
@@ -41,6 +42,20 @@ public sealed class ScreenTextCheck
         foreach (var text in EngineObject.FindObjectsOfType<Text>())
         {
             if (IsShown(text))
+            {
+                shown.Add(text);
+            }
+        }
+        return shown;
+    }
+
+    /// <summary>The texts hung in the 3-D scene that are shown now.</summary>
+    public static List<TextMesh> ShownWorldTexts()
+    {
+        var shown = new List<TextMesh>();
+        foreach (var text in EngineObject.FindObjectsOfType<TextMesh>())
+        {
+            if (text.isActiveAndEnabled && !string.IsNullOrWhiteSpace(text.text) && text.color.A != 0)
             {
                 shown.Add(text);
             }
@@ -65,31 +80,56 @@ public sealed class ScreenTextCheck
     }
 
     /// <summary>Every problem of <paramref name="texts"/>, each named after <paramref name="screen"/> and the text's place.</summary>
-    public List<TextFinding> Check(string screen, IEnumerable<Text> texts)
+    public List<TextFinding> Check(string screen, IEnumerable<Text> texts, IEnumerable<TextMesh>? worldTexts = null)
     {
         var findings = new List<TextFinding>();
         foreach (var text in texts)
         {
             var path = PathOf(text.transform);
-            var shown = text.text;
-            if (KeyShown(shown) is { } key)
-            {
-                findings.Add(new TextFinding(TextProblem.KeyShown, screen, path, shown, "key " + key));
-            }
+            CheckWords(screen, path, text.text, findings);
             if (Overflow(text) is { } overflow)
             {
-                findings.Add(new TextFinding(TextProblem.Overflow, screen, path, shown, overflow));
-            }
-            if (MissingGlyphs(shown) is { } missing)
-            {
-                findings.Add(new TextFinding(TextProblem.MissingGlyph, screen, path, shown, "no glyph for " + missing));
-            }
-            if (!IsEnglish && _englishTexts.Contains(shown) && !CurrentTexts.Contains(shown) && HasWord(shown))
-            {
-                findings.Add(new TextFinding(TextProblem.Untranslated, screen, path, shown, "the English text"));
+                findings.Add(new TextFinding(TextProblem.Overflow, screen, path, text.text, overflow));
             }
         }
+        foreach (var text in worldTexts ?? Array.Empty<TextMesh>())
+        {
+            CheckWords(screen, PathOf(text.transform), text.text, findings);
+        }
         return findings;
+    }
+
+    private void CheckWords(string screen, string path, string shown, List<TextFinding> findings)
+    {
+        if (KeyShown(shown) is { } key)
+        {
+            findings.Add(new TextFinding(TextProblem.KeyShown, screen, path, shown, "key " + key));
+        }
+        if (MissingGlyphs(shown) is { } missing)
+        {
+            findings.Add(new TextFinding(TextProblem.MissingGlyph, screen, path, shown, "no glyph for " + missing));
+        }
+        if (OtherLanguage(shown) is { } other)
+        {
+            findings.Add(new TextFinding(TextProblem.WrongLanguage, screen, path, shown, $"the {other} text"));
+        }
+    }
+
+    /// <summary>The language whose dictionary alone holds a shown text, when it is not the chosen one; null otherwise.</summary>
+    public Language? OtherLanguage(string shown)
+    {
+        if (!HasLetters(shown) || (_texts.TryGetValue(Current, out var current) && current.Contains(shown)))
+        {
+            return null;
+        }
+        foreach (var (language, values) in _texts)
+        {
+            if (language != Current && values.Contains(shown))
+            {
+                return language;
+            }
+        }
+        return null;
     }
 
     /// <summary>The key a text shows in place of its text, or null.</summary>
@@ -161,13 +201,18 @@ public sealed class ScreenTextCheck
         return missing?.ToString().TrimEnd();
     }
 
-    private static bool HasWord(string shown)
+    // Numbers, marks and single Latin letters read the same in every language.
+    private static bool HasLetters(string shown)
     {
-        var run = 0;
+        var latinRun = 0;
         foreach (var c in shown)
         {
-            run = char.IsAsciiLetter(c) ? run + 1 : 0;
-            if (run >= 3)
+            if (char.IsLetter(c) && c > '\u024F')
+            {
+                return true;
+            }
+            latinRun = char.IsAsciiLetter(c) ? latinRun + 1 : 0;
+            if (latinRun >= 3)
             {
                 return true;
             }

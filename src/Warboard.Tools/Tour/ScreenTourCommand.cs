@@ -104,12 +104,15 @@ public sealed class ScreenTourCommand
     public static ScreenTextCheck NewCheck()
     {
         var keys = new HashSet<string>(StringComparer.Ordinal);
+        var texts = new Dictionary<Language, IEnumerable<string>>();
         foreach (var language in Languages)
         {
-            keys.UnionWith(TourDictionaries.Read(language).Keys);
+            var dictionary = TourDictionaries.Read(language);
+            keys.UnionWith(dictionary.Keys);
+            texts[language] = dictionary.Values;
         }
         var cmap = new TrueTypeCmap(File.ReadAllBytes(AssetPaths.Resolve(FontPath)));
-        return new ScreenTextCheck(keys, TourDictionaries.Read(Language.English).Values, cmap.Contains);
+        return new ScreenTextCheck(keys, texts, cmap.Contains);
     }
 
     private void Tour(TourDriver driver, ScreenTextCheck check, Language language, string directory, TourSummary summary)
@@ -122,9 +125,7 @@ public sealed class ScreenTourCommand
             return;
         }
         driver.Step(2);
-        check.IsEnglish = language == Language.English;
-        check.CurrentTexts.Clear();
-        check.CurrentTexts.UnionWith(TourDictionaries.Read(language).Values);
+        check.Current = language;
         var seen = new HashSet<(TextProblem, string, string)>();
         var shots = new List<(string Name, string Path)>();
         var findings = new List<TextFinding>();
@@ -144,7 +145,7 @@ public sealed class ScreenTourCommand
             }
             shots.Add((stop.Name, path));
             summary.Shot.Add(stop.Name);
-            foreach (var finding in check.Check(stop.Name, ScreenTextCheck.ShownTexts()))
+            foreach (var finding in check.Check(stop.Name, ScreenTextCheck.ShownTexts(), ScreenTextCheck.ShownWorldTexts()))
             {
                 if (seen.Add((finding.Problem, finding.Path, finding.Text)))
                 {

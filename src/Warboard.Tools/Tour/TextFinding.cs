@@ -12,8 +12,8 @@ public enum TextProblem
     /// <summary>The font has no glyph for a character of the text.</summary>
     MissingGlyph,
 
-    /// <summary>The English text is shown while another language is chosen.</summary>
-    Untranslated,
+    /// <summary>A text of another language's dictionary is shown, and not the chosen language's.</summary>
+    WrongLanguage,
 }
 
 /// <summary>One problem of one text on one screen: where it is, what it says and why it is wrong.</summary>

@@ -11,10 +11,10 @@ public sealed class TourSummary
     public int KeysShown { get; private set; }
     public int Overflows { get; private set; }
     public int MissingGlyphs { get; private set; }
-    public int Untranslated { get; private set; }
+    public int WrongLanguage { get; private set; }
 
-    /// <summary>A key shown, a text past its box, a missing glyph or a language that could not be chosen.</summary>
-    public bool Failed => KeysShown + Overflows + MissingGlyphs + FailedStops > 0;
+    /// <summary>Any text problem, or a language that could not be chosen.</summary>
+    public bool Failed => KeysShown + Overflows + MissingGlyphs + WrongLanguage + FailedStops > 0;
 
     public void Count(TextProblem problem)
     {
@@ -29,8 +29,8 @@ public sealed class TourSummary
             case TextProblem.MissingGlyph:
                 MissingGlyphs++;
                 break;
-            case TextProblem.Untranslated:
-                Untranslated++;
+            case TextProblem.WrongLanguage:
+                WrongLanguage++;
                 break;
         }
     }
@@ -48,7 +48,7 @@ public sealed class TourSummary
             ["keysShown"] = KeysShown,
             ["overflows"] = Overflows,
             ["missingGlyphs"] = MissingGlyphs,
-            ["untranslated"] = Untranslated,
+            ["wrongLanguage"] = WrongLanguage,
             ["failedLanguages"] = FailedStops,
         });
     }

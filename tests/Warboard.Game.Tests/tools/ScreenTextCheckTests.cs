@@ -32,7 +32,7 @@ public sealed class ScreenTextCheckTests : IDisposable
     [InlineData(Plant.LongTextWithoutBestFit, TextProblem.Overflow, "wide in a box")]
     [InlineData(Plant.LongTextInATinyBox, TextProblem.Overflow, "below its smallest readable size")]
     [InlineData(Plant.CharacterWithoutGlyph, TextProblem.MissingGlyph, "U+2717")]
-    [InlineData(Plant.EnglishTextInKorean, TextProblem.Untranslated, "the English text")]
+    [InlineData(Plant.EnglishTextInKorean, TextProblem.WrongLanguage, "the English text")]
     [InlineData(Plant.BoxHalfPastTheScreenEdge, TextProblem.Overflow, "runs past the screen's edge")]
     public void A_planted_fault_is_reported_once_on_its_label_and_nothing_else_is(Plant plant, TextProblem problem, string detail)
     {
@@ -82,6 +82,26 @@ public sealed class ScreenTextCheckTests : IDisposable
         Assert.Empty(check.Check("settings", ScreenTextCheck.ShownTexts()));
     }
 
+    [Theory]
+    [InlineData(Language.Korean, Language.ChineseTraditional)]
+    [InlineData(Language.ChineseSimplified, Language.English)]
+    public void A_text_in_the_3d_scene_left_in_another_language_is_reported(Language chosen, Language left)
+    {
+        var check = ScreenTourCommand.NewCheck();
+        OpenSettings(chosen, check);
+        var label = new Warboard.Engine.Core.GameObject("Board Label").AddComponent<Warboard.Engine.Rendering.TextMesh>();
+        label.text = TourDictionaries.Read(left)["CardName.Sword"];
+        _game.Step();
+
+        var finding = Assert.Single(check.Check("menu", ScreenTextCheck.ShownTexts(), ScreenTextCheck.ShownWorldTexts()),
+            f => f.Path == "Board Label");
+        Assert.Equal(TextProblem.WrongLanguage, finding.Problem);
+        Assert.Equal($"the {left} text", finding.Detail);
+
+        label.text = TourDictionaries.Read(chosen)["CardName.Sword"];
+        Assert.DoesNotContain(check.Check("menu", ScreenTextCheck.ShownTexts(), ScreenTextCheck.ShownWorldTexts()), f => f.Path == "Board Label");
+    }
+
     private SettingForm OpenSettings(Language language, ScreenTextCheck check)
     {
         Assert.True(_game.RunUntilPlayable());
@@ -90,8 +110,7 @@ public sealed class ScreenTextCheckTests : IDisposable
             Assert.True(Warboard.Game.Shell.Launch.LanguageSettings.Switch(language));
             _game.Step(2);
         }
-        check.IsEnglish = language == Language.English;
-        check.CurrentTexts.UnionWith(TourDictionaries.Read(language).Values);
+        check.Current = language;
         return MetaScreens.Open<SettingForm>(_game, UIFormId.SettingForm);
     }
 
