@@ -49,15 +49,13 @@ public sealed class ScreenTourCommand
             return 3;
         }
         var dataDirectory = Path.Combine(Path.GetTempPath(), "warboard-tour-" + Guid.NewGuid().ToString("N")[..8]);
-        // A save that cannot be read makes this run keep it aside, so the notice saying so has something to say.
-        Directory.CreateDirectory(dataDirectory);
-        File.WriteAllText(Path.Combine(dataDirectory, "settings.json"), "{ not json");
+        PrepareDataDirectory(dataDirectory);
         var summary = new TourSummary();
         using (var backend = new TourBackend(window))
         using (var runtime = new EngineRuntime(backend, Seed))
         {
             GameBoot.Start(runtime, new GameOptions(dataDirectory, Seed, false, TourDriver.FrameSeconds));
-            var driver = new TourDriver(runtime, backend);
+            var driver = new TourDriver(runtime, backend.Enqueue);
             try
             {
                 if (!driver.RunUntil(() => MenuForm.Instance is { Available: true } && GameEntry.LauncherCanvas.OverlayObject is not { activeSelf: true }, 1200))
@@ -83,8 +81,8 @@ public sealed class ScreenTourCommand
         return summary.Failed ? 1 : 0;
     }
 
-    // Representative data: the tutorial over, gold to spend and a board with cards of several kinds and stars.
-    private static void Prepare(TourDriver driver)
+    /// <summary>Representative data: the tutorial over, gold to spend and a board with cards of several kinds and stars.</summary>
+    public static void Prepare(TourDriver driver)
     {
         GameEntry.Player.SetGuide(GuideEnum.Over);
         GameEntry.Player.data!.gold = 987654;
@@ -98,6 +96,13 @@ public sealed class ScreenTourCommand
             driver.Step(20);
         }
         driver.Settle();
+    }
+
+    /// <summary>A save that cannot be read makes the run keep it aside, so the notice saying so has something to say.</summary>
+    public static void PrepareDataDirectory(string dataDirectory)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        File.WriteAllText(Path.Combine(dataDirectory, "settings.json"), "{ not json");
     }
 
     /// <summary>The check with every key of the shipped dictionaries, the English texts and the shipped font's glyphs.</summary>

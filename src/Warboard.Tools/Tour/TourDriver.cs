@@ -1,4 +1,3 @@
-using System.Numerics;
 using Warboard.Engine.Core;
 using Warboard.Engine.Input;
 using Warboard.Engine.Tween;
@@ -20,12 +19,13 @@ public sealed class TourDriver
     private const int SettleMaxFrames = 240;
 
     private readonly EngineRuntime _runtime;
-    private readonly TourBackend _backend;
+    private readonly Action<Action<InputFrame>> _enqueue;
 
-    public TourDriver(EngineRuntime runtime, TourBackend backend)
+    /// <param name="enqueue">Queues one frame's input (the window tour's backend, or a headless one's script).</param>
+    public TourDriver(EngineRuntime runtime, Action<Action<InputFrame>> enqueue)
     {
         _runtime = runtime;
-        _backend = backend;
+        _enqueue = enqueue;
     }
 
     public void Step(int frames = 1)
@@ -61,8 +61,8 @@ public sealed class TourDriver
     public void Tap(Component control)
     {
         var at = control.GetComponent<RectTransform>()!.worldRect.center;
-        _backend.Enqueue(f => f.AddPointer(new PointerEvent(PointerPhase.Down, at)));
-        _backend.Enqueue(f => f.AddPointer(new PointerEvent(PointerPhase.Up, at)));
+        _enqueue(f => f.AddPointer(new PointerEvent(PointerPhase.Down, at)));
+        _enqueue(f => f.AddPointer(new PointerEvent(PointerPhase.Up, at)));
         Step(3);
     }
 
@@ -119,6 +119,4 @@ public sealed class TourDriver
         }
         return false;
     }
-
-    public static Vector2 Centre(Component control) => control.GetComponent<RectTransform>()!.worldRect.center;
 }
