@@ -95,7 +95,16 @@ public static class TourStops
         {
             return "the card table is empty";
         }
-        return driver.Open(UIFormId.Tips1Form, rows[^1]) is null ? "the tip did not open" : null;
+        // The kind unlocked last is the one a player most likely finds locked.
+        var latest = rows[0];
+        foreach (var row in rows)
+        {
+            if (GameEntry.Player.CheckLevelCard(row.Id) > GameEntry.Player.CheckLevelCard(latest.Id))
+            {
+                latest = row;
+            }
+        }
+        return driver.Open(UIFormId.Tips1Form, latest) is null ? "the tip did not open" : null;
     }
 
     private static string? OpenLottery(TourDriver driver)
