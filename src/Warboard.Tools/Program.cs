@@ -4,6 +4,8 @@ using Warboard.Tools.Bench;
 using Warboard.Tools.Fuzz;
 using Warboard.Tools.Looks;
 using Warboard.Tools.Simulate;
+using Warboard.Tools.Tour;
+using Warboard.Framework.Localization;
 
 namespace Warboard.Tools;
 
@@ -15,6 +17,7 @@ public static class Program
         "       Warboard.Tools fuzz-settings [--seconds <s>] [--seed <n>] [--cases <n>] [--out <dir>] [--root <dir>]\n" +
         "       Warboard.Tools render-models [--out <dir>] [--root <dir>]\n" +
         "       Warboard.Tools render-bench [--skirmish] [--units <n>] [--frames <n>] [--warmup <n>] [--out <dir>] [--root <dir>]\n" +
+        "       Warboard.Tools screen-tour --out <dir> [--language English|ChineseSimplified|ChineseTraditional|Korean|all] [--window WxH] [--root <dir>]\n" +
         SimulateCommand.Usage + "\n" +
         "  compile-tables   compile Assets/ETModel/DataTables/*.txt into the .bytes beside each\n" +
         "  --check          compile in memory only; list stale or missing .bytes and exit 1 if any\n" +
@@ -30,6 +33,10 @@ public static class Program
         "                   --frames frames (default 600) with the frame cap off, beside a bare raylib\n" +
         "                   loop drawing the same meshes and quads; --out saves both last frames\n" +
         "  --skirmish       the game's side is the battle scene with <n> + <n> units mid-fight (Warboard --skirmish)\n" +
+        "  screen-tour      boot the game in its window, open every shipped screen with sample data in each language\n" +
+        "                   and save <dir>/<language>/<screen>.png and a contact sheet; report every text that shows a\n" +
+        "                   key, runs past its box or lacks a glyph, and print a summary JSON line (exit 1 on any)\n" +
+        "  --language <l>   one language, or all (default); --window WxH the window size (default 720x1280)\n" +
         "  --root <dir>     the checkout (default: the nearest folder above the working directory holding Warboard.sln)";
 
     public static int Main(string[] args)
@@ -46,6 +53,10 @@ public static class Program
         if (command == "render-bench")
         {
             return RenderBench(args);
+        }
+        if (command == "screen-tour")
+        {
+            return ScreenTour(args);
         }
         if (command is not ("compile-tables" or "synth-audio" or "render-models"))
         {
@@ -144,6 +155,56 @@ public static class Program
         return skirmish
             ? new SkirmishBench(root, Console.Out, Console.Error).Run(units, frames, warmup, output)
             : new RenderBenchCommand(root, Console.Out, Console.Error).Run(units, frames, warmup, output);
+    }
+
+    private static int ScreenTour(string[] args)
+    {
+        string? output = null, root = null;
+        IReadOnlyList<Language> languages = ScreenTourCommand.Languages;
+        int width = Warboard.Raylib.RaylibBackendOptions.DefaultWidth, height = Warboard.Raylib.RaylibBackendOptions.DefaultHeight;
+        var read = ReadValueOptions(args, (option, value) => option switch
+        {
+            "--out" => (output = value) is not null,
+            "--root" => (root = value) is not null,
+            "--language" => TryReadLanguages(value, out languages),
+            "--window" => TryReadSize(value, out width, out height),
+            _ => false,
+        });
+        if (!read || output is null)
+        {
+            if (read)
+            {
+                Console.Error.WriteLine("screen-tour needs --out <dir>\n" + Usage);
+            }
+            return 2;
+        }
+        root ??= FindRoot();
+        return root is null ? 2 : new ScreenTourCommand(root, Console.Out, Console.Error).Run(Path.GetFullPath(output), languages, width, height);
+    }
+
+    private static bool TryReadLanguages(string? value, out IReadOnlyList<Language> languages)
+    {
+        languages = ScreenTourCommand.Languages;
+        if (value == "all")
+        {
+            return true;
+        }
+        var index = Array.FindIndex(ScreenTourCommand.Languages, l => l.ToString() == value);
+        if (index < 0)
+        {
+            return false;
+        }
+        languages = new[] { ScreenTourCommand.Languages[index] };
+        return true;
+    }
+
+    private static bool TryReadSize(string? value, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = value?.Split('x');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width) && width >= 90
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height) && height >= 160;
     }
 
     // Walks "--name value" pairs (and the command's bare flags, when it names any); at the first option

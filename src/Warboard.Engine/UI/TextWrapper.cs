@@ -3,8 +3,9 @@ using Warboard.Engine.Core;
 namespace Warboard.Engine.UI;
 
 /// <summary>
-/// Breaks a text into lines that fit a width, measured with the renderer's font: at spaces between words,
-/// anywhere between CJK characters, and inside a word only when the word alone is too wide.
+/// Breaks a text into lines that fit a width, measured with the renderer's font: at spaces between words (Hangul
+/// words too), anywhere between Chinese characters but never before closing punctuation, and inside a word only
+/// when the word alone is too wide.
 /// </summary>
 public static class TextWrapper
 {
@@ -77,15 +78,23 @@ public static class TextWrapper
         lines.Add(line);
     }
 
-    // A token is a run of non-space, non-CJK characters, or one CJK character.
+    // A token is a run of non-space, non-CJK characters, or one CJK character; closing punctuation stays with
+    // the token before it, so no line starts with it. Hangul words are space-separated, so they wrap like Latin ones.
     private static int TokenEnd(string s, int start)
     {
+        var end = start;
         if (IsCjk(s[start]))
         {
-            return start + 1;
+            end++;
         }
-        var end = start;
-        while (end < s.Length && s[end] != ' ' && !IsCjk(s[end]))
+        else
+        {
+            while (end < s.Length && s[end] != ' ' && !IsCjk(s[end]))
+            {
+                end++;
+            }
+        }
+        while (end < s.Length && IsCloser(s[end]))
         {
             end++;
         }
@@ -110,6 +119,12 @@ public static class TextWrapper
     }
 
     private static bool IsCjk(char c) =>
-        (c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uAC00' && c <= '\uD7AF') || (c >= '\uF900' && c <= '\uFAFF')
-        || (c >= '\uFF00' && c <= '\uFFEF');
+        ((c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uF900' && c <= '\uFAFF') || (c >= '\uFF00' && c <= '\uFFEF')) && !IsCloser(c);
+
+    private static bool IsCloser(char c) => c switch
+    {
+        '\u3001' or '\u3002' or '\uFF0C' or '\uFF0E' or '\uFF01' or '\uFF1F' or '\uFF1A' or '\uFF1B' or '\uFF09' or '\u300D' or '\u300F'
+            or '\u3011' or '\u3009' or '\u300B' or '!' or '?' or ',' or '.' or ':' or ';' or ')' => true,
+        _ => false,
+    };
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Warboard.Engine.Content;
+using Warboard.Framework.Events;
 using Warboard.Game.Formation;
 using Warboard.Game.Profile;
 
@@ -21,7 +22,33 @@ public sealed class GridUnit : MonoBehaviour
 
     public FomationCommander_abstract? CurrentFormation => m_GridUnitConfig.m_currentFormation;
 
+    private EventHandler<GameEventArgs>? m_OnChangeLanguage;
+
     protected override void Awake() => m_gridCube ??= GetComponentInChildren<GridCube>(true);
+
+    protected override void OnEnable()
+    {
+        m_OnChangeLanguage ??= (_, _) => RefreshTitle();
+        GameEntry.Event.Subscribe(ChangeLanguageEventArgs.EventId, m_OnChangeLanguage);
+        // A language changed while the unit was hidden shows on its return.
+        RefreshTitle();
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_OnChangeLanguage is not null)
+        {
+            GameEntry.Event.Unsubscribe(ChangeLanguageEventArgs.EventId, m_OnChangeLanguage);
+        }
+    }
+
+    private void RefreshTitle()
+    {
+        if (m_model is not null && m_gridUnitUIContainer && GameEntry.Player)
+        {
+            m_gridUnitUIContainer!.setTitle(CardHelp.Ins.GetLCardName(m_model.m_id));
+        }
+    }
 
     /// <summary>Shows the card: its label, and the formation of its star level.</summary>
     public void initWithStarLevel(CrashCardsInUseModel inModel)

@@ -7,6 +7,11 @@ public abstract class GridUnitUIContainer : MonoBehaviour
     {
     }
 
+    /// <summary>Writes the card's name again (after a language change).</summary>
+    public virtual void setTitle(string inName)
+    {
+    }
+
     public virtual void setStarLevel(int inStarLevel)
     {
     }

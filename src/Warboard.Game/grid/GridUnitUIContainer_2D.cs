@@ -30,6 +30,14 @@ public sealed class GridUnitUIContainer_2D : GridUnitUIContainer
         m_gridBottomUI_rotation = RotationMath.FromEuler(m_gridBottomUI_rotation_euler);
     }
 
+    public override void setTitle(string inName)
+    {
+        if (m_titleText is not null)
+        {
+            m_titleText.text = inName;
+        }
+    }
+
     public override void initWith(string inName, int inStarLevel, bool isUpgradable)
     {
         if (m_titleText is not null)

@@ -13,6 +13,14 @@ public sealed class GridUnitUIContainer_3D : GridUnitUIContainer
     public List<Transform> m_starSpriteRenders = new();
     public float m_gapRatio = 0.01f;
 
+    public override void setTitle(string inName)
+    {
+        if (m_titleText is not null)
+        {
+            m_titleText.text = inName;
+        }
+    }
+
     public override void initWith(string inName, int inStarLevel, bool isUpgradable)
     {
         if (m_titleText is not null)

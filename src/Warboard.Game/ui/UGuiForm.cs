@@ -1,6 +1,7 @@
 using System.Numerics;
 using Warboard.Engine.UI;
 using Warboard.Framework.Events;
+using Warboard.Framework.Localization;
 using Warboard.Framework.UIForm;
 using Warboard.Game.Audio;
 
@@ -21,6 +22,7 @@ public abstract partial class UGuiForm : UIFormLogic
     private readonly List<Text> m_CachedTexts = new();
     private Canvas? m_CachedCanvas;
     private CanvasGroup? m_CanvasGroup;
+    private Language m_TextsLanguage;
 
     /// <summary>The main font installed by the preload; every screen draws its texts with it.</summary>
     public static object? MainFont => s_MainFont;
@@ -111,6 +113,11 @@ public abstract partial class UGuiForm : UIFormLogic
     {
         base.OnOpen(userData);
         GameEntry.Event.Subscribe(ChangeLanguageEventArgs.EventId, OnChangeLanguageEvent);
+        // A closed screen waits in the pool and misses language changes; it catches up when it opens again.
+        if (m_TextsLanguage != GameEntry.Localization.Language)
+        {
+            ApplyTexts();
+        }
         if (UIForm is not null)
         {
             UIHelp.Ins.Add(Name, UIForm.SerialId);
@@ -154,6 +161,7 @@ public abstract partial class UGuiForm : UIFormLogic
 
     private void ApplyTexts()
     {
+        m_TextsLanguage = GameEntry.Localization.Language;
         gameObject.GetComponentsInChildren(true, m_CachedTexts);
         for (var i = 0; i < m_CachedTexts.Count; i++)
         {

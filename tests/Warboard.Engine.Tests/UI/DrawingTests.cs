@@ -25,6 +25,23 @@ public class DrawingTests
         Assert.Equal(expected, lines);
     }
 
+    // Headless metrics: a character is 11 units at size 20.
+    [Theory]
+    [InlineData("계속 승리해서 영입하세요", 99f, new[] { "계속 승리해서", "영입하세요" })]
+    [InlineData("합류합니다. 계속", 66f, new[] { "합류합니다.", "계속" })]
+    [InlineData("点击开始，战斗吧", 44f, new[] { "点击开", "始，战斗", "吧" })]
+    [InlineData("开始战斗！", 44f, new[] { "开始战", "斗！" })]
+    [InlineData("Go now!", 44f, new[] { "Go", "now!" })]
+    public void Korean_wraps_at_spaces_and_no_line_starts_with_closing_punctuation(string text, float width, string[] expected)
+    {
+        using var w = new TestWorld();
+        var lines = new List<string>();
+
+        TextWrapper.Wrap(text, 20f, width, lines);
+
+        Assert.Equal(expected, lines);
+    }
+
     // Headless metrics again (a character is 0.55 x size wide). Each case: text, box, font size, wrap, best fit ->
     // the size drawn and the lines drawn.
     [Theory]

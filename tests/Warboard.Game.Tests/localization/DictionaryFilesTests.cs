@@ -4,6 +4,7 @@ using System.Xml.Linq;
 using Warboard.Engine.Content;
 using Warboard.Framework.Localization;
 using Warboard.Game.Tests.TestSupport;
+using Warboard.Tools.Tour;
 
 namespace Warboard.Game.Tests.Localization;
 

@@ -1,60 +1,69 @@
 using System.Text;
 using System.Text.Json;
 using Warboard.Engine.Content;
-using Warboard.Game.Tests.TestSupport;
+using Warboard.Tools.Tour;
 
 namespace Warboard.Game.Tests.Localization;
 
-/// <summary>The characters screen layouts write themselves (stars, arrows, crosses) are ones the main font draws.</summary>
+/// <summary>The texts written into the screen layouts themselves (marks, icons, numbers) are all drawable.</summary>
 public sealed class LayoutGlyphTests
 {
-    [Fact]
-    public void Every_character_a_layout_text_writes_is_in_the_main_font()
+    public static TheoryData<string> Layouts()
     {
-        var cmap = new TrueTypeCmap(File.ReadAllBytes(AssetPaths.Resolve("Assets/ETModel/Fonts/MainFont.ttf")));
-        var missing = new List<string>();
-        var checkedTexts = 0;
-        foreach (var layout in Directory.EnumerateFiles(AssetPaths.Resolve("Assets/ETModel/UI"), "*.json", SearchOption.AllDirectories))
+        var data = new TheoryData<string>();
+        foreach (var folder in new[] { "Assets/ETModel/UI/UIForms", "Assets/ETModel/UI/UIItems" })
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(layout));
-            foreach (var text in LayoutTexts(doc.RootElement))
+            foreach (var file in Directory.GetFiles(AssetPaths.Resolve(folder), "*.json"))
             {
-                checkedTexts++;
-                foreach (var rune in text.EnumerateRunes())
-                {
-                    if (!Rune.IsWhiteSpace(rune) && !cmap.Contains(rune.Value))
-                    {
-                        missing.Add($"U+{rune.Value:X4} '{rune}' in {Path.GetFileName(layout)}");
-                    }
-                }
+                data.Add(folder + "/" + Path.GetFileName(file));
             }
         }
-        Assert.True(checkedTexts > 20, "too few layout texts read: " + checkedTexts);
-        Assert.True(missing.Count == 0, "not in the main font: " + string.Join(", ", missing.Distinct()));
+        return data;
     }
 
-    // The "text" field of every text component anywhere in a layout tree.
-    private static IEnumerable<string> LayoutTexts(JsonElement node)
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Every_character_a_layout_writes_into_a_text_has_a_glyph_in_the_shipped_font(string layout)
     {
-        if (node.TryGetProperty("components", out var components))
+        var cmap = new TrueTypeCmap(File.ReadAllBytes(AssetPaths.Resolve("Assets/ETModel/Fonts/MainFont.ttf")));
+        using var document = JsonDocument.Parse(File.ReadAllText(AssetPaths.Resolve(layout)));
+        var missing = new List<string>();
+
+        CollectMissing(document.RootElement, cmap, missing);
+
+        Assert.True(missing.Count == 0, layout + " writes characters the font cannot draw: " + string.Join(", ", missing));
+    }
+
+    private static void CollectMissing(JsonElement element, TrueTypeCmap cmap, List<string> missing)
+    {
+        switch (element.ValueKind)
         {
-            foreach (var component in components.EnumerateArray())
-            {
-                if (component.GetProperty("type").GetString() == "Warboard.Engine.UI.Text"
-                    && component.TryGetProperty("fields", out var fields) && fields.TryGetProperty("text", out var text))
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
                 {
-                    yield return text.GetString() ?? string.Empty;
+                    if (property.Name == "text" && property.Value.ValueKind == JsonValueKind.String)
+                    {
+                        AddMissing(property.Value.GetString()!, cmap, missing);
+                    }
+                    CollectMissing(property.Value, cmap, missing);
                 }
-            }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                {
+                    CollectMissing(item, cmap, missing);
+                }
+                break;
         }
-        if (node.TryGetProperty("children", out var children))
+    }
+
+    private static void AddMissing(string text, TrueTypeCmap cmap, List<string> missing)
+    {
+        foreach (var rune in text.EnumerateRunes())
         {
-            foreach (var child in children.EnumerateArray())
+            if (!Rune.IsWhiteSpace(rune) && !Rune.IsControl(rune) && !cmap.Contains(rune.Value))
             {
-                foreach (var value in LayoutTexts(child))
-                {
-                    yield return value;
-                }
+                missing.Add($"'{rune}' U+{rune.Value:X4} in \"{text}\"");
             }
         }
     }

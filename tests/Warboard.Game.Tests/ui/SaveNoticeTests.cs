@@ -59,4 +59,17 @@ public sealed class SaveNoticeTests
         using var game = Start(settings);
         Assert.Null(SaveNotice.Instance);
     }
+
+    [Fact]
+    public void The_notice_covers_none_of_the_main_screens_controls()
+    {
+        using var game = Start("{ not json");
+        Assert.True(game.RunUntilPlayable());
+        var strip = SaveNotice.Instance!.GetComponent<RectTransform>()!.worldRect;
+
+        var controls = MenuForm.Instance!.GetComponentsInChildren<Selectable>().Where(c => c.gameObject.activeInHierarchy).ToList();
+
+        Assert.NotEmpty(controls);
+        Assert.All(controls, c => Assert.False(strip.Overlaps(c.GetComponent<RectTransform>()!.worldRect), c.name + " lies under the notice"));
+    }
 }

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Warboard.Game.Tests.TestSupport;
+namespace Warboard.Tools.Tour;
 
 /// <summary>
 /// The code points a TrueType font maps to a glyph, read from its character map ("cmap") subtables
