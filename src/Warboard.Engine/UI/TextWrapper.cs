@@ -3,8 +3,9 @@ using Warboard.Engine.Core;
 namespace Warboard.Engine.UI;
 
 /// <summary>
-/// Breaks a text into lines that fit a width, measured with the renderer's font: at spaces between words,
-/// anywhere between CJK characters, and inside a word only when the word alone is too wide.
+/// Breaks a text into lines that fit a width, measured with the renderer's font: at spaces between words
+/// (Latin and Korean alike), anywhere between Chinese characters (never before closing punctuation), and
+/// inside a word only when the word alone is too wide.
 /// </summary>
 public static class TextWrapper
 {
@@ -77,19 +78,32 @@ public static class TextWrapper
         lines.Add(line);
     }
 
-    // A token is a run of non-space, non-CJK characters, or one CJK character.
+    // A token is a run of word characters (Latin, digits, Hangul: those scripts break at spaces) or one character
+    // of a script that breaks anywhere (Han, kana). Opening brackets stay with what follows them and closing
+    // punctuation with what precedes it, so no line starts with a comma or ends with an open bracket.
     private static int TokenEnd(string s, int start)
     {
-        if (IsCjk(s[start]))
-        {
-            return start + 1;
-        }
         var end = start;
-        while (end < s.Length && s[end] != ' ' && !IsCjk(s[end]))
+        while (end < s.Length && IsOpening(s[end]))
         {
             end++;
         }
-        return end;
+        if (end < s.Length && BreaksAnywhere(s[end]) && !IsClosing(s[end]))
+        {
+            end++;
+        }
+        else
+        {
+            while (end < s.Length && s[end] != ' ' && !BreaksAnywhere(s[end]))
+            {
+                end++;
+            }
+        }
+        while (end < s.Length && IsClosing(s[end]))
+        {
+            end++;
+        }
+        return end > start ? end : start + 1;
     }
 
     /// <summary>Emits full-width pieces of a token too wide for one line and returns the rest.</summary>
@@ -109,7 +123,14 @@ public static class TextWrapper
         return rest;
     }
 
-    private static bool IsCjk(char c) =>
-        (c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uAC00' && c <= '\uD7AF') || (c >= '\uF900' && c <= '\uFAFF')
-        || (c >= '\uFF00' && c <= '\uFFEF');
+    private static bool BreaksAnywhere(char c) =>
+        ((c >= '\u2E80' && c <= '\u9FFF') && !IsHangul(c)) || (c >= '\uF900' && c <= '\uFAFF') || (c >= '\uFF00' && c <= '\uFFEF');
+
+    private static bool IsHangul(char c) =>
+        (c >= '\u1100' && c <= '\u11FF') || (c >= '\u3130' && c <= '\u318F') || (c >= '\uA960' && c <= '\uA97F')
+        || (c >= '\uAC00' && c <= '\uD7FF');
+
+    private static bool IsClosing(char c) => "，。、！？：；）」』〉》】〕…·".IndexOf(c) >= 0;
+
+    private static bool IsOpening(char c) => "（「『〈《【〔".IndexOf(c) >= 0;
 }
