@@ -1,5 +1,6 @@
 using System.Numerics;
 using Warboard.Engine.Core;
+using Warboard.Engine.Rendering;
 
 namespace Warboard.Engine.UI;
 
@@ -204,7 +205,12 @@ public sealed partial class RectTransform : Component
     private Vector2 ParentSize()
     {
         var parent = parentRect;
-        return parent is null ? Canvas.screenSize : parent.size;
+        if (parent is not null)
+        {
+            return parent.size;
+        }
+        var screen = Canvas.screenSize;
+        return new Vector2(ScreenShape.DesignColumn(screen).Y, screen.Y);
     }
 
     private static Vector2 SafeScale(Vector2 s) => new(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y);
