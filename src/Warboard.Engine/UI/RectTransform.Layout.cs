@@ -159,6 +159,14 @@ public sealed partial class RectTransform
         var column = ScreenShape.DesignColumn(screen);
         var columnTopLeft = new Vector2(column.X, 0f);
         var columnSize = new Vector2(column.Y, screen.Y);
+        if (_coversScreen)
+        {
+            _size = screen;
+            _scale = Vector2.One;
+            _pivotWorld = screen * _pivot;
+            _worldRect = new Rect(0, 0, screen.X, screen.Y);
+            return;
+        }
         if (_isScreenRoot)
         {
             _size = columnSize;

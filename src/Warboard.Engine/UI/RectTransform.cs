@@ -16,6 +16,7 @@ public sealed partial class RectTransform : Component
     [SerializeField] private Vector2 _anchorMax = new(0.5f, 0.5f);
     [SerializeField] private Vector2 _pivot = new(0.5f, 0.5f);
     [SerializeField] private Vector2 _sizeDelta = new(100f, 100f);
+    [SerializeField] private bool _coversScreen;
 
     public Vector2 anchorMin
     {
@@ -39,6 +40,24 @@ public sealed partial class RectTransform : Component
     {
         get => _sizeDelta;
         set => SetField(ref _sizeDelta, value);
+    }
+
+    /// <summary>
+    /// True: the rectangle is the whole virtual screen whatever its parent and fields (a backdrop that dims
+    /// everything, also beside the design's column on a wide window).
+    /// </summary>
+    public bool coversScreen
+    {
+        get => _coversScreen;
+        set
+        {
+            if (_coversScreen == value)
+            {
+                return;
+            }
+            _coversScreen = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Offset of the pivot from the anchors' reference point, in the parent's units.</summary>

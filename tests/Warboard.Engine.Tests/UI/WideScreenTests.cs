@@ -42,6 +42,34 @@ public class WideScreenTests
         Assert.DoesNotContain("Btn:click", button.journal);
     }
 
+    // Each case: window pixels -> a backdrop covering the screen spans the whole virtual screen, beside and below the
+    // design's column too, and takes a press there.
+    [Theory]
+    [InlineData(1280, 720, 2276f, 1280f)]
+    [InlineData(600, 1200, 720f, 1440f)]
+    [InlineData(720, 1280, 720f, 1280f)]
+    public void A_backdrop_that_covers_the_screen_spans_the_whole_window_and_takes_presses_there(int windowWidth, int windowHeight,
+        float virtualWidth, float virtualHeight)
+    {
+        using var w = new TestWorld();
+        w.Backend.SetWindowSize(windowWidth, windowHeight);
+        var canvas = UIScene.Canvas();
+        var backdrop = UIScene.Box(canvas, "Dim", 0, 0, 720, 1280);
+        backdrop.coversScreen = true;
+        var clicks = backdrop.gameObject.AddComponent<ClickOnly>();
+        backdrop.gameObject.AddComponent<Image>();
+        w.Step();
+
+        Assert.Equal(new Rect(0, 0, virtualWidth, virtualHeight), backdrop.worldRect);
+        UIScene.Click(w.Backend, new Vector2(3f, virtualHeight - 3f));
+        w.Step();
+        Assert.Contains("Dim:click", clicks.journal);
+
+        backdrop.coversScreen = false;
+        w.Step();
+        Assert.Equal(new Rect(canvas.GetComponent<RectTransform>()!.worldRect.x, 0, 720, 1280), backdrop.worldRect);
+    }
+
     [Theory]
     [InlineData(720f, 1280f, 0f, 720f)]
     [InlineData(720f, 1440f, 0f, 720f)]

@@ -81,4 +81,25 @@ public sealed class BattleScreenLooksTests : IDisposable
         var button = battle.GetProp(SkillEnum.FireBall)!.GetComponent<RectTransform>()!.worldRect;
         Assert.InRange(point.center.X, button.xMin, button.xMax);
     }
+
+    // Each case: a battle screen with a backdrop -> on a wide window its backdrop dims the whole window while its
+    // panel stays in the centred column.
+    [Theory]
+    [InlineData(UIFormId.PauseForm)]
+    [InlineData(UIFormId.HornForm)]
+    [InlineData(UIFormId.SettlementForm)]
+    public void A_screens_backdrop_dims_the_whole_wide_window(UIFormId screen)
+    {
+        _screens.Game.Backend.SetWindowSize(1280, 720);
+        GameEntry.UI.OpenUIForm(screen, screen == UIFormId.SettlementForm ? new SettlemenStruct(true, 10) : null);
+        var form = _screens.WaitFor<UGuiForm>(screen);
+        _screens.Game.Step(2);
+
+        var virtualScreen = Canvas.screenSize;
+        var backdrop = form.GetComponentsInChildren<RectTransform>(true).Single(r => r.gameObject.name == UGuiForm.BackdropName);
+        Assert.Equal(new Rect(0, 0, virtualScreen.X, virtualScreen.Y), backdrop.worldRect);
+        var column = form.GetComponent<RectTransform>()!.worldRect;
+        Assert.Equal(virtualScreen.X / 2f, column.center.X, 0.5f);
+        Assert.True(column.width < virtualScreen.X);
+    }
 }
