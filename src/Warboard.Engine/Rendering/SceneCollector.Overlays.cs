@@ -97,7 +97,17 @@ internal sealed partial class SceneCollector
             var perUnit = view.PixelRect.W * 0.5f * view.Projection.M22;
             ref var draw = ref Scene.TextBuffer.Add();
             draw.Center = new Vector2(screen.X, view.TargetHeight - screen.Y);
-            draw.FontSize = view.Projection.M44 == 0f ? worldHeight * perUnit / screen.Z : worldHeight * perUnit;
+            var pixelsPerWorld = view.Projection.M44 == 0f ? perUnit / screen.Z : perUnit;
+            draw.FontSize = worldHeight * pixelsPerWorld;
+            if (text.maxWidth > 0f)
+            {
+                var widest = text.maxWidth * text.transform.lossyScale.X * pixelsPerWorld;
+                var perSize = text.WidthPerFontSize();
+                if (perSize * draw.FontSize > widest && perSize > 0f)
+                {
+                    draw.FontSize = widest / perSize;
+                }
+            }
             draw.Text = text.text;
             draw.Color = text.color;
             draw.Background = text.background;

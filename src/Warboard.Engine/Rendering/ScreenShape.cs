@@ -47,4 +47,18 @@ public static class ScreenShape
     /// <summary>The scale that makes a picture of this size cover a screen of that size, keeping its shape.</summary>
     public static float CoverScale(Vector2 picture, Vector2 screen) =>
         picture.X <= 0f || picture.Y <= 0f ? 1f : MathF.Max(screen.X / picture.X, screen.Y / picture.Y);
+
+    /// <summary>
+    /// Where screens lay out on a virtual screen of this size, as left edge and width: the whole width, or on
+    /// a screen wider than the design a centred column of the design's shape, whole units.
+    /// </summary>
+    public static Vector2 DesignColumn(Vector2 screen)
+    {
+        if (screen.Y <= 0f || screen.X / screen.Y <= DesignSize.X / DesignSize.Y)
+        {
+            return new Vector2(0f, screen.X);
+        }
+        var width = MathF.Round(screen.Y * DesignSize.X / DesignSize.Y);
+        return new Vector2(MathF.Floor((screen.X - width) / 2f), width);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Warboard.Engine.Core;
+using Warboard.Engine.Rendering;
 
 namespace Warboard.Engine.UI;
 
@@ -7,6 +8,8 @@ namespace Warboard.Engine.UI;
 // its own fields, its transform's position or scale, its parent's rectangle, the hierarchy above
 // it, or the virtual screen's size. A change marks the object and every rectangle below it dirty;
 // a dirty object's descendants are always dirty too, so marking stops at the first dirty one.
+// A root canvas covers the design's column of the screen (the whole screen unless the screen is wider
+// than the design), so every screen's layout centres on a wide window while the 3-D view fills it.
 public sealed partial class RectTransform
 {
     private static long s_layoutCount;
@@ -153,7 +156,10 @@ public sealed partial class RectTransform
         s_layoutCount++;
         _epoch = s_screenEpoch;
         _dirty = false;
-        if (_isScreenRoot)
+        var column = ScreenShape.DesignColumn(screen);
+        var columnTopLeft = new Vector2(column.X, 0f);
+        var columnSize = new Vector2(column.Y, screen.Y);
+        if (_coversScreen)
         {
             _size = screen;
             _scale = Vector2.One;
@@ -161,9 +167,17 @@ public sealed partial class RectTransform
             _worldRect = new Rect(0, 0, screen.X, screen.Y);
             return;
         }
-        var parentTopLeft = Vector2.Zero;
+        if (_isScreenRoot)
+        {
+            _size = columnSize;
+            _scale = Vector2.One;
+            _pivotWorld = columnTopLeft + columnSize * _pivot;
+            _worldRect = new Rect(column.X, 0, column.Y, screen.Y);
+            return;
+        }
+        var parentTopLeft = columnTopLeft;
         var parentScale = Vector2.One;
-        var parentSize = screen;
+        var parentSize = columnSize;
         var parent = _parentRect;
         if (parent is not null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Warboard.Engine.Core;
+using Warboard.Engine.Rendering;
 
 namespace Warboard.Engine.UI;
 
@@ -15,6 +16,7 @@ public sealed partial class RectTransform : Component
     [SerializeField] private Vector2 _anchorMax = new(0.5f, 0.5f);
     [SerializeField] private Vector2 _pivot = new(0.5f, 0.5f);
     [SerializeField] private Vector2 _sizeDelta = new(100f, 100f);
+    [SerializeField] private bool _coversScreen;
 
     public Vector2 anchorMin
     {
@@ -38,6 +40,24 @@ public sealed partial class RectTransform : Component
     {
         get => _sizeDelta;
         set => SetField(ref _sizeDelta, value);
+    }
+
+    /// <summary>
+    /// True: the rectangle is the whole virtual screen whatever its parent and fields (a backdrop that dims
+    /// everything, also beside the design's column on a wide window).
+    /// </summary>
+    public bool coversScreen
+    {
+        get => _coversScreen;
+        set
+        {
+            if (_coversScreen == value)
+            {
+                return;
+            }
+            _coversScreen = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Offset of the pivot from the anchors' reference point, in the parent's units.</summary>
@@ -204,7 +224,12 @@ public sealed partial class RectTransform : Component
     private Vector2 ParentSize()
     {
         var parent = parentRect;
-        return parent is null ? Canvas.screenSize : parent.size;
+        if (parent is not null)
+        {
+            return parent.size;
+        }
+        var screen = Canvas.screenSize;
+        return new Vector2(ScreenShape.DesignColumn(screen).Y, screen.Y);
     }
 
     private static Vector2 SafeScale(Vector2 s) => new(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y);

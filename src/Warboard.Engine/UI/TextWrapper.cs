@@ -3,9 +3,9 @@ using Warboard.Engine.Core;
 namespace Warboard.Engine.UI;
 
 /// <summary>
-/// Breaks a text into lines that fit a width, measured with the renderer's font: at spaces between words (Hangul
-/// words too), anywhere between Chinese characters but never before closing punctuation, and inside a word only
-/// when the word alone is too wide.
+/// Breaks a text into lines that fit a width, measured with the renderer's font: at spaces between words
+/// (Latin and Korean alike), anywhere between Chinese characters (never before closing punctuation), and
+/// inside a word only when the word alone is too wide.
 /// </summary>
 public static class TextWrapper
 {
@@ -78,27 +78,32 @@ public static class TextWrapper
         lines.Add(line);
     }
 
-    // A token is a run of non-space, non-CJK characters, or one CJK character; closing punctuation stays with
-    // the token before it, so no line starts with it. Hangul words are space-separated, so they wrap like Latin ones.
+    // A token is a run of word characters (Latin, digits, Hangul: those scripts break at spaces) or one character
+    // of a script that breaks anywhere (Han, kana). Opening brackets stay with what follows them and closing
+    // punctuation with what precedes it, so no line starts with a comma or ends with an open bracket.
     private static int TokenEnd(string s, int start)
     {
         var end = start;
-        if (IsCjk(s[start]))
+        while (end < s.Length && IsOpening(s[end]))
+        {
+            end++;
+        }
+        if (end < s.Length && BreaksAnywhere(s[end]) && !IsClosing(s[end]))
         {
             end++;
         }
         else
         {
-            while (end < s.Length && s[end] != ' ' && !IsCjk(s[end]))
+            while (end < s.Length && s[end] != ' ' && !BreaksAnywhere(s[end]))
             {
                 end++;
             }
         }
-        while (end < s.Length && IsCloser(s[end]))
+        while (end < s.Length && IsClosing(s[end]))
         {
             end++;
         }
-        return end;
+        return end > start ? end : start + 1;
     }
 
     /// <summary>Emits full-width pieces of a token too wide for one line and returns the rest.</summary>
@@ -118,13 +123,14 @@ public static class TextWrapper
         return rest;
     }
 
-    private static bool IsCjk(char c) =>
-        ((c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uF900' && c <= '\uFAFF') || (c >= '\uFF00' && c <= '\uFFEF')) && !IsCloser(c);
+    private static bool BreaksAnywhere(char c) =>
+        ((c >= '\u2E80' && c <= '\u9FFF') && !IsHangul(c)) || (c >= '\uF900' && c <= '\uFAFF') || (c >= '\uFF00' && c <= '\uFFEF');
 
-    private static bool IsCloser(char c) => c switch
-    {
-        '\u3001' or '\u3002' or '\uFF0C' or '\uFF0E' or '\uFF01' or '\uFF1F' or '\uFF1A' or '\uFF1B' or '\uFF09' or '\u300D' or '\u300F'
-            or '\u3011' or '\u3009' or '\u300B' or '!' or '?' or ',' or '.' or ':' or ';' or ')' => true,
-        _ => false,
-    };
+    private static bool IsHangul(char c) =>
+        (c >= '\u1100' && c <= '\u11FF') || (c >= '\u3130' && c <= '\u318F') || (c >= '\uA960' && c <= '\uA97F')
+        || (c >= '\uAC00' && c <= '\uD7FF');
+
+    private static bool IsClosing(char c) => "，。、！？：；）」』〉》】〕…·".IndexOf(c) >= 0;
+
+    private static bool IsOpening(char c) => "（「『〈《【〔".IndexOf(c) >= 0;
 }

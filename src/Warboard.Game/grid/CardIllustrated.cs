@@ -16,7 +16,7 @@ public sealed class CardIllustrated : MonoBehaviour
     public Text? cardName;
     public Image? bgImage;
     public Image? roleImage;
-    /// <summary>The first letter of the name on the portrait, for portraits without a picture.</summary>
+    /// <summary>The first letter of the name on the portrait, for a kind without a drawn portrait.</summary>
     public Text? roleInitial;
     /// <summary>The background of a locked card when the atlas has no picture for it.</summary>
     public Color32 lockedColour = new(90, 90, 90);
@@ -43,9 +43,10 @@ public sealed class CardIllustrated : MonoBehaviour
         {
             cardName.text = name;
         }
+        var drawn = ShowPortrait(isLock);
         if (roleInitial is not null)
         {
-            roleInitial.text = name.Length > 0 ? name[..1] : string.Empty;
+            roleInitial.text = drawn || name.Length == 0 ? string.Empty : name[..1];
         }
         var atlas = GameEntry.AtlasLoader;
         if (bgImage is not null)
@@ -61,6 +62,18 @@ public sealed class CardIllustrated : MonoBehaviour
                 roleImage.color = Shade(CardFaces.QualityColour(drCard.Quality), portraitShade);
             }
         }
+    }
+
+    /// <summary>The kind's drawn portrait on the picture's backdrop; false when the kind has none.</summary>
+    private bool ShowPortrait(bool isLock)
+    {
+        if (roleImage is null || drCard is null)
+        {
+            return false;
+        }
+        var portrait = UnitPortrait.On(roleImage.transform);
+        portrait.Show(CardHelp.Ins.SelectRoleImgByName(drCard.Name), isLock);
+        return portrait.ShownKind.Length > 0;
     }
 
     /// <summary>A locked kind opens the notice of its unlock level, an owned one its card detail.</summary>

@@ -1,6 +1,7 @@
 using Warboard.Engine.Rendering;
 using Warboard.Engine.UI;
 using Warboard.Game.Profile;
+using Warboard.Game.Ui;
 
 namespace Warboard.Game.Grid;
 
@@ -16,6 +17,7 @@ public sealed class ListItem_Crash : MonoBehaviour
     public Graphic? m_upgradeImage;
     public StarContainer? m_starContainer;
     public Text? m_nameText;
+    public UnitPortrait? m_portrait;
     /// <summary>The number beside the big star from six stars on (the star row's own count is a 3-D text).</summary>
     public Text? m_starCountLabel;
     public CrashCardsInUseModel? m_currentData;
@@ -73,6 +75,10 @@ public sealed class ListItem_Crash : MonoBehaviour
         if (m_nameText is not null)
         {
             m_nameText.text = CardHelp.Ins.GetLCardName(cardId);
+        }
+        if (m_portrait && GameEntry.Player.GetDRCard(cardId) is { } row)
+        {
+            m_portrait!.Show(CardHelp.Ins.SelectRoleImgByName(row.Name), false);
         }
     }
 

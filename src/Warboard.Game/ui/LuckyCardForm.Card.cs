@@ -44,7 +44,7 @@ public sealed partial class LuckyCardForm
         var quality = row is null ? string.Empty : CardHelp.Ins.SelectQualityByName(row.Quality);
         ShowOnlyChild(m_Trans_QualityIcon, quality);
         ShowOnlyChild(m_Trans_bgs, quality);
-        ShowOnlyChild(m_Trans_role, row is null ? string.Empty : CardHelp.Ins.SelectRoleImgByName(row.Name));
+        ShowPortrait(row is null ? string.Empty : CardHelp.Ins.SelectRoleImgByName(row.Name));
         ShowStars(star);
         PlayReveal();
     }
@@ -100,6 +100,18 @@ public sealed partial class LuckyCardForm
                 rect.anchoredPosition = rect.anchoredPosition with { X = left + i * step };
             }
         }
+    }
+
+    // The shared portrait takes the place of the first picture the layout holds.
+    private void ShowPortrait(string kind)
+    {
+        if (m_Trans_role is null)
+        {
+            return;
+        }
+        var portrait = UnitPortrait.On(m_Trans_role, UnitPortrait.PlaceOf(m_Trans_role, 0));
+        ShowOnlyChild(m_Trans_role, UnitPortrait.ObjectName);
+        portrait.Show(kind, false);
     }
 
     private static void ShowOnlyChild(Transform? parent, string name)

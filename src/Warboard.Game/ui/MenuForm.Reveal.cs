@@ -79,7 +79,8 @@ public sealed partial class MenuForm
         CardHelp.Ins.UpdateCardImg(m_Img_card, m_Img_cardrole, cid);
         var name = CardHelp.Ins.GetLCardName(cid);
         SetText(m_Txt_cardName, name);
-        SetText(m_Txt_cardInitial, name.Length > 0 ? name[..1] : string.Empty);
+        var drawn = ShowRevealPortrait(cid);
+        SetText(m_Txt_cardInitial, drawn || name.Length == 0 ? string.Empty : name[..1]);
         var tenStyle = star > 4;
         m_Trans_cardstar10?.gameObject.SetActive(tenStyle);
         m_Trans_cardstars?.gameObject.SetActive(!tenStyle);
@@ -155,6 +156,19 @@ public sealed partial class MenuForm
             return;
         }
         PlayCardAnim();
+    }
+
+    // The flying card shows the kind's drawn portrait on its picture; the letter stays for a kind without one.
+    private bool ShowRevealPortrait(int cid)
+    {
+        var row = GameEntry.Player.GetDRCard(cid);
+        if (m_Img_cardrole is null || row is null)
+        {
+            return false;
+        }
+        var portrait = UnitPortrait.On(m_Img_cardrole.transform);
+        portrait.Show(CardHelp.Ins.SelectRoleImgByName(row.Name), false);
+        return portrait.ShownKind.Length > 0;
     }
 
     private static Vector2 CellOnScreen(Vector3 world)

@@ -99,8 +99,24 @@ public abstract partial class UGuiForm : UIFormLogic
         var root = gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
         root.StretchToParent();
         transform.localPosition = Vector3.Zero;
+        CoverScreenWithBackdrops();
         // The engine's event system hit-tests every canvas, so no separate ray-caster is needed.
         ApplyTexts();
+    }
+
+    /// <summary>The name every screen layout gives its backdrop, the dimming rectangle behind its panels.</summary>
+    public const string BackdropName = "Dim";
+
+    // A backdrop dims the whole window, also beside the design's column on a wide one and below it on a tall one.
+    private void CoverScreenWithBackdrops()
+    {
+        foreach (var rect in GetComponentsInChildren<RectTransform>(true))
+        {
+            if (rect.gameObject.name == BackdropName)
+            {
+                rect.coversScreen = true;
+            }
+        }
     }
 
     protected override void OnRecycle()

@@ -92,6 +92,39 @@ public class RenderSceneTests
         Assert.Equal(640f, text.Center.Y, 2);
     }
 
+    // Headless metrics: a character is 0.55 x font size wide. Each case: text, line height and widest width in world
+    // units -> the drawn size as a share of the unlimited one (a long name shrinks to its width, a short one keeps its size).
+    [Theory]
+    [InlineData("Dagger Fighter", 0.5f, 2f, 0.51948f)]
+    [InlineData("Archer", 0.5f, 2f, 1f)]
+    [InlineData("匕首战士", 0.5f, 2f, 1f)]
+    [InlineData("Dagger Fighter", 0.5f, 0f, 1f)]
+    [InlineData("Shield Bearer", 1f, 2f, 0.2797f)]
+    public void A_world_label_longer_than_its_widest_width_is_drawn_smaller(string text, float lineHeight, float widest, float share)
+    {
+        using var w = new TestWorld();
+        AddCamera("main", 0f, -1);
+        var free = new GameObject("free").AddComponent<TextMesh>();
+        free.transform.position = new Vector3(-1, 0, 10);
+        free.characterSize = lineHeight;
+        free.text = text;
+        var bounded = new GameObject("bounded").AddComponent<TextMesh>();
+        bounded.transform.position = new Vector3(1, 0, 10);
+        bounded.characterSize = lineHeight;
+        bounded.maxWidth = widest;
+        bounded.text = text;
+
+        w.Step();
+        var scene = w.Backend.LastScene!;
+        var texts = scene.TextsOf(scene.Cameras[0]);
+        Assert.Equal(share, texts[1].FontSize / texts[0].FontSize, 3);
+
+        bounded.text = "A";
+        w.Step();
+        texts = w.Backend.LastScene!.TextsOf(w.Backend.LastScene.Cameras[0]);
+        Assert.Equal(1f, texts[1].FontSize / texts[0].FontSize, 3);
+    }
+
     [Fact]
     public void SteadyFramesWithAnimatorsEmittersAndRenderersAllocateNothing()
     {

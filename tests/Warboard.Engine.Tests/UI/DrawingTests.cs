@@ -25,14 +25,24 @@ public class DrawingTests
         Assert.Equal(expected, lines);
     }
 
-    // Headless metrics: a character is 11 units at size 20.
+    // Headless metrics: a character is 0.55 x size wide, so 11 units at size 20. Korean breaks at spaces only,
+    // like Latin, unless one word alone is wider than the line; Chinese breaks between any two characters, but a
+    // closing mark never starts a line and an opening bracket never ends one.
     [Theory]
+    [InlineData("전투를 시작하려면 누르세요", 100f, new[] { "전투를 시작하려면", "누르세요" })]
+    [InlineData("전투를 시작하려면 누르세요", 60f, new[] { "전투를", "시작하려면", "누르세요" })]
+    [InlineData("전장을 눌러 시전", 77f, new[] { "전장을 눌러", "시전" })]
+    [InlineData("가나다라마바사", 33f, new[] { "가나다", "라마바", "사" })]
+    [InlineData("Merge 합치기", 66f, new[] { "Merge", "합치기" })]
+    [InlineData("点击开始，战斗吧", 44f, new[] { "点击开", "始，战斗", "吧" })]
+    [InlineData("开始战斗。", 44f, new[] { "开始战", "斗。" })]
+    [InlineData("说「开始」", 22f, new[] { "说", "「开", "始」" })]
+    [InlineData("點擊戰場施放", 33f, new[] { "點擊戰", "場施放" })]
     [InlineData("계속 승리해서 영입하세요", 99f, new[] { "계속 승리해서", "영입하세요" })]
     [InlineData("합류합니다. 계속", 66f, new[] { "합류합니다.", "계속" })]
-    [InlineData("点击开始，战斗吧", 44f, new[] { "点击开", "始，战斗", "吧" })]
     [InlineData("开始战斗！", 44f, new[] { "开始战", "斗！" })]
     [InlineData("Go now!", 44f, new[] { "Go", "now!" })]
-    public void Korean_wraps_at_spaces_and_no_line_starts_with_closing_punctuation(string text, float width, string[] expected)
+    public void Korean_wraps_at_spaces_and_chinese_between_characters_but_not_before_closing_marks(string text, float width, string[] expected)
     {
         using var w = new TestWorld();
         var lines = new List<string>();

@@ -86,9 +86,10 @@ public class LayoutCacheTests
             backend.VirtualSize = new Vector2(1280, 720);
             runtime.Tick(0.02f);
 
-            Assert.Equal(new Rect(0, 0, 1280, 720), root.worldRect);
-            Assert.Equal(new Rect(0, 620, 1280, 100), barRect.worldRect);
-            Assert.Equal(new Rect(120, 850, 200, 100), label.worldRect);
+            // A screen wider than the design lays out in its centred column of the design's shape.
+            Assert.Equal(new Rect(437, 0, 405, 720), root.worldRect);
+            Assert.Equal(new Rect(437, 620, 405, 100), barRect.worldRect);
+            Assert.Equal(new Rect(557, 850, 200, 100), label.worldRect);
         }
         finally
         {

@@ -135,12 +135,18 @@ public sealed class LuckyCardRevealTests : IDisposable
         Assert.Equal(GameEntry.Localization.GetString(Warboard.Game.Profile.CardHelp.Ins.SelectQualityLanguageByName(row.Quality)), qualityText.text);
         Assert.True(Color32.TryParseHex(colour, out var expected));
         Assert.Equal(expected, qualityText.color);
-        foreach (var container in new[] { ("Trans_bgs", quality), ("Trans_QualityIcon", quality), ("Trans_role", role) })
+        foreach (var container in new[] { ("Trans_bgs", quality), ("Trans_QualityIcon", quality), ("Trans_role", UnitPortrait.ObjectName) })
         {
             var parent = form.GetComponentsInChildren<Transform>(true).Single(t => t.name == container.Item1);
             var shown = Enumerable.Range(0, parent.childCount).Select(parent.GetChild).Where(c => c.gameObject.activeSelf).ToList();
             Assert.Equal(container.Item2, Assert.Single(shown).gameObject.name);
         }
+        // The role's picture is the shared portrait, showing that kind's shapes alone.
+        var portrait = form.GetComponentsInChildren<UnitPortrait>(true).Single();
+        Assert.Equal(role, portrait.ShownKind);
+        var shapes = portrait.transform.GetChild(0);
+        var kinds = Enumerable.Range(0, shapes.childCount).Select(shapes.GetChild).Where(c => c.gameObject.activeSelf).ToList();
+        Assert.Equal(role, Assert.Single(kinds).gameObject.name);
     }
 
     [Fact]

@@ -67,6 +67,35 @@ public sealed class MenuRevealTests : IDisposable
         Assert.Empty(Menu.showCbs);
     }
 
+    // Each case: a kind won -> the flying card draws that kind's portrait, no letter; once it lands in the barracks,
+    // the barracks' card of it draws the same portrait.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void The_flying_card_and_the_barracks_card_draw_the_kinds_portrait(int cid)
+    {
+        FillBoard();
+        var kind = CardHelp.Ins.SelectRoleImgByName(GameEntry.Player.GetDRCard(cid)!.Name);
+
+        Menu.AddShowLotteryCard(cid, 0);
+        Menu.PlayCardAnim();
+        _game.Step();
+
+        var flying = Menu.GetComponentsInChildren<UnitPortrait>(true).Single(p => p.gameObject.activeInHierarchy);
+        Assert.Equal(kind, flying.ShownKind);
+        Assert.False(flying.ShownLocked);
+        var initial = Menu.GetComponentsInChildren<Warboard.Engine.UI.Text>(true).Single(t => t.name == "Txt_cardInitial");
+        Assert.Equal(string.Empty, initial.text);
+        Assert.True(_game.RunUntil(() => Menu.animIsOver));
+
+        Menu.OnBarrackListenerClick();
+        _game.Step(3);
+        var listed = Warboard.Engine.Core.EngineObject.FindObjectsOfType<ListItem_Crash>()
+            .Where(i => i.gameObject.activeInHierarchy && i.m_portrait is not null && i.m_portrait.ShownKind == kind);
+        Assert.NotEmpty(listed);
+    }
+
     [Theory]
     [InlineData(0, true, 1)]
     [InlineData(4, true, 5)]

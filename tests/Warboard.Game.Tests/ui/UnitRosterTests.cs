@@ -59,6 +59,42 @@ public sealed class UnitRosterTests : IDisposable
         Assert.Equal(locked.Length > 0, Roster.MoreTF!.gameObject.activeSelf);
     }
 
+    // Each case: the kinds owned -> every card of the roster draws its kind's own portrait (no letter) inside the
+    // picture's box; a locked kind's is faded under its lock, and no two kinds share one drawing.
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5, 6, 7 })]
+    [InlineData(new[] { 2, 5 })]
+    [InlineData(new int[0])]
+    public void Every_roster_card_draws_its_kinds_portrait_and_a_locked_kind_keeps_its_lock(int[] owned)
+    {
+        Own(owned, Array.Empty<int>());
+
+        Menu.OnRoleClick();
+        _game.Step(2);
+
+        var cards = Roster.ownData.Concat(Roster.moreData).ToList();
+        Assert.Equal(8, cards.Count);
+        var drawings = new HashSet<string>();
+        Assert.All(cards, card =>
+        {
+            var portrait = card.GetComponentsInChildren<UnitPortrait>(true).Single();
+            Assert.Equal(Warboard.Game.Profile.CardHelp.Ins.SelectRoleImgByName(card.drCard!.Name), portrait.ShownKind);
+            Assert.Equal(card.IsLock, portrait.ShownLocked);
+            Assert.Equal(!owned.Contains(card.drCard.Id), card.lockObg!.activeSelf);
+            Assert.Equal(string.Empty, card.roleInitial!.text);
+            var box = card.roleImage!.rectTransform.worldRect;
+            var shapes = portrait.transform.GetChild(0).Find(portrait.ShownKind)!;
+            var signature = string.Join(";", shapes.GetComponentsInChildren<Image>().Select(i =>
+            {
+                var r = i.rectTransform.worldRect;
+                Assert.True(r.xMin >= box.xMin - 0.5f && r.xMax <= box.xMax + 0.5f && r.yMin >= box.yMin - 0.5f && r.yMax <= box.yMax + 0.5f,
+                    $"{portrait.ShownKind}/{i.name} at {r} leaves the picture {box}");
+                return $"{i.name}@{MathF.Round(r.x - box.x)},{MathF.Round(r.y - box.y)},{MathF.Round(r.width)}x{MathF.Round(r.height)}";
+            }));
+            Assert.True(drawings.Add(signature), $"{portrait.ShownKind} is drawn like another kind");
+        });
+    }
+
     [Fact]
     public void Showing_again_builds_no_second_set_of_cards_but_a_kind_owned_since_moves_to_the_owned_group()
     {
