@@ -41,6 +41,8 @@ public sealed class TransWarriors : MonoBehaviour
         }
     }
 
+    private Warboard.Framework.Localization.Language m_BuiltLanguage;
+
     public void OnCloseClick(GameObject? obj) => Hide();
 
     /// <summary>Shows the panel, building the roster the first time and whenever a kind changed hands since.</summary>
@@ -48,10 +50,13 @@ public sealed class TransWarriors : MonoBehaviour
     {
         gameObject.SetActive(true);
         MenuComp.Inst?.Hide();
-        if ((ownData.Count == 0 && moreData.Count == 0) || OwnedKindCount() != ownData.Count)
+        // Built again when a kind changed hands or the language changed since the last build.
+        var language = GameEntry.Localization.Language;
+        if ((ownData.Count == 0 && moreData.Count == 0) || OwnedKindCount() != ownData.Count || language != m_BuiltLanguage)
         {
             Close();
             Build();
+            m_BuiltLanguage = language;
         }
         ShownChanged?.Invoke(true);
     }

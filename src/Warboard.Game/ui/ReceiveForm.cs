@@ -69,6 +69,13 @@ public sealed class ReceiveForm : UGuiForm
             Close();
             return;
         }
+        // The screen loads while the main screen may already have gone into a battle; it presents
+        // nothing over the battle.
+        if (MenuForm.Instance is null)
+        {
+            Close();
+            return;
+        }
         CardId = row.Id;
         var player = GameEntry.Player;
         player.AddShowCard(row.Id);

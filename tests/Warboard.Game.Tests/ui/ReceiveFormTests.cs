@@ -38,6 +38,19 @@ public sealed class ReceiveFormTests : IDisposable
 
     private static List<int> Shown => GameEntry.Player.data!.unLockCards;
 
+    [Fact]
+    public void A_receive_screen_that_loads_after_the_main_screen_went_into_a_battle_presents_and_records_nothing()
+    {
+        MenuForm.Instance!.Close();
+        _game.Step(2);
+
+        GameEntry.UI.OpenUIForm(UIFormId.ReceiveForm, 3);
+        _game.Step(10);
+
+        Assert.Null(Open);
+        Assert.DoesNotContain(3, Shown);
+    }
+
     [Theory]
     [InlineData(1, "Crossbowman", "Rare", "Quality-blue", "Remotely", "#5e8fff")]
     [InlineData(3, "Knight", "Legendary", "Quality-orange", "Melee", "#ffbc5c")]

@@ -117,6 +117,25 @@ public sealed class UnitRosterTests : IDisposable
     }
 
     [Fact]
+    public void A_roster_shown_again_after_a_language_change_names_its_kinds_in_the_new_language()
+    {
+        Own(new[] { 2 }, Array.Empty<int>());
+        Menu.OnRoleClick();
+        _game.Step(2);
+        var english = Roster.ownData[0].cardName!.text;
+        Roster.Hide();
+
+        Assert.True(Warboard.Game.Shell.Launch.LanguageSettings.Switch(Warboard.Framework.Localization.Language.Korean));
+        _game.Step(2);
+        Menu.OnRoleClick();
+        _game.Step(2);
+
+        var korean = Roster.ownData[0].cardName!.text;
+        Assert.NotEqual(english, korean);
+        Assert.Equal(GameEntry.Localization.GetString(Warboard.Game.Profile.CardHelp.Ins.GetLanguageKeyByCardName(Roster.ownData[0].drCard!.Name)), korean);
+    }
+
+    [Fact]
     public void The_role_button_shows_the_panel_over_the_decoration_and_its_close_button_hides_it_again()
     {
         Assert.True(Menu.RoleButton!.interactable);
