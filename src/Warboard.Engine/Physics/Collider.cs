@@ -131,12 +131,13 @@ public abstract class Collider : Behaviour
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal WorldShape CurrentWorldShape()
     {
-        if (_worldShapeStamp >= 0 && _worldShapeChanges == _shapeChanges && !transform.ChangedSince(_worldShapeStamp))
+        var chainStamp = transform.WorldChangedAt;
+        if (_worldShapeStamp == chainStamp && _worldShapeChanges == _shapeChanges)
         {
             return _worldShape;
         }
         _worldShape = BuildWorldShape();
-        _worldShapeStamp = Transform.LastChange;
+        _worldShapeStamp = chainStamp;
         _worldShapeChanges = _shapeChanges;
         return _worldShape;
     }

@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Warboard.Engine.Core;
+
+// Cached world values. A change of local values or of the parent marks the transform and its
+// subtree stale (stopping at parts already stale: below a stale transform everything is stale);
+// a read brings the chain above it up to date first, then computes the asked value once from the
+// same expression as the walk it replaces, so cached and walked values are the same bits.
+public sealed partial class Transform
+{
+    private const byte HasPosition = 1;
+    private const byte HasRotation = 2;
+    private const byte HasScale = 4;
+    private const byte HasMatrix = 8;
+
+    private bool _worldStale = true;
+    private byte _worldHas;
+    private long _worldChangedAt;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
+    private Matrix4x4 _worldMatrix;
+
+    /// <summary>
+    /// The latest <see cref="LastChange"/> stamp of this transform or any ancestor: it differs from
+    /// an earlier read exactly when the world placement may have changed since.
+    /// </summary>
+    internal long WorldChangedAt
+    {
+        get
+        {
+            if (_worldStale)
+            {
+                Refresh();
+            }
+            return _worldChangedAt;
+        }
+    }
+
+    /// <summary>True when this transform or one of its ancestors changed after <paramref name="stamp"/>.</summary>
+    internal bool ChangedSince(long stamp) => WorldChangedAt > stamp;
+
+    /// <summary>Local-to-world matrix in System.Numerics row-vector form (Vector3.Transform(p, m) == TransformPoint(p)).</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (_worldStale)
+            {
+                Refresh();
+            }
+            if ((_worldHas & HasMatrix) == 0)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+                    * Matrix4x4.CreateTranslation(_localPosition);
+                _worldMatrix = _parent is null ? local : local * _parent.localToWorldMatrix;
+                _worldHas |= HasMatrix;
+            }
+            return _worldMatrix;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    // PERF: the world position is the parent's point walk of the local position, as before; only
+    // its repetition is saved, since composing cached matrices would round differently.
+    private Vector3 WorldPosition()
+    {
+        if (_worldStale)
+        {
+            Refresh();
+        }
+        if ((_worldHas & HasPosition) == 0)
+        {
+            _worldPosition = _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+            _worldHas |= HasPosition;
+        }
+        return _worldPosition;
+    }
+
+    private Quaternion WorldRotation()
+    {
+        if (_worldStale)
+        {
+            Refresh();
+        }
+        if ((_worldHas & HasRotation) == 0)
+        {
+            _worldRotation = _parent is null ? _localRotation : Quaternion.Normalize(_parent.WorldRotation() * _localRotation);
+            _worldHas |= HasRotation;
+        }
+        return _worldRotation;
+    }
+
+    private Vector3 WorldScale()
+    {
+        if (_worldStale)
+        {
+            Refresh();
+        }
+        if ((_worldHas & HasScale) == 0)
+        {
+            _worldScale = _parent is null ? _localScale : _parent.WorldScale() * _localScale;
+            _worldHas |= HasScale;
+        }
+        return _worldScale;
+    }
+
+    // Brings the ancestors up to date first, so a current transform never sits below a stale one.
+    private void Refresh()
+    {
+        var stamp = ChangedAt;
+        var parent = _parent;
+        if (parent is not null)
+        {
+            if (parent._worldStale)
+            {
+                parent.Refresh();
+            }
+            stamp = Math.Max(stamp, parent._worldChangedAt);
+        }
+        _worldChangedAt = stamp;
+        _worldHas = 0;
+        _worldStale = false;
+    }
+
+    private void MarkWorldStale()
+    {
+        if (_worldStale)
+        {
+            return;
+        }
+        _worldStale = true;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkWorldStale();
+        }
+    }
+}
