@@ -76,7 +76,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
 
     public Transform GetChild(int index) => _children[index];
 
-    public int GetSiblingIndex() => _parent is null ? gameObject.World.RootIndex(gameObject) : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? gameObject.World.RootIndex(gameObject) : ReferenceList.IndexOf(_parent._children, this);
 
     public void SetSiblingIndex(int index)
     {
@@ -86,7 +86,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
             return;
         }
         var siblings = _parent._children;
-        siblings.Remove(this);
+        ReferenceList.Remove(siblings, this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
@@ -231,7 +231,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         }
         else
         {
-            _parent._children.Remove(this);
+            ReferenceList.Remove(_parent._children, this);
         }
         _parent = newParent;
         Touch();
@@ -250,7 +250,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
             gameObject.World.RemoveRoot(gameObject);
             return;
         }
-        _parent._children.Remove(this);
+        ReferenceList.Remove(_parent._children, this);
         _parent = null;
         Touch();
     }
