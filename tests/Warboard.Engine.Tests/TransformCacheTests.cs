@@ -49,6 +49,7 @@ public class TransformCacheTests
         "child.SetParent other keeping world", "child.SetParent other keeping local", "child.SetParent none keeping world",
         "child.parent = other", "grand.SetParent other", "other.SetParent leaf", "destroy parent", "destroy child now",
         "parent then grand unread", "child read then parent then grand", "leaf moved then child reparented",
+        "grand moved, leaf read, grand moved again", "grand moved, other child read, grand moved again",
     };
 
     private static void Apply(Rig r, string kind, TestWorld w)
@@ -104,6 +105,21 @@ public class TransformCacheTests
             case "leaf moved then child reparented":
                 r.Leaf.localPosition = new Vector3(0, 2, 0);
                 r.Child.SetParent(r.Other, false);
+                break;
+            case "grand moved, leaf read, grand moved again":
+                r.Grand.localPosition = new Vector3(1, 2, 3);
+                _ = r.Leaf.position;
+                r.Grand.localPosition = new Vector3(-6, 0, 1);
+                break;
+            case "grand moved, other child read, grand moved again":
+                // A second child of the parent is read between the moves; the first one is not.
+                var sibling = new GameObject("sibling").transform;
+                sibling.SetParent(r.Parent, false);
+                _ = r.Leaf.position;
+                r.Grand.localPosition = new Vector3(1, 2, 3);
+                _ = sibling.position;
+                r.Grand.localPosition = new Vector3(-6, 0, 1);
+                AssertMatchesWalk(sibling);
                 break;
             default: throw new ArgumentException(kind);
         }

@@ -14,6 +14,8 @@ public sealed partial class Transform
     private const byte HasMatrix = 8;
 
     private bool _worldStale = true;
+    // True while every child is known stale: none has been brought up to date since the last mark.
+    private bool _childrenStale;
     private byte _worldHas;
     private long _worldChangedAt;
     private Vector3 _worldPosition;
@@ -117,6 +119,7 @@ public sealed partial class Transform
             {
                 parent.Refresh();
             }
+            parent._childrenStale = false;
             stamp = Math.Max(stamp, parent._worldChangedAt);
         }
         _worldChangedAt = stamp;
@@ -131,6 +134,12 @@ public sealed partial class Transform
             return;
         }
         _worldStale = true;
+        // PERF: a moving unit's parts that nobody reads stay stale; marking skips them unvisited.
+        if (_childrenStale)
+        {
+            return;
+        }
+        _childrenStale = true;
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].MarkWorldStale();
