@@ -50,6 +50,7 @@ public class TransformCacheTests
         "child.parent = other", "grand.SetParent other", "other.SetParent leaf", "destroy parent", "destroy child now",
         "parent then grand unread", "child read then parent then grand", "leaf moved then child reparented",
         "grand moved, leaf read, grand moved again", "grand moved, other child read, grand moved again",
+        "child read under two parents, then the new one moved", "child read, detached, read, old parent moved",
     };
 
     private static void Apply(Rig r, string kind, TestWorld w)
@@ -120,6 +121,19 @@ public class TransformCacheTests
                 _ = sibling.position;
                 r.Grand.localPosition = new Vector3(-6, 0, 1);
                 AssertMatchesWalk(sibling);
+                break;
+            case "child read under two parents, then the new one moved":
+                r.Child.SetParent(r.Other, false);
+                _ = r.Leaf.position;
+                r.Other.localRotation = RotationMath.FromEuler(0, 120, 0);
+                break;
+            case "child read, detached, read, old parent moved":
+                r.Child.SetParent(null, true);
+                _ = r.Leaf.position;
+                r.Parent.localPosition = new Vector3(7, 7, 7);
+                r.Child.SetParent(r.Parent, false);
+                _ = r.Leaf.position;
+                r.Grand.localScale = new Vector3(0.5f, 0.5f, 0.5f);
                 break;
             default: throw new ArgumentException(kind);
         }

@@ -14,8 +14,10 @@ public sealed partial class Transform
     private const byte HasMatrix = 8;
 
     private bool _worldStale = true;
-    // True while every child is known stale: none has been brought up to date since the last mark.
-    private bool _childrenStale;
+    // The children brought up to date since this transform was last marked: every current child is
+    // in it, so marking visits only what it must. A child sits in its parent's list at most once.
+    private List<Transform>? _currentChildren;
+    private bool _listedInParent;
     private byte _worldHas;
     private long _worldChangedAt;
     private Vector3 _worldPosition;
@@ -119,7 +121,11 @@ public sealed partial class Transform
             {
                 parent.Refresh();
             }
-            parent._childrenStale = false;
+            if (!_listedInParent)
+            {
+                (parent._currentChildren ??= new List<Transform>()).Add(this);
+                _listedInParent = true;
+            }
             stamp = Math.Max(stamp, parent._worldChangedAt);
         }
         _worldChangedAt = stamp;
@@ -134,15 +140,28 @@ public sealed partial class Transform
             return;
         }
         _worldStale = true;
-        // PERF: a moving unit's parts that nobody reads stay stale; marking skips them unvisited.
-        if (_childrenStale)
+        // PERF: a moving unit's parts that nobody reads stay stale and are never visited.
+        var current = _currentChildren;
+        if (current is null || current.Count == 0)
         {
             return;
         }
-        _childrenStale = true;
-        for (var i = 0; i < _children.Count; i++)
+        for (var i = 0; i < current.Count; i++)
         {
-            _children[i].MarkWorldStale();
+            var child = current[i];
+            child._listedInParent = false;
+            child.MarkWorldStale();
         }
+        current.Clear();
+    }
+
+    // A child leaving its parent leaves the parent's list of current children too.
+    private void UnlistFromParent()
+    {
+        if (_listedInParent && _parent?._currentChildren is { } list)
+        {
+            ReferenceList.Remove(list, this);
+        }
+        _listedInParent = false;
     }
 }

@@ -231,6 +231,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         }
         else
         {
+            UnlistFromParent();
             ReferenceList.Remove(_parent._children, this);
         }
         _parent = newParent;
@@ -250,6 +251,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
             gameObject.World.RemoveRoot(gameObject);
             return;
         }
+        UnlistFromParent();
         ReferenceList.Remove(_parent._children, this);
         _parent = null;
         Touch();
