@@ -2,10 +2,12 @@ using System.Numerics;
 
 namespace Warboard.Engine.Core;
 
-// Cached world values. A change of local values or of the parent marks the transform and its
-// subtree stale (stopping at parts already stale: below a stale transform everything is stale);
-// a read brings the chain above it up to date first, then computes the asked value once from the
-// same expression as the walk it replaces, so cached and walked values are the same bits.
+// Cached world values. A change of local values or of the parent marks the transform stale, and
+// with it every descendant that was current (below a stale transform everything is stale); a read
+// brings the chain above it up to date first, then computes the asked value once from the same
+// expression as the walk it replaces, so cached and walked values are the same bits.
+// PERF: pushing staleness down on change was measured against comparing chain stamps on every
+// read; with the list of current children it is as cheap in a battle and reads cost one flag.
 public sealed partial class Transform
 {
     private const byte HasPosition = 1;
