@@ -84,7 +84,7 @@ public class TransformCacheTests
             case "grand.SetParent other": r.Grand.SetParent(r.Other, false); break;
             case "other.SetParent leaf": r.Other.SetParent(r.Leaf, false); break;
             case "destroy parent":
-                // The child leaves first so that something lives below the destroyed transform's old place.
+                // The leaf moves up first, so a live transform stays beside the destroyed one.
                 r.Leaf.SetParent(r.Grand, false);
                 EngineObject.Destroy(r.Parent.gameObject);
                 w.Step();
