@@ -142,6 +142,11 @@ public static class TourStops
         {
             driver.Tap(close);
         }
+        // The tour's language switch rebuilds the screen's texts under a showing roster; it goes either way.
+        if (MenuForm.Instance?.Warriors is { } roster && roster.gameObject.activeSelf)
+        {
+            roster.Hide();
+        }
         driver.BackToMenu();
     }
 
