@@ -124,21 +124,19 @@ public abstract class Collider : Behaviour
 
     /// <summary>
     /// The world shape, built again only when this collider's shape values or a transform of its
-    /// chain changed since the last build. PERF: the chain's stamp is kept by the transform, so a
-    /// standing collider costs one flag and one compare per step, however deep it sits.
+    /// chain changed since the last build. PERF: standing units cost a stamp check per step.
     /// </summary>
     // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
     // seconds in the unoptimized first tier of these loops.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal WorldShape CurrentWorldShape()
     {
-        var chainStamp = transform.WorldChangedAt;
-        if (_worldShapeStamp == chainStamp && _worldShapeChanges == _shapeChanges)
+        if (_worldShapeStamp >= 0 && _worldShapeChanges == _shapeChanges && !transform.ChangedSince(_worldShapeStamp))
         {
             return _worldShape;
         }
         _worldShape = BuildWorldShape();
-        _worldShapeStamp = chainStamp;
+        _worldShapeStamp = Transform.LastChange;
         _worldShapeChanges = _shapeChanges;
         return _worldShape;
     }
