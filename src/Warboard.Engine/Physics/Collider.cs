@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Warboard.Engine.Core;
 
 namespace Warboard.Engine.Physics;
@@ -38,8 +37,8 @@ public abstract class Collider : Behaviour
 
     internal int Id { get; private set; }
 
-    /// <summary>The physics step's record of this collider while it is live, or -1.</summary>
-    internal int Proxy = -1;
+    /// <summary>The physics step that last saw this collider live, and what it saw then.</summary>
+    internal StepRecord LastStep;
 
     /// <summary>Counts the times this collider came alive; a contact older than the count is over.</summary>
     internal int Epoch { get; private set; }
@@ -126,9 +125,6 @@ public abstract class Collider : Behaviour
     /// The world shape, built again only when this collider's shape values or a transform of its
     /// chain changed since the last build. PERF: standing units cost a stamp check per step.
     /// </summary>
-    // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
-    // seconds in the unoptimized first tier of these loops.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal WorldShape CurrentWorldShape()
     {
         if (_worldShapeStamp >= 0 && _worldShapeChanges == _shapeChanges && !transform.ChangedSince(_worldShapeStamp))
@@ -174,6 +170,23 @@ public abstract class Collider : Behaviour
         field = value;
         ShapeVersion++;
         _shapeChanges++;
+    }
+
+    /// <summary>What a physics step saw of a collider, to tell next step whether it changed.</summary>
+    internal struct StepRecord
+    {
+        public long Step;
+        public WorldShape Shape;
+        public Rigidbody? Body;
+        public int Layer;
+        public int Epoch;
+        public bool Trigger;
+
+        /// <summary>The TriggerHandlers bits as the step read them.</summary>
+        public int Handlers;
+
+        /// <summary>The last step in which the collider was found unchanged since the step before.</summary>
+        public long StillStep;
     }
 
     private static int HandlersOn(GameObject target)
