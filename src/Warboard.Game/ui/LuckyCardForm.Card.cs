@@ -102,7 +102,7 @@ public sealed partial class LuckyCardForm
         }
     }
 
-    // The shared portrait takes the place of the first picture the layout holds.
+    // The shared portrait stands where the layout keeps a place for it.
     private void ShowPortrait(string kind)
     {
         if (m_Trans_role is null)
