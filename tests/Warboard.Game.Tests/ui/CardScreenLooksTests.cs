@@ -109,14 +109,7 @@ public sealed class CardScreenLooksTests : IDisposable
 
         foreach (var button in buttons)
         {
-            var centre = MetaScreens.Centre(button);
-            UiInput.Down(_game.Backend, centre);
-            _game.Step();
-            Assert.Equal(ClickScaleEventListener.PressV3, button.transform.localScale);
-            UiInput.MoveTo(_game.Backend, centre + new System.Numerics.Vector2(0, 2000));
-            UiInput.Up(_game.Backend, centre + new System.Numerics.Vector2(0, 2000));
-            _game.Step(2);
-            Assert.Equal(ClickScaleEventListener.UpV3, button.transform.localScale);
+            AssertShrinksWhilePressed(button);
         }
     }
 
@@ -132,15 +125,21 @@ public sealed class CardScreenLooksTests : IDisposable
 
         foreach (var control in controls)
         {
-            var centre = MetaScreens.Centre(control);
-            UiInput.Down(_game.Backend, centre);
-            _game.Step();
-            Assert.Equal(ClickScaleEventListener.PressV3, control.transform.localScale);
-            UiInput.MoveTo(_game.Backend, centre + new System.Numerics.Vector2(0, 2000));
-            UiInput.Up(_game.Backend, centre + new System.Numerics.Vector2(0, 2000));
-            _game.Step(2);
-            Assert.Equal(ClickScaleEventListener.UpV3, control.transform.localScale);
+            AssertShrinksWhilePressed(control);
         }
+    }
+
+    // Pressed, the control shrinks; slid off and released (so nothing is clicked), it is full size again.
+    private void AssertShrinksWhilePressed(Component control)
+    {
+        var centre = MetaScreens.Centre(control);
+        UiInput.Down(_game.Backend, centre);
+        _game.Step();
+        Assert.Equal(ClickScaleEventListener.PressV3, control.transform.localScale);
+        UiInput.MoveTo(_game.Backend, centre + new System.Numerics.Vector2(0, 2000));
+        UiInput.Up(_game.Backend, centre + new System.Numerics.Vector2(0, 2000));
+        _game.Step(2);
+        Assert.Equal(ClickScaleEventListener.UpV3, control.transform.localScale);
     }
 
     [Theory]
