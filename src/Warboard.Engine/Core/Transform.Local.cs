@@ -12,12 +12,17 @@ public sealed partial class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    // PERF: world values are computed on demand from the local chain; trees are shallow.
+    // PERF: writing the value a field already holds (same bits) is no change: standing objects
+    // whose behaviours place them every frame keep their cached world values and stamps.
     public Vector3 localPosition
     {
         get => _localPosition;
         set
         {
+            if (SameBits(value, _localPosition))
+            {
+                return;
+            }
             _localPosition = value;
             Touch();
         }
@@ -28,6 +33,10 @@ public sealed partial class Transform
         get => _localRotation;
         set
         {
+            if (SameBits(value, _localRotation))
+            {
+                return;
+            }
             _localRotation = value;
             Touch();
         }
@@ -38,6 +47,10 @@ public sealed partial class Transform
         get => _localScale;
         set
         {
+            if (SameBits(value, _localScale))
+            {
+                return;
+            }
             _localScale = value;
             Touch();
         }
@@ -52,25 +65,24 @@ public sealed partial class Transform
     /// <summary>The value of <see cref="LastChange"/> when this transform's local values or parent last changed.</summary>
     internal long ChangedAt { get; private set; }
 
-    /// <summary>True when this transform or one of its ancestors changed after <paramref name="stamp"/>.</summary>
-    internal bool ChangedSince(long stamp)
-    {
-        for (var t = this; t is not null; t = t._parent)
-        {
-            if (t.ChangedAt > stamp)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
     /// <summary>The UI rectangle on this object, told of every change so its cached layout goes stale.</summary>
     internal UI.RectTransform? rectTransform;
 
     private void Touch()
     {
         ChangedAt = ++s_lastChange;
+        MarkWorldStale();
         rectTransform?.OnTransformChanged();
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }

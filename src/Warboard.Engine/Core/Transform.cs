@@ -38,13 +38,13 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
 
     public Vector3 position
     {
-        get => _parent is null ? localPosition : _parent.TransformPoint(localPosition);
+        get => WorldPosition();
         set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => _parent is null ? localRotation : Quaternion.Normalize(_parent.rotation * localRotation);
+        get => WorldRotation();
         set => localRotation = _parent is null
             ? Quaternion.Normalize(value)
             : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
@@ -63,7 +63,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
     }
 
     /// <summary>World scale, ignoring the skew that rotated non-uniform parents would add.</summary>
-    public Vector3 lossyScale => _parent is null ? localScale : _parent.lossyScale * localScale;
+    public Vector3 lossyScale => WorldScale();
 
     public Vector3 forward
     {
@@ -76,7 +76,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
 
     public Transform GetChild(int index) => _children[index];
 
-    public int GetSiblingIndex() => _parent is null ? gameObject.World.RootIndex(gameObject) : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? gameObject.World.RootIndex(gameObject) : ReferenceList.IndexOf(_parent._children, this);
 
     public void SetSiblingIndex(int index)
     {
@@ -86,7 +86,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
             return;
         }
         var siblings = _parent._children;
-        siblings.Remove(this);
+        ReferenceList.Remove(siblings, this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
@@ -180,19 +180,6 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
 
     public void LookAt(Transform target) => LookAt(target.position);
 
-    /// <summary>Local-to-world matrix in System.Numerics row-vector form (Vector3.Transform(p, m) == TransformPoint(p)).</summary>
-    public Matrix4x4 localToWorldMatrix
-    {
-        get
-        {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-                * Matrix4x4.CreateTranslation(localPosition);
-            return _parent is null ? local : local * _parent.localToWorldMatrix;
-        }
-    }
-
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
-
     /// <summary>Turns around a world point and axis by <paramref name="degrees"/>, moving and rotating together.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
@@ -244,7 +231,8 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         }
         else
         {
-            _parent._children.Remove(this);
+            UnlistFromParent();
+            ReferenceList.Remove(_parent._children, this);
         }
         _parent = newParent;
         Touch();
@@ -263,7 +251,8 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
             gameObject.World.RemoveRoot(gameObject);
             return;
         }
-        _parent._children.Remove(this);
+        UnlistFromParent();
+        ReferenceList.Remove(_parent._children, this);
         _parent = null;
         Touch();
     }

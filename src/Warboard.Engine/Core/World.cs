@@ -51,13 +51,13 @@ internal sealed partial class World
 
     public void AddRoot(GameObject go) => _roots.Add(go);
 
-    public void RemoveRoot(GameObject go) => _roots.Remove(go);
+    public void RemoveRoot(GameObject go) => ReferenceList.Remove(_roots, go);
 
-    public int RootIndex(GameObject go) => _roots.IndexOf(go);
+    public int RootIndex(GameObject go) => ReferenceList.IndexOf(_roots, go);
 
     public void MoveRoot(GameObject go, int index)
     {
-        if (!_roots.Remove(go))
+        if (!ReferenceList.Remove(_roots, go))
         {
             return;
         }

@@ -123,16 +123,18 @@ public abstract class Collider : Behaviour
 
     /// <summary>
     /// The world shape, built again only when this collider's shape values or a transform of its
-    /// chain changed since the last build. PERF: standing units cost a stamp check per step.
+    /// chain changed since the last build. PERF: the chain's stamp is kept by the transform, so a
+    /// standing collider costs one flag and one compare per step, however deep it sits.
     /// </summary>
     internal WorldShape CurrentWorldShape()
     {
-        if (_worldShapeStamp >= 0 && _worldShapeChanges == _shapeChanges && !transform.ChangedSince(_worldShapeStamp))
+        var chainStamp = transform.WorldChangedAt;
+        if (_worldShapeStamp == chainStamp && _worldShapeChanges == _shapeChanges)
         {
             return _worldShape;
         }
         _worldShape = BuildWorldShape();
-        _worldShapeStamp = Transform.LastChange;
+        _worldShapeStamp = chainStamp;
         _worldShapeChanges = _shapeChanges;
         return _worldShape;
     }
