@@ -18,8 +18,9 @@ public sealed class SkirmishAllocationTests
             entity.m_baseInitHp = entity.m_initHp = CannotDie;
             entity.setHp(CannotDie);
         }
-        // A minute of fighting brings the shot and flash pools to the most this crowd ever has in the air.
-        Advance(battle, seconds: 60);
+        // A minute and a half of fighting brings the shot and flash pools, and the physics' collider
+        // tables behind them, to the most this crowd ever has in the air (the last growth comes at 78 s).
+        Advance(battle, seconds: 90);
         var eventsBefore = battle.Manager.m_battleEventLog.Count;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
