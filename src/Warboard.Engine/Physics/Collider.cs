@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Warboard.Engine.Core;
 
 namespace Warboard.Engine.Physics;
@@ -37,8 +38,8 @@ public abstract class Collider : Behaviour
 
     internal int Id { get; private set; }
 
-    /// <summary>The physics step that last saw this collider live, and what it saw then.</summary>
-    internal StepRecord LastStep;
+    /// <summary>The physics step's record of this collider while it is live, or -1.</summary>
+    internal int Proxy = -1;
 
     /// <summary>Counts the times this collider came alive; a contact older than the count is over.</summary>
     internal int Epoch { get; private set; }
@@ -126,6 +127,9 @@ public abstract class Collider : Behaviour
     /// chain changed since the last build. PERF: the chain's stamp is kept by the transform, so a
     /// standing collider costs one flag and one compare per step, however deep it sits.
     /// </summary>
+    // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
+    // seconds in the unoptimized first tier of these loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal WorldShape CurrentWorldShape()
     {
         var chainStamp = transform.WorldChangedAt;
@@ -172,23 +176,6 @@ public abstract class Collider : Behaviour
         field = value;
         ShapeVersion++;
         _shapeChanges++;
-    }
-
-    /// <summary>What a physics step saw of a collider, to tell next step whether it changed.</summary>
-    internal struct StepRecord
-    {
-        public long Step;
-        public WorldShape Shape;
-        public Rigidbody? Body;
-        public int Layer;
-        public int Epoch;
-        public bool Trigger;
-
-        /// <summary>The TriggerHandlers bits as the step read them.</summary>
-        public int Handlers;
-
-        /// <summary>The last step in which the collider was found unchanged since the step before.</summary>
-        public long StillStep;
     }
 
     private static int HandlersOn(GameObject target)

@@ -1,89 +1,130 @@
+using System.Runtime.CompilerServices;
+
 namespace Warboard.Engine.Physics;
 
 /// <summary>
-/// Broad phase: finds the pairs of shapes whose layers meet and whose bounds overlap. Each shape
-/// looks only into the grid buckets of the layers its layer meets, so shapes that can never meet
-/// are never compared and the cost follows the pairs that can. Only shapes that moved since the
-/// last step look at all: a pair of two still shapes keeps its contact state without a test.
+/// Broad phase: finds the pairs of proxies whose layers meet and whose widened bounds overlap,
+/// for the proxies that left their widened bounds this step. A proxy keeps its widened bounds
+/// until it leaves them, so a pair of two proxies that stayed inside theirs cannot have become
+/// near and is never looked for again. The grid keeps every proxy between steps and moves only
+/// those that left their bounds. Each looking proxy searches only the grid buckets of the layers
+/// its layer meets, so shapes that can never meet are never compared.
 /// </summary>
 internal sealed class GridBroadPhase
 {
-    private readonly SpatialGrid _grid = new();
+    private readonly ProxyGrid _grid = new();
 
-    // PERF: the bounds alone, packed, so a bucket walk does not drag whole shapes through the cache.
-    private Bounds[] _bounds = new Bounds[64];
-    private bool[] _moved = Array.Empty<bool>();
+    // PERF: before a proxy looks around, its kept partners are stamped, so a walk skips them
+    // with one array read instead of finding each again.
+    private int[] _marks = new int[64];
+    private int[] _ranks = new int[64];
+    private int _mark;
+    private List<long> _kept = new();
+    private ColliderProxies _proxies = null!;
 
-    /// <summary>Pairs of indices into the shape array, lower index first.</summary>
+    /// <summary>Pairs of proxy numbers found near this step and not kept already.</summary>
     public List<(int First, int Second)> Candidates { get; } = new();
 
     public float CellSize => _grid.CellSize;
 
     public void SetCellSize(float worldUnits) => _grid.SetCellSize(worldUnits);
 
+    /// <param name="order">The live proxies of this step, count of them.</param>
     /// <param name="meets">Row per layer: bit b of meets[a] is set when layers a and b meet.</param>
-    /// <param name="moved">Per shape: it changed (or newly came) since the last step.</param>
-    public void Find(WorldShape[] shapes, int[] layers, bool[] moved, int count, uint[] meets)
+    /// <param name="kept">The kept pairs of looking proxies, each as (looking &lt;&lt; 32 | other), sorted.</param>
+    // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
+    // seconds in the unoptimized first tier of these loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Find(ColliderProxies proxies, int[] order, int count, uint[] meets, List<long> kept)
     {
         Candidates.Clear();
-        _grid.Build(shapes, layers, count);
-        if (_bounds.Length < count)
+        if (_marks.Length < proxies.Capacity)
         {
-            _bounds = new Bounds[Math.Max(count, _bounds.Length * 2)];
+            _marks = new int[proxies.Capacity];
+            _ranks = new int[proxies.Capacity];
+            _mark = 0;
         }
-        var stillLayers = 0u;
+        var dying = proxies.Dying;
+        for (var i = 0; i < dying.Count; i++)
+        {
+            _grid.Remove(dying[i]);
+        }
+        var looking = 0;
         for (var i = 0; i < count; i++)
         {
-            _bounds[i] = new Bounds(shapes[i]);
-            if (!moved[i])
+            var proxy = order[i];
+            _ranks[proxy] = i;
+            if ((proxies.Flags[proxy] & ColliderProxies.Escaped) != 0 || !_grid.IsPlaced(proxy))
             {
-                stillLayers |= 1u << layers[i];
+                _grid.Place(proxy, proxies.Fat[proxy], proxies.Layers[proxy]);
+                looking++;
             }
         }
-        _moved = moved;
-        var present = _grid.KeysPresent;
-        for (var a = 0; a < count; a++)
+        if (looking == 0)
         {
-            if (!moved[a] || _grid.IsLarge(a))
+            return;
+        }
+        _proxies = proxies;
+        _kept = kept;
+        for (var i = 0; i < count; i++)
+        {
+            var a = order[i];
+            if (!Looking(a) || _grid.IsLarge(a))
             {
                 continue;
             }
-            var layer = layers[a];
-            var upward = uint.MaxValue << layer;
-            // A pair of two moving shapes is searched from the lower layer; a still shape is found
-            // by the moving one from either side.
-            var wanted = meets[layer] & present & (upward | stillLayers);
+            var wanted = meets[proxies.Layers[a]] & _grid.LayersPresent;
             if (wanted != 0)
             {
-                FindInCells(a, layer, wanted);
+                MarkKept(a);
+                FindInCells(a, wanted);
             }
         }
         for (var i = 0; i < _grid.LargeCount; i++)
         {
-            FindAgainstAll(layers, count, meets, _grid.LargeAt(i));
+            FindAgainstAll(order, count, meets, _grid.LargeAt(i));
         }
-        _moved = Array.Empty<bool>();
+        _proxies = null!;
+        _kept = null!;
     }
 
-    private void FindInCells(int a, int layer, uint wanted)
+    private bool Looking(int proxy) => (_proxies.Flags[proxy] & ColliderProxies.Escaped) != 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void MarkKept(int proxy)
+    {
+        _mark++;
+        var first = (long)proxy << 32;
+        var at = _kept.BinarySearch(first);
+        for (var i = at >= 0 ? at : ~at; i < _kept.Count && (_kept[i] >> 32) == proxy; i++)
+        {
+            _marks[(int)_kept[i]] = _mark;
+        }
+    }
+
+    private bool IsKept(int looking, int other) => _kept.BinarySearch(((long)looking << 32) | (uint)other) >= 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FindInCells(int a, uint wanted)
     {
         ref readonly var range = ref _grid.RangeOf(a);
-        ref readonly var boundsA = ref _bounds[a];
-        for (var other = 0; wanted != 0; other++, wanted >>= 1)
+        ref readonly var boundsA = ref _proxies.Fat[a];
+        var rankA = _ranks[a];
+        for (var layer = 0; wanted != 0; layer++, wanted >>= 1)
         {
             if ((wanted & 1) == 0)
             {
                 continue;
             }
-            var below = other < layer;
             for (var x = range.MinX; x <= range.MaxX; x++)
             {
                 for (var z = range.MinZ; z <= range.MaxZ; z++)
                 {
-                    for (var node = _grid.Head(x, z, other); node >= 0; node = _grid.Next(node))
+                    for (var node = _grid.Head(x, z, layer); node >= 0; node = _grid.Next(node))
                     {
-                        var b = _grid.EntryOf(node);
-                        if (_moved[b] ? below || (other == layer && b <= a) : b == a)
+                        var b = _grid.ProxyOf(node);
+                        // Two looking proxies find each other; the pair is taken from the earlier one.
+                        if (b == a || _marks[b] == _mark || (Looking(b) && _ranks[b] < rankA))
                         {
                             continue;
                         }
@@ -93,9 +134,9 @@ internal sealed class GridBroadPhase
                         {
                             continue;
                         }
-                        if (boundsA.Overlaps(_bounds[b]))
+                        if (boundsA.Overlaps(_proxies.Fat[b]))
                         {
-                            Candidates.Add(a < b ? (a, b) : (b, a));
+                            Candidates.Add((a, b));
                         }
                     }
                 }
@@ -103,36 +144,23 @@ internal sealed class GridBroadPhase
         }
     }
 
-    // Large shapes sit in no bucket: each meets every shape of a meeting layer directly, two large ones once.
-    private void FindAgainstAll(int[] layers, int count, uint[] meets, int a)
+    // Large bounds sit in no bucket: each meets every proxy of a meeting layer directly, two large ones once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FindAgainstAll(int[] order, int count, uint[] meets, int a)
     {
-        var row = meets[layers[a]];
-        for (var b = 0; b < count; b++)
+        var row = meets[_proxies.Layers[a]];
+        for (var i = 0; i < count; i++)
         {
-            if (b == a || (row & (1u << layers[b])) == 0 || (_grid.IsLarge(b) && b < a) || (!_moved[a] && !_moved[b]))
+            var b = order[i];
+            if (b == a || (row & (1u << _proxies.Layers[b])) == 0 || (_grid.IsLarge(b) && _ranks[b] < _ranks[a])
+                || (!Looking(a) && !Looking(b)))
             {
                 continue;
             }
-            if (_bounds[a].Overlaps(_bounds[b]))
+            if (_proxies.Fat[a].Overlaps(_proxies.Fat[b]) && !(Looking(a) ? IsKept(a, b) : IsKept(b, a)))
             {
-                Candidates.Add(a < b ? (a, b) : (b, a));
+                Candidates.Add((a, b));
             }
         }
-    }
-
-    private readonly struct Bounds
-    {
-        private readonly float _minX, _minY, _minZ, _maxX, _maxY, _maxZ;
-
-        public Bounds(in WorldShape shape)
-        {
-            (_minX, _minY, _minZ) = (shape.Min.X, shape.Min.Y, shape.Min.Z);
-            (_maxX, _maxY, _maxZ) = (shape.Max.X, shape.Max.Y, shape.Max.Z);
-        }
-
-        public bool Overlaps(in Bounds other) =>
-            _minX <= other._maxX && _maxX >= other._minX
-            && _minZ <= other._maxZ && _maxZ >= other._minZ
-            && _minY <= other._maxY && _maxY >= other._minY;
     }
 }

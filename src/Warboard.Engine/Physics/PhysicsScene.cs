@@ -19,17 +19,11 @@ internal sealed partial class PhysicsScene
     private readonly List<Rigidbody> _bodies = new();
     private readonly uint[] _layerCollisions = new uint[32];
     private readonly TriggerPairs _pairs = new();
+    private readonly ColliderProxies _proxies = new();
     private readonly GridBroadPhase _broadPhase = new();
-    private Collider[] _live = new Collider[64];
-    private WorldShape[] _shapes = new WorldShape[64];
-    private int[] _layers = new int[64];
-    private Rigidbody?[] _liveBodies = new Rigidbody?[64];
-    private int[] _liveHandlers = new int[64];
-    private TriggerPairs.ColliderStamp[] _liveStamps = new TriggerPairs.ColliderStamp[64];
-    private bool[] _liveTriggers = new bool[64];
-    private bool[] _moved = new bool[64];
-    private long _stepCount;
+    private int[] _order = new int[64];
     private bool _everythingMoved;
+    private bool _staysHeard;
     private int _liveCount;
     private int _nextId;
     private int _tableVersion;
@@ -51,6 +45,18 @@ internal sealed partial class PhysicsScene
 
     /// <summary>Trigger contacts alive after the last step.</summary>
     public int ContactCount => _pairs.Count;
+
+    /// <summary>Pairs kept after the last step: the contacts and the pairs near enough to become one.</summary>
+    public int NearPairCount => _pairs.PairCount;
+
+    /// <summary>Overlap tests the last step ran (the other near pairs could not have changed).</summary>
+    public int LastStepTests => _pairs.TestsRun;
+
+    /// <summary>
+    /// How far beyond its bounds a collider may move before the broad phase looks around it again.
+    /// PERF: wider keeps more near pairs but looks less often; a unit walks about a fifth of this per step.
+    /// </summary>
+    public const float NearMargin = 1f;
 
     public static PhysicsScene Current => Of(World.Current);
 
@@ -105,28 +111,29 @@ internal sealed partial class PhysicsScene
         return (_layerCollisions[a & 31] & (1u << (b & 31))) != 0;
     }
 
+    // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
+    // seconds in the unoptimized first tier of these loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float deltaSeconds)
     {
         SyncLayerTable();
-        _stepCount++;
         MoveFreeBodies(deltaSeconds);
         GatherLiveShapes();
-        _broadPhase.Find(_shapes, _layers, _moved, _liveCount, _layerCollisions);
         _pairs.Begin();
+        _pairs.Sweep(_proxies, _staysHeard, _layerCollisions);
+        // PERF: only colliders that left their widened bounds look for new pairs, after the sweep
+        // has noted the pairs they keep.
+        _broadPhase.Find(_proxies, _order, _liveCount, _layerCollisions, _pairs.Kept);
         var candidates = _broadPhase.Candidates;
         for (var i = 0; i < candidates.Count; i++)
         {
             var (first, second) = candidates[i];
-            if (CanTrigger(first, second) && ShapeMath.Overlaps(_shapes[first], _shapes[second]))
+            if (_proxies.CanTrigger(first, second))
             {
-                var a = _live[first];
-                var b = _live[second];
-                _pairs.Touch(a, b, _liveStamps[first], _liveStamps[second], _liveHandlers[first] | _liveHandlers[second]);
+                _pairs.Add(first, second, _proxies, _staysHeard);
             }
         }
-        _pairs.End(_stepCount);
-        Array.Clear(_live, 0, _liveCount);
-        Array.Clear(_liveBodies, 0, _liveCount);
+        _proxies.FreeDead();
         Dispatch(_pairs.Exits);
         Dispatch(_pairs.Enters);
         Dispatch(_pairs.Stays);
@@ -159,103 +166,7 @@ internal sealed partial class PhysicsScene
         _layerCollisions[row] &= ~(1u << column);
     }
 
-    private void MoveFreeBodies(float dt)
-    {
-        _bodies.RemoveAll(static b => b.IsDestroyed);
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var body = _bodies[i];
-            if (body.isKinematic || !body.IsLive)
-            {
-                continue;
-            }
-            if (body.useGravity)
-            {
-                body.velocity += Gravity * dt;
-            }
-            if (body.drag > 0)
-            {
-                body.velocity *= MathF.Max(0, 1 - body.drag * dt);
-            }
-            if (body.velocity != Vector3.Zero)
-            {
-                body.position += body.velocity * dt;
-            }
-        }
-    }
-
-    private void GatherLiveShapes()
-    {
-        _colliders.RemoveAll(static c => c.IsDestroyed);
-        if (_live.Length < _colliders.Count)
-        {
-            var size = Math.Max(_colliders.Count, _live.Length * 2);
-            _live = new Collider[size];
-            _shapes = new WorldShape[size];
-            _layers = new int[size];
-            _liveBodies = new Rigidbody?[size];
-            _liveHandlers = new int[size];
-            _liveStamps = new TriggerPairs.ColliderStamp[size];
-            _liveTriggers = new bool[size];
-            _moved = new bool[size];
-        }
-        _liveCount = 0;
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            var collider = _colliders[i];
-            if (!collider.IsLive)
-            {
-                continue;
-            }
-            var body = collider.Body;
-            _live[_liveCount] = collider;
-            _liveBodies[_liveCount] = body is not null && body.IsLive ? body : null;
-            // PERF: what the pair tests read about a collider sits in flat arrays for the step.
-            _liveHandlers[_liveCount] = collider.Handlers;
-            _liveStamps[_liveCount] = new TriggerPairs.ColliderStamp(collider.Id, collider.Epoch);
-            _liveTriggers[_liveCount] = collider.isTrigger;
-            _shapes[_liveCount] = collider.CurrentWorldShape();
-            _layers[_liveCount] = collider.gameObject.layer & 31;
-            _moved[_liveCount] = !StayedStill(collider, _liveCount);
-            collider.LastStep.Handlers = _liveHandlers[_liveCount];
-            _liveCount++;
-        }
-        _everythingMoved = false;
-    }
-
-    // Still: seen live last step and unchanged in everything a pair test reads.
-    private bool StayedStill(Collider collider, int index)
-    {
-        ref var last = ref collider.LastStep;
-        var still = !_everythingMoved && last.Step == _stepCount - 1 && last.Epoch == collider.Epoch
-            && last.Layer == _layers[index] && last.Trigger == _liveTriggers[index]
-            && ReferenceEquals(last.Body, _liveBodies[index]) && last.Shape.SameAs(_shapes[index]);
-        last.Step = _stepCount;
-        last.Epoch = collider.Epoch;
-        last.Layer = _layers[index];
-        last.Trigger = _liveTriggers[index];
-        last.Body = _liveBodies[index];
-        last.Shape = _shapes[index];
-        last.StillStep = still ? _stepCount : -1;
-        return still;
-    }
-
-    private bool CanTrigger(int first, int second)
-    {
-        if (!_liveTriggers[first] && !_liveTriggers[second])
-        {
-            return false;
-        }
-        var bodyA = _liveBodies[first];
-        var bodyB = _liveBodies[second];
-        if (bodyA is null && bodyB is null)
-        {
-            return false;
-        }
-        // Colliders of one compound body never report each other.
-        return !ReferenceEquals(bodyA, bodyB);
-    }
-
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Dispatch(List<TriggerEvent> events)
     {
         for (var i = 0; i < events.Count; i++)
@@ -286,6 +197,7 @@ internal sealed partial class PhysicsScene
     }
 
     // Disabled behaviours hear contacts too, so a handler may enable them; inactive objects do not.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DeliverTo(GameObject target, Collider other, TriggerPhase phase, int bit)
     {
         for (var i = 0; i < target.ComponentCount; i++)

@@ -1,10 +1,14 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Warboard.Engine.Physics;
 
 /// <summary>Overlap and closest-point tests between spheres, oriented boxes and capsules.</summary>
 internal static class ShapeMath
 {
+    // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
+    // seconds in the unoptimized first tier of these loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Overlaps(in WorldShape a, in WorldShape b)
     {
         if (!a.BoundsOverlap(b))
@@ -23,18 +27,28 @@ internal static class ShapeMath
         {
             return RoundOverlapsBox(a, b);
         }
-        // Spheres are capsules of zero length, so one segment test covers all round pairs.
         var r = a.Radius + b.Radius;
+        return RoundDistanceSquared(a, b) <= r * r;
+    }
+
+    /// <summary>
+    /// The squared distance between the axes of two round shapes (spheres and capsules): they
+    /// overlap when it is at most the square of their radii's sum.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float RoundDistanceSquared(in WorldShape a, in WorldShape b)
+    {
+        // Spheres are capsules of zero length, so one segment test covers all round pairs.
         // PERF: a sphere needs only the distance of its centre to the other segment.
         if (a.Kind == ShapeKind.Sphere)
         {
-            return Vector3.DistanceSquared(a.Center, ClosestPointOnSegment(b.P0, b.P1, a.Center)) <= r * r;
+            return Vector3.DistanceSquared(a.Center, ClosestPointOnSegment(b.P0, b.P1, a.Center));
         }
         if (b.Kind == ShapeKind.Sphere)
         {
-            return Vector3.DistanceSquared(b.Center, ClosestPointOnSegment(a.P0, a.P1, b.Center)) <= r * r;
+            return Vector3.DistanceSquared(b.Center, ClosestPointOnSegment(a.P0, a.P1, b.Center));
         }
-        return SegmentSegmentDistanceSquared(a.P0, a.P1, b.P0, b.P1) <= r * r;
+        return SegmentSegmentDistanceSquared(a.P0, a.P1, b.P0, b.P1);
     }
 
     public static Vector3 ClosestPoint(in WorldShape s, Vector3 p)
@@ -83,6 +97,7 @@ internal static class ShapeMath
         return a + ab * t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SegmentSegmentDistanceSquared(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
     {
         var d1 = q1 - p1;

@@ -58,14 +58,22 @@ internal sealed class SpatialGrid
     public void Build(WorldShape[] shapes, int[] keys, int count)
     {
         GrowEntries(count);
+        for (var i = 0; i < count; i++)
+        {
+            _ranges[i] = RangeOf(shapes[i].Min, shapes[i].Max);
+        }
+        Fill(keys, count);
+    }
+
+    private void Fill(int[] keys, int count)
+    {
         Count = count;
         LargeCount = 0;
         KeysPresent = 0;
         var cells = 0;
         for (var i = 0; i < count; i++)
         {
-            var range = RangeOf(shapes[i].Min, shapes[i].Max);
-            _ranges[i] = range;
+            ref readonly var range = ref _ranges[i];
             _keys[i] = keys[i];
             KeysPresent |= 1u << (keys[i] & 31);
             if (range.Large)
@@ -143,10 +151,10 @@ internal sealed class SpatialGrid
         return scaled < CoordinateLimit ? (int)scaled : CoordinateLimit;
     }
 
-    private static long PackCell(int x, int z, int key) =>
+    internal static long PackCell(int x, int z, int key) =>
         ((long)(x + CoordinateLimit) << 29) | ((long)(z + CoordinateLimit) << 5) | (long)(key & 31);
 
-    private static int Hash(long cell)
+    internal static int Hash(long cell)
     {
         var mixed = (ulong)cell * 0x9E3779B97F4A7C15UL;
         return (int)(mixed >> 35);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Warboard.Engine.Core;
 
 namespace Warboard.Engine.Physics;
@@ -14,6 +15,9 @@ public sealed class SphereCollider : Collider
         set => SetShape(ref _radius, value);
     }
 
+    // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
+    // seconds in the unoptimized first tier of these loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override WorldShape BuildWorldShape()
     {
         var t = transform;

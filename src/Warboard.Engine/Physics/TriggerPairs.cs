@@ -1,113 +1,257 @@
+using System.Runtime.CompilerServices;
+
 namespace Warboard.Engine.Physics;
 
 /// <summary>
-/// The trigger contacts alive from step to step. Each step touches the pairs found overlapping;
-/// new ones enter, old ones stay, untouched ones exit. A contact whose collider was switched off
-/// since it began (disabled, deactivated, destroyed) ends without an exit; when the collider is
-/// on again and still overlapping, the contact enters anew.
+/// The pairs of colliders near enough to meet (their widened bounds overlap), kept from step to
+/// step with whether they touch. Each step walks the pairs once: a pair one of whose colliders
+/// moved is tested again, new contacts enter, ended ones exit, kept ones stay. A pair whose
+/// collider was switched off (disabled, deactivated, destroyed) ends without an exit; when the
+/// collider is on again and still overlapping, the contact enters anew.
 /// </summary>
 internal sealed class TriggerPairs
 {
-    // PERF: pair keys are two ids side by side; a Dictionary's long hash (their xor) piles them up.
-    private readonly ContactIndex _index = new();
+    // PERF: round pairs remember how far apart (or how deep) they were when last tested; until
+    // the two have travelled that far between them the answer cannot change and no test runs.
+    private const float SlackTolerance = 1e-4f;
+    private const float SlackRelativeTolerance = 1e-5f;
+
+    private const byte Used = 1;
+    private const byte Touching = 2;
+    private const byte Fresh = 4;
+    private const byte Round = 8;
+    private const int Structural = ColliderProxies.Dead | ColliderProxies.Reset | ColliderProxies.Escaped;
+
     private readonly List<int> _free = new();
-    private Slot[] _slots = new Slot[64];
-    private int _slotCount;
-    private int _stamp;
+
+    // PERF: instead of a table of every pair, the sweep notes the kept pairs of colliders that
+    // left their widened bounds (the only ones the broad phase finds again), sorted for a search.
+    private readonly List<long> _kept = new();
+    private readonly HashSet<long> _added = new();
+    private int _used;
+    private uint[] _meets = new uint[32];
+
+    // PERF: the walk reads 16 bytes a pair plus one state byte, so sixty thousand pairs stream through the cache.
+    private Pair[] _pairs = new Pair[64];
+    private byte[] _states = new byte[64];
+    private int _pairCount;
 
     public List<TriggerEvent> Exits { get; } = new();
     public List<TriggerEvent> Enters { get; } = new();
     public List<TriggerEvent> Stays { get; } = new();
 
-    public int Count => _index.Count;
+    /// <summary>Contacts alive (pairs that touch).</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Pairs kept, touching or only near.</summary>
+    public int PairCount => _used;
+
+    /// <summary>Overlap tests the last step ran.</summary>
+    public int TestsRun { get; private set; }
 
     public void Begin()
     {
-        _stamp++;
         Exits.Clear();
         Enters.Clear();
         Stays.Clear();
     }
 
     /// <summary>
-    /// Records that a and b overlap this step; a has the lower id. The ids and epochs are the
-    /// colliders' own, passed in from the step's flat arrays; handlers: the TriggerHandlers bits either side hears.
+    /// The kept pairs of proxies that left their widened bounds this step, as (proxy &lt;&lt; 32 | other),
+    /// sorted: the broad phase leaves them out of what it finds.
     /// </summary>
-    public void Touch(Collider a, Collider b, in ColliderStamp stampA, in ColliderStamp stampB, int handlers)
+    public List<long> Kept => _kept;
+
+    /// <summary>
+    /// Keeps a new pair of two proxies that may meet, one of which left its widened bounds this
+    /// step, and tests it at once. Runs after <see cref="Sweep"/>.
+    /// </summary>
+    // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
+    // seconds in the unoptimized first tier of these loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Add(int first, int second, ColliderProxies proxies, bool staysHeard)
     {
-        var key = ((long)stampA.Id << 32) | (uint)stampB.Id;
-        if (_index.TryGetValue(key, out var existing))
+        if (!_added.Add(Key(Math.Min(first, second), Math.Max(first, second))))
         {
-            ref var slot = ref _slots[existing];
-            slot.Stamp = _stamp;
-            if (slot.EpochA == stampA.Epoch && slot.EpochB == stampB.Epoch)
-            {
-                // PERF: a stay nobody handles is not queued at all.
-                if ((handlers & TriggerHandlers.Stay) != 0)
-                {
-                    Stays.Add(new TriggerEvent(a, b, TriggerPhase.Stay, stampA.Epoch, stampB.Epoch));
-                }
-                return;
-            }
-            // One side was switched off and on again since the contact began: the old contact
-            // ended silently, this is a new one.
-            slot.EpochA = stampA.Epoch;
-            slot.EpochB = stampB.Epoch;
-            QueueEnter(a, b, handlers);
             return;
         }
-        var index = Allocate();
-        _slots[index] = new Slot { A = a, B = b, Key = key, EpochA = stampA.Epoch, EpochB = stampB.Epoch, Stamp = _stamp };
-        _index.Add(key, index);
-        QueueEnter(a, b, handlers);
+        // The lower collider id goes first, as the callbacks of one contact come in that order.
+        if (proxies.Colliders[first]!.Id > proxies.Colliders[second]!.Id)
+        {
+            (first, second) = (second, first);
+        }
+        var slot = Allocate();
+        _pairs[slot] = new Pair { A = first, B = second, Deadline = double.NegativeInfinity };
+        var round = proxies.Shapes[first].Kind != ShapeKind.Box && proxies.Shapes[second].Kind != ShapeKind.Box;
+        _states[slot] = (byte)(Used | Fresh | (round ? Round : 0));
+        _used++;
+        Update(slot, proxies.Flags[first] | proxies.Flags[second], staysHeard, proxies);
     }
 
     /// <summary>
-    /// Ends every contact not touched this step: an exit only when both colliders are still on as
-    /// they were. A contact of two colliders that did not change in this step is kept untested.
-    /// PERF: who hears a contact is read from what this step's gather recorded on each collider.
+    /// Brings every pair up to this step: dead proxies end their pairs silently; pairs whose widened
+    /// bounds parted, or which may no longer meet, are dropped (with an exit if they touched);
+    /// moved pairs are tested when they could have changed. Events go to the three lists.
     /// </summary>
-    public void End(long step)
+    /// <param name="staysHeard">Some collider of this step hears stays; otherwise none are queued.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <param name="meets">Row per layer: bit b of meets[a] is set when layers a and b meet.</param>
+    public void Sweep(ColliderProxies proxies, bool staysHeard, uint[] meets)
     {
-        for (var i = 0; i < _slotCount; i++)
+        _meets = meets;
+        TestsRun = 0;
+        _kept.Clear();
+        _added.Clear();
+        var flags = proxies.Flags;
+        var travel = proxies.Travel;
+        for (var i = 0; i < _pairCount; i++)
         {
-            ref var slot = ref _slots[i];
-            if (slot.A is null || slot.Stamp == _stamp)
+            var state = _states[i];
+            if (state == 0)
             {
                 continue;
             }
-            var a = slot.A;
-            var b = slot.B!;
-            if (a.LastStep.StillStep == step && b.LastStep.StillStep == step && a.Epoch == slot.EpochA && b.Epoch == slot.EpochB)
+            ref var pair = ref _pairs[i];
+            var changed = flags[pair.A] | flags[pair.B];
+            var within = travel[pair.A] + travel[pair.B] <= pair.Deadline;
+            // PERF: the common case (nothing happened to either side that could change the pair) in one
+            // well-predicted branch; the parts are joined without short cuts, so no branch each.
+            var quiet = ((changed & Structural) == 0) & ((state & Fresh) == 0) & (((changed & ColliderProxies.Moved) == 0) | within);
+            if (!quiet)
             {
-                slot.Stamp = _stamp;
-                if (((a.LastStep.Handlers | b.LastStep.Handlers) & TriggerHandlers.Stay) != 0)
-                {
-                    Stays.Add(new TriggerEvent(a, b, TriggerPhase.Stay, slot.EpochA, slot.EpochB));
-                }
+                Update(i, changed, staysHeard, proxies);
                 continue;
             }
-            if (a.IsLive && b.IsLive && a.Epoch == slot.EpochA && b.Epoch == slot.EpochB
-                && ((a.LastStep.Handlers | b.LastStep.Handlers) & TriggerHandlers.Exit) != 0)
+            if (staysHeard && (state & Touching) != 0)
             {
-                Exits.Add(new TriggerEvent(a, b, TriggerPhase.Exit, slot.EpochA, slot.EpochB));
+                Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
             }
-            _index.Remove(slot.Key);
-            slot = default;
-            _free.Add(i);
         }
+        _kept.Sort();
     }
 
-    private void QueueEnter(Collider a, Collider b, int handlers)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Update(int slot, int changed, bool staysHeard, ColliderProxies proxies)
     {
-        if ((handlers & TriggerHandlers.Enter) != 0)
+        ref var pair = ref _pairs[slot];
+        var was = (_states[slot] & Touching) != 0;
+        if ((changed & ColliderProxies.Dead) != 0)
         {
-            Enters.Add(new TriggerEvent(a, b, TriggerPhase.Enter, a.Epoch, b.Epoch));
+            Remove(slot);
+            return;
+        }
+        if ((changed & (ColliderProxies.Escaped | ColliderProxies.Reset)) != 0 && !StillNear(ref pair, changed, proxies))
+        {
+            if (was)
+            {
+                Queue(Exits, ref pair, TriggerPhase.Exit, proxies);
+            }
+            Remove(slot);
+            return;
+        }
+        if ((changed & ColliderProxies.Escaped) != 0 && (_states[slot] & Fresh) == 0)
+        {
+            NoteKept(ref pair, proxies.Flags);
+        }
+        // Written so that a NaN anywhere asks for a test.
+        var due = (_states[slot] & Fresh) != 0
+            || ((changed & ColliderProxies.Moved) != 0 && !(proxies.Travel[pair.A] + proxies.Travel[pair.B] <= pair.Deadline));
+        if (!due)
+        {
+            if (staysHeard && was)
+            {
+                Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
+            }
+            return;
+        }
+        var touching = Test(ref pair, (_states[slot] & Round) != 0, proxies);
+        _states[slot] = (byte)((_states[slot] & ~(Fresh | Touching)) | (touching ? Touching : 0));
+        if (touching == was)
+        {
+            if (staysHeard && was)
+            {
+                Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
+            }
+            return;
+        }
+        Count += touching ? 1 : -1;
+        Queue(touching ? Enters : Exits, ref pair, touching ? TriggerPhase.Enter : TriggerPhase.Exit, proxies);
+    }
+
+    // The proxy that left its bounds first: the broad phase may find the pair again from its side.
+    private static long Key(int from, int to) => ((long)from << 32) | (uint)to;
+
+    private void NoteKept(ref Pair pair, byte[] flags)
+    {
+        if ((flags[pair.A] & ColliderProxies.Escaped) != 0)
+        {
+            _kept.Add(Key(pair.A, pair.B));
+        }
+        if ((flags[pair.B] & ColliderProxies.Escaped) != 0)
+        {
+            _kept.Add(Key(pair.B, pair.A));
         }
     }
 
-    /// <summary>A collider's id and epoch as the step saw them.</summary>
-    internal readonly record struct ColliderStamp(int Id, int Epoch);
+    // A reset side (new layer, trigger flag or body, or a new layer matrix) may no longer meet the other at all.
+    private bool StillNear(ref Pair pair, int changed, ColliderProxies proxies)
+    {
+        if (!proxies.Fat[pair.A].Overlaps(proxies.Fat[pair.B]))
+        {
+            return false;
+        }
+        return (changed & ColliderProxies.Reset) == 0
+            || ((_meets[proxies.Layers[pair.A]] & (1u << proxies.Layers[pair.B])) != 0 && proxies.CanTrigger(pair.A, pair.B));
+    }
+
+    // Tests the pair and sets its deadline: the summed travel up to which the answer cannot change.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool Test(ref Pair pair, bool round, ColliderProxies proxies)
+    {
+        TestsRun++;
+        ref readonly var a = ref proxies.Shapes[pair.A];
+        ref readonly var b = ref proxies.Shapes[pair.B];
+        if (!round)
+        {
+            pair.Deadline = double.NegativeInfinity;
+            return ShapeMath.Overlaps(a, b);
+        }
+        // The same answer ShapeMath.Overlaps gives, with the distance kept for the slack.
+        var boundsMeet = a.BoundsOverlap(b);
+        var distanceSquared = ShapeMath.RoundDistanceSquared(a, b);
+        var reach = a.Radius + b.Radius;
+        var touching = boundsMeet && distanceSquared <= reach * reach;
+        var distance = MathF.Sqrt(distanceSquared);
+        var slack = MathF.Abs(distance - reach) - SlackTolerance - SlackRelativeTolerance * (distance + reach);
+        // Apart by the bounds yet within reach by the distance is rounding at the very edge: test
+        // again on any move. (Bounds meeting while the shapes are apart is common and fine.)
+        var edge = !boundsMeet && distanceSquared <= reach * reach;
+        var kept = float.IsFinite(slack) && slack > 0 && !edge ? slack : 0;
+        pair.Deadline = proxies.Travel[pair.A] + proxies.Travel[pair.B] + kept;
+        return touching;
+    }
+
+    // PERF: an event nobody on either side handles is not queued at all.
+    private static void Queue(List<TriggerEvent> events, ref Pair pair, TriggerPhase phase, ColliderProxies proxies)
+    {
+        if (((proxies.Handlers[pair.A] | proxies.Handlers[pair.B]) & TriggerHandlers.Bit(phase)) == 0)
+        {
+            return;
+        }
+        events.Add(new TriggerEvent(proxies.Colliders[pair.A]!, proxies.Colliders[pair.B]!, phase, proxies.Epochs[pair.A], proxies.Epochs[pair.B]));
+    }
+
+    private void Remove(int slot)
+    {
+        if ((_states[slot] & Touching) != 0)
+        {
+            Count--;
+        }
+        _pairs[slot] = default;
+        _used--;
+        _states[slot] = 0;
+        _free.Add(slot);
+    }
 
     private int Allocate()
     {
@@ -117,20 +261,20 @@ internal sealed class TriggerPairs
             _free.RemoveAt(_free.Count - 1);
             return last;
         }
-        if (_slotCount == _slots.Length)
+        if (_pairCount == _pairs.Length)
         {
-            Array.Resize(ref _slots, _slots.Length * 2);
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+            Array.Resize(ref _states, _pairs.Length);
         }
-        return _slotCount++;
+        return _pairCount++;
     }
 
-    private struct Slot
+    private struct Pair
     {
-        public Collider? A;
-        public Collider? B;
-        public long Key;
-        public int EpochA;
-        public int EpochB;
-        public int Stamp;
+        public int A;
+        public int B;
+
+        /// <summary>The summed travel of both sides up to which the last answer holds; minus infinity for a box pair.</summary>
+        public double Deadline;
     }
 }
