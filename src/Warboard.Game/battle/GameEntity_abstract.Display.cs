@@ -85,6 +85,7 @@ public abstract partial class GameEntity_abstract
 
     public void realiveWhenRecycleFromPool()
     {
+        m_lifeCount++;
         m_shouldRawDestroyOrRecycle = false;
         m_isInHitRange = false;
         m_targetGameEntity = null;

@@ -84,6 +84,9 @@ public abstract partial class GameEntity_abstract : MonoBehaviour, InterfaceHitt
     [NonSerialized]
     public int m_battleSerial;
 
+    /// <summary>Counts the lives of a pooled body: a shot aimed at one life never strikes the next.</summary>
+    public int m_lifeCount;
+
     protected override void Awake() => myAwake();
 
     /// <summary>The creation step; player kinds extend it.</summary>

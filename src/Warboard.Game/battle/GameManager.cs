@@ -144,6 +144,13 @@ public partial class GameManager : MonoBehaviour
         {
             CameraMovement.Instance!.startGame();
         }
+        // Enemies struck down before the start (a shot still in the air from the last battle) left
+        // nothing to fight; the battle is over as soon as it begins rather than waiting forever.
+        if (m_gameMode != EN_GAME_MODE.en_game_mode_MAIN_MENU && isGameSucceed())
+        {
+            allCharactersGoIdle();
+            GameSucceed();
+        }
     }
 
     public void clearUpBattleFieldAndLoadLevel()

@@ -26,6 +26,24 @@ public class BattleEndTests
     }
 
     [Fact]
+    public void A_battle_started_with_every_enemy_already_gone_is_won_at_once()
+    {
+        using var field = new TestBattlefield();
+        field.Soldier(0, 0);
+        var zombie = field.Zombie(0, 20);
+        field.Step();
+        zombie.InterfaceHittable_TakeDamage(1000);
+        Assert.True(field.RunUntil(() => !zombie.gameObject.activeSelf, 2));
+        Assert.False(field.Manager.m_isGameOver);
+
+        field.StartBattle();
+
+        Assert.True(field.Manager.m_isGameOver);
+        Assert.Equal(1, field.Outcomes);
+        Assert.Equal(BattleEventKind.Victory, field.Manager.m_battleEventLog.Events[^1].Kind);
+    }
+
+    [Fact]
     public void Defeat_comes_at_the_last_player_death_and_is_declared_once()
     {
         using var field = new TestBattlefield();

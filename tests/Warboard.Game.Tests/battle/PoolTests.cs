@@ -1,6 +1,7 @@
 using Warboard.Engine.Core;
 using Warboard.Engine.Rendering;
 using Warboard.Game.Battle;
+using Warboard.Game.Battle.Projectile;
 
 namespace Warboard.Game.Tests.Battle;
 
@@ -29,6 +30,29 @@ public class PoolTests
         Assert.False(again.m_animator!.GetBool("Die"));
         Assert.True(again.m_isInHitRange);
         Assert.NotEmpty(field.HitFrames(soldier));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shot_aimed_at_an_enemy_never_strikes_the_next_life_of_its_pooled_body(bool locked)
+    {
+        using var field = new TestBattlefield();
+        var zombie = field.Zombie(0, 20);
+        field.Step();
+        var arrow = (HitCollisionProjectile_ArrowTemplate)field.Manager.m_poolManager.getProjectile(EN_PROJECTILE_TYPE.projectile_Arrow)!;
+        arrow.transform.position = new System.Numerics.Vector3(0, 30, -20);
+        arrow.initArrow(EN_ARROW_TYPE.archer, locked, zombie, 25, false);
+        arrow.myDestroyInSeconds(1f);
+        zombie.InterfaceHittable_TakeDamage(1000);
+        Assert.True(field.RunUntil(() => !zombie.gameObject.activeSelf, 0.9f));
+
+        var again = field.Zombie(0, 20);
+        Assert.True(field.RunUntil(() => !arrow.gameObject.activeSelf, 2));
+
+        Assert.Same(zombie, again);
+        Assert.Equal(again.m_initHp, again.m_hp);
+        Assert.Single(field.HitFrames(again));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class HitCollisionProjectile_Arrow : HitCollisionProjectile_abstract
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (!m_isAttackedTarget)
+        if (!m_isAttackedTarget && isAimedLifeStanding())
         {
             attackTarget_raw(m_targetGameEntity);
         }

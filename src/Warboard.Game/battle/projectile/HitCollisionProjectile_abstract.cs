@@ -17,6 +17,9 @@ public abstract class HitCollisionProjectile_abstract : MonoBehaviour
     public EN_PROJECTILE_TYPE m_projectileType = EN_PROJECTILE_TYPE.projectile_None;
     public bool m_shouldLockTargetHit;
     public GameEntity_abstract? m_targetGameEntity;
+
+    /// <summary>The life of the target the shot was aimed at; a pooled body revived since is someone else.</summary>
+    public int m_targetLife;
     public int m_attackValue = 10;
     public Template? m_hitParticlePrefab;
     public bool m_isAttackedTarget;
@@ -44,6 +47,7 @@ public abstract class HitCollisionProjectile_abstract : MonoBehaviour
     public virtual void init(bool shouldLockTargetHit, GameEntity_abstract? targetGameEntity, int attackValue)
     {
         m_targetGameEntity = targetGameEntity;
+        m_targetLife = targetGameEntity ? targetGameEntity!.m_lifeCount : 0;
         m_shouldLockTargetHit = shouldLockTargetHit && targetGameEntity;
         m_attackValue = attackValue;
         m_isAttackedTarget = false;
@@ -70,6 +74,9 @@ public abstract class HitCollisionProjectile_abstract : MonoBehaviour
         EffectPool.Instance.Return(gameObject);
     }
 
+    /// <summary>The target is still the life the shot was aimed at (a pooled body may have died and come back).</summary>
+    protected bool isAimedLifeStanding() => m_targetGameEntity && m_targetGameEntity!.m_lifeCount == m_targetLife;
+
     public bool IsFlightTimerRunning => m_isFlightTimerRunning;
 
     public void attackTarget_raw(GameEntity_abstract? gameEntity)
@@ -78,7 +85,7 @@ public abstract class HitCollisionProjectile_abstract : MonoBehaviour
         {
             return;
         }
-        var isTarget = gameEntity == m_targetGameEntity;
+        var isTarget = gameEntity == m_targetGameEntity && gameEntity!.m_lifeCount == m_targetLife;
         if (m_shouldLockTargetHit && !isTarget)
         {
             return;
