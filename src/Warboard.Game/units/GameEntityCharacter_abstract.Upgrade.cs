@@ -39,7 +39,8 @@ public abstract partial class GameEntityCharacter_abstract
 
     private static float hornExtraPercent()
     {
+        // The registry keeps the last game's player after that game shut down; its horn is not this battle's.
         var player = GameEntry.Player;
-        return player is null ? 0f : player.HornAddition / 100f;
+        return player ? player.HornAddition / 100f : 0f;
     }
 }

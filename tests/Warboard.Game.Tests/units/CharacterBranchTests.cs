@@ -1,5 +1,6 @@
 using Warboard.Game.Battle;
 using Warboard.Game.Units;
+using Warboard.Game.Tests.TestSupport;
 
 namespace Warboard.Game.Tests.Units;
 
@@ -29,6 +30,24 @@ public sealed class CharacterBranchTests
         Assert.Equal(attack, unit.m_attackValue);
         Assert.Equal(skill, SkillValue(unit));
         Assert.Equal(sideTotal, field.Manager.m_levelPlayerCurrentHp);
+    }
+
+    [Fact]
+    public void The_horn_result_of_a_game_that_has_shut_down_does_not_raise_a_later_battles_units()
+    {
+        using (var game = new BootedGame())
+        {
+            Assert.True(game.RunUntil(() => GameEntry.Player is not null));
+            GameEntry.Player.HornAddition = 50;
+        }
+        using var field = new UnitField();
+        var priest = field.Unit<GameEntityCharacter_abstract>("PlayerPriest");
+        field.Field.Step();
+
+        priest.dynamicUpgradeToLevel(1);
+
+        Assert.Equal(228, priest.m_initHp);
+        Assert.Equal(34, priest.m_attackValue);
     }
 
     [Theory]
