@@ -5,8 +5,9 @@ using Warboard.Engine.Rendering;
 namespace Warboard.Engine.UI;
 
 /// <summary>
-/// The built-in shaders of a tutorial mask: the graphic's rectangle darkened except for a round or a
-/// rectangular hole. The hole comes from the material's parameters, in the local coordinates of the
+/// The built-in shaders of a tutorial mask: the whole screen darkened except for a round or a
+/// rectangular hole (also beside the design's column on a wide window, where the graphic's own
+/// rectangle ends). The hole comes from the material's parameters, in the local coordinates of the
 /// graphic's root canvas (offsets from its pivot): "_Center" (x, y), "_Slider" (the round hole's radius),
 /// "_SliderX" and "_SliderY" (the rectangular hole's half width and half height).
 /// </summary>
@@ -23,8 +24,8 @@ public static class GuidanceMaskShader
     public static bool Handles(GraphicMaterial? material) =>
         material is not null && (material.shader == CircleShader || material.shader == RectShader);
 
-    /// <summary>Adds the mask for <paramref name="graphic"/> over <paramref name="box"/>; false when its material is not a mask's.</summary>
-    public static bool TryPaint(Graphic graphic, DrawList list, Rect box, Color32 color)
+    /// <summary>Adds the mask for <paramref name="graphic"/> over the screen; false when its material is not a mask's.</summary>
+    public static bool TryPaint(Graphic graphic, DrawList list, Color32 color)
     {
         var material = graphic.material;
         if (!Handles(material))
@@ -39,7 +40,8 @@ public static class GuidanceMaskShader
         var half = circle
             ? new Vector2(material.GetFloat(Slider) * scale.X, material.GetFloat(Slider) * scale.X)
             : new Vector2(material.GetFloat(SliderX) * scale.X, material.GetFloat(SliderY) * scale.Y);
-        list.FillHoleMask(box.x, box.y, box.width, box.height, color, circle, screenCentre, half, material.softness * scale.X);
+        var screen = Canvas.screenSize;
+        list.FillHoleMask(0f, 0f, screen.X, screen.Y, color, circle, screenCentre, half, material.softness * scale.X);
         return true;
     }
 

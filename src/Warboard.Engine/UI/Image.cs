@@ -45,7 +45,7 @@ public sealed class Image : Graphic
 
     private void PaintBox(DrawList list, Rect r, Color32 c)
     {
-        if (GuidanceMaskShader.TryPaint(this, list, r, c))
+        if (GuidanceMaskShader.TryPaint(this, list, c))
         {
             return;
         }

@@ -36,6 +36,22 @@ public sealed class GuidanceMaskShaderTests
         Assert.Equal(new Color32(0, 0, 0, 180), draw.Color);
     }
 
+    [Fact]
+    public void A_mask_smaller_than_the_screen_still_darkens_the_whole_screen_around_its_hole()
+    {
+        using var w = new TestWorld();
+        var mask = UIScene.Widget<Image>(UIScene.Canvas(), "Mask", 200, 0, 320, 1280);
+        mask.material = new GraphicMaterial { shader = GuidanceMaskShader.CircleShader };
+        mask.material.SetFloat(GuidanceMaskShader.Slider, 40f);
+
+        w.Step();
+
+        var draw = Assert.Single(w.Backend.LastFrame!.Commands.ToArray());
+        var screen = Canvas.screenSize;
+        Assert.Equal(new Vector4(0, 0, screen.X, screen.Y), draw.Box);
+        Assert.Equal(new Vector4(360, 640, 40, 40), draw.Hole);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("UI/Default")]

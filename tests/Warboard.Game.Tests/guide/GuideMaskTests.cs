@@ -49,6 +49,22 @@ public sealed class GuideMaskTests : IDisposable
         Assert.Equal(circle.currentRadius, circle.material.GetFloat(GuidanceMaskShader.Slider));
     }
 
+    [Fact]
+    public void On_a_wide_window_the_mask_dims_the_whole_window_and_its_hole_stays_on_the_target()
+    {
+        _game.Backend.SetWindowSize(1280, 720);
+        NewCircle();
+        _game.Step(2);
+
+        var draw = MaskDraw(_game)!.Value;
+        var screen = Canvas.screenSize;
+        Assert.Equal(new Vector4(0, 0, screen.X, screen.Y), draw.Box);
+        var start = Menu.StartButton!.GetComponent<RectTransform>()!.worldRect;
+        Assert.True(start.xMin > 0 && start.xMax < screen.X, "the start button stands in the centred column");
+        Assert.Equal(start.center.X, draw.Hole.X, 1f);
+        Assert.Equal(start.center.Y, draw.Hole.Y, 1f);
+    }
+
     [Theory]
     [InlineData(0.3f, 0.406f)]
     [InlineData(0.6f, 0.0916f)]
