@@ -25,7 +25,10 @@ internal static class BenchScene
     public static readonly Vector3 SunEuler = new(50f, -30f, 0f);
 
     private static readonly string[] s_players = { "Archer", "LongBow", "CrossBow", "Dagger", "Sword", "Shield", "Knight", "Priest" };
-    private static readonly string[] s_enemies = { "Axe", "Bomber", "Doctor", "Raider", "Thrower", "Magian", "BoxDaemon" };
+    private static readonly string[] s_enemies =
+    {
+        "Axe", "Bomber", "Doctor", "Raider", "Spearman", "Guard", "Lancer", "Warlord", "Thrower", "Magian", "BoxDaemon",
+    };
 
     /// <summary>Builds the scene and returns the figures' roots (players first).</summary>
     public static List<GameObject> Build(int perSide, List<GameObject> scenery)

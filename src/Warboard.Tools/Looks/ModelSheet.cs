@@ -16,7 +16,8 @@ internal static class ModelSheet
     public static readonly string[] Lineup =
     {
         "Archer", "LongBow", "CrossBow", "Dagger", "Sword", "Shield", "Knight", "Priest",
-        "Axe", "Bomber", "Doctor", "Raider", "Thrower", "Magian", "BoxDaemon", "HomeBase",
+        "Axe", "Bomber", "Doctor", "Raider", "Spearman", "Guard", "Lancer", "Warlord",
+        "Thrower", "Magian", "BoxDaemon", "HomeBase",
     };
 
     /// <summary>How many names at the head of the lineup are the player's side.</summary>

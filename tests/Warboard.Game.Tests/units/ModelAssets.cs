@@ -9,7 +9,7 @@ internal static class ModelAssets
     public const string ControllersFolder = "Assets/ART/Animators";
 
     public static readonly string[] PlayerKinds = { "Archer", "LongBow", "CrossBow", "Dagger", "Knight", "Shield", "Sword", "Priest", "Axe", "Bomber", "Doctor" };
-    public static readonly string[] EnemyKinds = { "BoxDaemon", "Magian", "Thrower", "Raider" };
+    public static readonly string[] EnemyKinds = { "BoxDaemon", "Magian", "Thrower", "Raider", "Spearman", "Guard", "Lancer", "Warlord" };
 
     public static TheoryData<string> Models() => Names(ModelsFolder);
 
