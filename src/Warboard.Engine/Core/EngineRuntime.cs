@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Warboard.Engine.Input;
 using Warboard.Engine.Platform;
 using Warboard.Engine.Rendering;
@@ -89,6 +90,9 @@ public sealed class EngineRuntime : IDisposable
     /// </summary>
     public bool EffectsSimulated { get; set; } = true;
 
+    /// <summary>When set, each part of every frame adds its wall time here (benchmarks only).</summary>
+    public FrameTimings? Timings { get; set; }
+
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
@@ -115,6 +119,8 @@ public sealed class EngineRuntime : IDisposable
 
     private void RunFrame(float deltaSeconds, bool poll, bool draw)
     {
+        var timings = Timings;
+        var t = timings is null ? 0 : Stopwatch.GetTimestamp();
         World.Clock.BeginFrame(deltaSeconds);
         if (poll)
         {
@@ -126,24 +132,43 @@ public sealed class EngineRuntime : IDisposable
             Input.BeginFrame();
             InputPolled?.Invoke(Input);
         }
-        RunFixedSteps();
+        t = Lap(timings, FramePart.Input, t);
+        t = RunFixedSteps(timings, t);
         World.FlushStarts();
+        t = Lap(timings, FramePart.Starts, t);
         World.RunStep(MonoBehaviour.Hook.Update);
+        t = Lap(timings, FramePart.Update, t);
         World.Coroutines.ResumeFrame();
+        t = Lap(timings, FramePart.Routines, t);
         World.Timers.Tick();
+        t = Lap(timings, FramePart.TimedCalls, t);
         SceneLoader.StepPending(World);
+        t = Lap(timings, FramePart.Scenes, t);
         NavigationStep?.Invoke(World.Clock.DeltaTime);
+        t = Lap(timings, FramePart.Navigation, t);
         AnimationStep?.Invoke(World.Clock.DeltaTime);
+        t = Lap(timings, FramePart.Animation, t);
         World.RunStep(MonoBehaviour.Hook.LateUpdate);
+        t = Lap(timings, FramePart.LateUpdate, t);
         World.ProcessDestroys();
+        t = Lap(timings, FramePart.Destruction, t);
         // PERF: a renderer that shows nothing (headless) gets no draw list and no 3-D scene.
         if (draw && Backend.Renderer.Draws)
         {
             Draw();
         }
+        t = Lap(timings, FramePart.Draw, t);
         World.Coroutines.ResumeEndOfFrame();
+        t = Lap(timings, FramePart.EndOfFrame, t);
         Backend.Audio.Update();
+        Lap(timings, FramePart.Audio, t);
+        if (timings is not null)
+        {
+            timings.Frames++;
+        }
     }
+
+    private static long Lap(FrameTimings? timings, FramePart part, long since) => timings is null ? 0 : timings.Lap(part, since);
 
     /// <summary>Tells every awake behaviour the application was paused or resumed.</summary>
     public void SendApplicationPause(bool paused) => World.Broadcast(MonoBehaviour.Hook.OnApplicationPause, paused);
@@ -188,18 +213,24 @@ public sealed class EngineRuntime : IDisposable
         InputPolled?.Invoke(Input);
     }
 
-    private void RunFixedSteps()
+    private long RunFixedSteps(FrameTimings? timings, long t)
     {
         var clock = World.Clock;
         World.FlushStarts();
+        t = Lap(timings, FramePart.Starts, t);
         while (clock.TryBeginFixedStep())
         {
             World.RunStep(MonoBehaviour.Hook.FixedUpdate);
+            t = Lap(timings, FramePart.FixedUpdate, t);
             PhysicsStep?.Invoke(clock.FixedDeltaTime);
+            t = Lap(timings, FramePart.Physics, t);
             World.Coroutines.ResumeFixedStep();
             clock.EndFixedStep();
+            t = Lap(timings, FramePart.FixedRoutines, t);
             World.FlushStarts();
+            t = Lap(timings, FramePart.Starts, t);
         }
+        return t;
     }
 
     private void Draw()
