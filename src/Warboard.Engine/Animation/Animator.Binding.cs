@@ -103,18 +103,18 @@ public sealed partial class Animator
         return null;
     }
 
-    private void FireEvents(in Playing playing, AnimationClip clip)
+    private void FireEvents(in Playing playing, StatePlan plan)
     {
-        var events = clip.events;
+        var events = plan.EventAt;
         if (events.Length == 0)
         {
             return;
         }
-        var calls = _eventCalls[_controller!.states[playing.State].clip];
+        var calls = _eventCalls[plan.ClipIndex];
         for (var i = 0; i < events.Length; i++)
         {
-            var at = events[i].time / clip.length;
-            var times = clip.isLooping ? LoopCrossings(playing, at) : OnceCrossing(playing, at);
+            var at = events[i];
+            var times = plan.Looping ? LoopCrossings(playing, at) : OnceCrossing(playing, at);
             if (times > 0)
             {
                 MarkEventFired();

@@ -40,8 +40,8 @@ public sealed partial class Animator
     public void CrossFadeInFixedTime(int stateNameHash, float seconds, int layer = -1, float normalizedTimeOffset = 0f) =>
         Request(stateNameHash, seconds, normalizedTimeOffset);
 
-    /// <summary>Advances the machine by a scaled frame time (the animation system calls this).</summary>
-    internal void Step(float deltaSeconds)
+    /// <summary>Advances the machine by a scaled frame time (the animation system calls this); poses only if <paramref name="posesApplied"/>.</summary>
+    internal void Step(float deltaSeconds, bool posesApplied)
     {
         var step = deltaSeconds * speed;
         if (_controller is null || step <= 0f)
@@ -81,7 +81,10 @@ public sealed partial class Animator
         {
             EvaluateTransitions();
         }
-        ApplyPose();
+        if (posesApplied)
+        {
+            ApplyPose();
+        }
     }
 
     private void Request(int stateHash, float fadeSeconds, float normalizedTime)
@@ -110,30 +113,18 @@ public sealed partial class Animator
 
     private void EvaluateTransitions()
     {
-        var transitions = _controller!.transitions;
-        // Transitions from any state come first, as authored.
-        for (var pass = 0; pass < 2; pass++)
+        // Transitions from any state come first, as authored (the plan lists them in that order).
+        var transitions = _controller!.Plans[_current.State].Transitions;
+        for (var i = 0; i < transitions.Length; i++)
         {
-            for (var i = 0; i < transitions.Length; i++)
+            var t = transitions[i];
+            if (!ExitTimeReached(t) || !ConditionsHold(t))
             {
-                var t = transitions[i];
-                var fromAny = t.from == AnimatorTransition.AnyState;
-                if ((pass == 0) != fromAny || (!fromAny && t.from != _current.State))
-                {
-                    continue;
-                }
-                if (fromAny && !t.canTransitionToSelf && t.to == _current.State)
-                {
-                    continue;
-                }
-                if (!ExitTimeReached(t) || !ConditionsHold(t))
-                {
-                    continue;
-                }
-                ConsumeTriggers(t);
-                StartTransition(t.to, t.durationSeconds, 0f);
-                return;
+                continue;
             }
+            ConsumeTriggers(t);
+            StartTransition(t.to, t.durationSeconds, 0f);
+            return;
         }
     }
 
@@ -143,8 +134,7 @@ public sealed partial class Animator
         {
             return true;
         }
-        var clip = ClipOf(_current.State);
-        if (!clip.isLooping || t.exitTime >= 1f)
+        if (!_controller!.Plans[_current.State].Looping || t.exitTime >= 1f)
         {
             return _current.Time >= t.exitTime;
         }
@@ -212,20 +202,16 @@ public sealed partial class Animator
 
     private void Advance(ref Playing playing, float step)
     {
-        var clip = ClipOf(playing.State);
+        var plan = _controller!.Plans[playing.State];
         playing.Previous = playing.Time;
-        playing.Time += step * StateSpeed(playing.State) / clip.length;
-        FireEvents(playing, clip);
+        playing.Time += step * SpeedOf(plan) / plan.Length;
+        FireEvents(playing, plan);
         playing.Fresh = false;
     }
 
-    private float StateSpeed(int stateIndex)
-    {
-        var state = _controller!.states[stateIndex];
-        return state.speedParameter >= 0 ? state.speed * _values[state.speedParameter] : state.speed;
-    }
+    private float StateSpeed(int stateIndex) => SpeedOf(_controller!.Plans[stateIndex]);
 
-    private AnimationClip ClipOf(int stateIndex) => _controller!.animationClips[_controller.states[stateIndex].clip];
+    private float SpeedOf(StatePlan plan) => plan.SpeedParameter >= 0 ? plan.Speed * _values[plan.SpeedParameter] : plan.Speed;
 
     private AnimatorStateInfo Info(in Playing playing)
     {

@@ -50,10 +50,10 @@ public sealed partial class Animator
         return targets.Count - 1;
     }
 
+    // PERF: a pose only shows; a run that draws nothing (EngineRuntime.PosesApplied off) never gets here.
     private void ApplyPose()
     {
-        // PERF: a pose only shows; a run that draws nothing skips it.
-        if (!applyPose || _poseTargets.Length == 0 || EngineRuntime.Current is { PosesApplied: false })
+        if (!applyPose || _poseTargets.Length == 0)
         {
             return;
         }
