@@ -129,6 +129,7 @@ internal sealed partial class World
             Timers.CancelOwned(Timers, b, null, null);
         }
         b.IsDestroyed = true;
+        RefreshSteps(b);
         _deadBehaviours++;
     }
 
