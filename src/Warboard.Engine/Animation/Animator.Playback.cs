@@ -146,7 +146,7 @@ public sealed partial class Animator
     {
         foreach (var c in t.conditions)
         {
-            var v = _values[c.parameter];
+            var v = Value(c.parameter);
             var holds = c.mode switch
             {
                 AnimatorConditionMode.If => v != 0f,
@@ -170,7 +170,7 @@ public sealed partial class Animator
         {
             if (_controller!.parameters[c.parameter].type == AnimatorControllerParameterType.Trigger)
             {
-                _values[c.parameter] = 0f;
+                Value(c.parameter) = 0f;
             }
         }
     }
@@ -211,7 +211,7 @@ public sealed partial class Animator
 
     private float StateSpeed(int stateIndex) => SpeedOf(_controller!.Plans[stateIndex]);
 
-    private float SpeedOf(StatePlan plan) => plan.SpeedParameter >= 0 ? plan.Speed * _values[plan.SpeedParameter] : plan.Speed;
+    private float SpeedOf(StatePlan plan) => plan.SpeedParameter >= 0 ? plan.Speed * Value(plan.SpeedParameter) : plan.Speed;
 
     private AnimatorStateInfo Info(in Playing playing)
     {

@@ -77,7 +77,7 @@ public sealed partial class Animator
     {
         var state = _controller!.states[playing.State];
         var clip = _controller.animationClips[state.clip];
-        var offset = state.cycleOffsetParameter >= 0 ? _values[state.cycleOffsetParameter] : 0f;
+        var offset = state.cycleOffsetParameter >= 0 ? Value(state.cycleOffsetParameter) : 0f;
         var t = playing.Time + offset;
         t = clip.isLooping ? t - MathF.Floor(t) : Math.Clamp(t, 0f, 1f);
         var channels = clip.pose;
