@@ -110,7 +110,8 @@ public sealed partial class Animator
         {
             return;
         }
-        var calls = _eventCalls[plan.ClipIndex];
+        // PERF: the bound calls are looked up only when an event fires, not on every step of the state.
+        Action?[]? calls = null;
         for (var i = 0; i < events.Length; i++)
         {
             var at = events[i];
@@ -118,10 +119,11 @@ public sealed partial class Animator
             if (times > 0)
             {
                 MarkEventFired();
+                calls ??= _eventCalls[plan.ClipIndex];
             }
             for (var n = 0; n < times; n++)
             {
-                Call(calls[i]);
+                Call(calls![i]);
             }
         }
     }

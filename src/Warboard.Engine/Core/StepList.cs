@@ -62,12 +62,9 @@ internal sealed class StepList
                 {
                     return;
                 }
-                var b = _items[index];
-                // The bit may be stale only in the safe direction; the flags decide.
-                if (b.CanStep)
-                {
-                    b.Invoke(hook);
-                }
+                // PERF: the bit follows every change of the flags (World.RefreshSteps), so the walk calls
+                // without reading them: the behaviour's memory is first touched by its own hook.
+                _items[index].Invoke(hook);
                 // Re-read the word: a call may switch on or off a later entry of it.
                 bits = bit == 63 ? 0 : _runnable[word] & (ulong.MaxValue << (bit + 1));
             }

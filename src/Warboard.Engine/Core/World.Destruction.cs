@@ -116,6 +116,7 @@ internal sealed partial class World
         if (b.EnabledDelivered)
         {
             b.EnabledDelivered = false;
+            RefreshSteps(b);
             b.Invoke(MonoBehaviour.Hook.OnDisable);
         }
         Coroutines.StopAll(b);
