@@ -48,7 +48,10 @@ public sealed partial class Animator
         {
             return;
         }
-        EnsureBound();
+        if (!_bound)
+        {
+            EnsureBound();
+        }
         if (!_started)
         {
             _started = true;
@@ -60,10 +63,14 @@ public sealed partial class Animator
             DropHeldStep();
         }
         ApplyRequest();
-        step = PaceEvents(step);
-        if (step <= 0f)
+        // PERF: states without clip events (idle, run) have nothing to pace; the common step skips it.
+        if (_heldStep != 0f || HasEvents(_current) || (_inTransition && HasEvents(_next)))
         {
-            return;
+            step = PaceEvents(step);
+            if (step <= 0f)
+            {
+                return;
+            }
         }
         Advance(ref _current, step);
         if (_inTransition)
@@ -113,8 +120,15 @@ public sealed partial class Animator
 
     private void EvaluateTransitions()
     {
+        var plan = _controller!.Plans[_current.State];
+        // PERF: without an exit time, whether a transition holds depends on the state and the
+        // parameters alone; a state that found none keeps that answer until a parameter changes.
+        if (!plan.HasExitTime && _settledState == _current.State && _settledVersion == _valuesVersion)
+        {
+            return;
+        }
         // Transitions from any state come first, as authored (the plan lists them in that order).
-        var transitions = _controller!.Plans[_current.State].Transitions;
+        var transitions = plan.Transitions;
         for (var i = 0; i < transitions.Length; i++)
         {
             var t = transitions[i];
@@ -126,6 +140,8 @@ public sealed partial class Animator
             StartTransition(t.to, t.durationSeconds, 0f);
             return;
         }
+        _settledState = _current.State;
+        _settledVersion = _valuesVersion;
     }
 
     private bool ExitTimeReached(AnimatorTransition t)
@@ -170,7 +186,7 @@ public sealed partial class Animator
         {
             if (_controller!.parameters[c.parameter].type == AnimatorControllerParameterType.Trigger)
             {
-                Value(c.parameter) = 0f;
+                SetValueAt(c.parameter, 0f);
             }
         }
     }
@@ -205,9 +221,14 @@ public sealed partial class Animator
         var plan = _controller!.Plans[playing.State];
         playing.Previous = playing.Time;
         playing.Time += step * SpeedOf(plan) / plan.Length;
-        FireEvents(playing, plan);
+        if (plan.EventAt.Length > 0)
+        {
+            FireEvents(playing, plan);
+        }
         playing.Fresh = false;
     }
+
+    private bool HasEvents(in Playing playing) => _controller!.Plans[playing.State].EventAt.Length > 0;
 
     private float StateSpeed(int stateIndex) => SpeedOf(_controller!.Plans[stateIndex]);
 

@@ -20,6 +20,10 @@ public sealed partial class Animator : MonoBehaviour
 
     private AnimatorController? _controller;
     private InlineParameters _values;
+    // Counts changes of any parameter value, so a step can tell that none happened since it last looked.
+    private int _valuesVersion;
+    private int _settledState = -1;
+    private int _settledVersion;
     private float[] _moreValues = Array.Empty<float>();
 
     /// <summary>Raised when a state is entered (when a transition into it starts), after the behaviours' hooks.</summary>
@@ -95,7 +99,7 @@ public sealed partial class Animator : MonoBehaviour
             return;
         }
         var type = _controller!.parameters[index].type;
-        Value(index) = type == AnimatorControllerParameterType.Int ? MathF.Truncate(value) : value;
+        SetValueAt(index, type == AnimatorControllerParameterType.Int ? MathF.Truncate(value) : value);
     }
 
     private float GetValue(int id)
@@ -107,6 +111,7 @@ public sealed partial class Animator : MonoBehaviour
     private void ResetParameters()
     {
         _values = default;
+        _valuesVersion++;
         if (_controller is null)
         {
             _moreValues = Array.Empty<float>();
@@ -118,6 +123,16 @@ public sealed partial class Animator : MonoBehaviour
         {
             Value(i) = parameters[i].type == AnimatorControllerParameterType.Trigger ? 0f : parameters[i].defaultValue;
         }
+    }
+
+    private void SetValueAt(int index, float value)
+    {
+        ref var slot = ref Value(index);
+        if (!(slot == value))
+        {
+            _valuesVersion++;
+        }
+        slot = value;
     }
 
     /// <summary>The value of parameter <paramref name="index"/> (an index into the controller's parameters).</summary>
@@ -135,7 +150,7 @@ public sealed partial class Animator : MonoBehaviour
         {
             if (parameters[i].type == AnimatorControllerParameterType.Trigger)
             {
-                Value(i) = 0f;
+                SetValueAt(i, 0f);
             }
         }
     }

@@ -23,6 +23,10 @@ internal sealed class StatePlan
             EventAt[i] = events[i].time / Clip.length;
         }
         Transitions = TriedFrom(controller.transitions, stateIndex);
+        foreach (var t in Transitions)
+        {
+            HasExitTime |= t.hasExitTime;
+        }
     }
 
     public AnimationClip Clip { get; }
@@ -34,6 +38,9 @@ internal sealed class StatePlan
 
     /// <summary>Each clip event's time over the clip's length, in event order.</summary>
     public float[] EventAt { get; }
+
+    /// <summary>Whether any transition tried from this state waits for an exit time (then it is tried every step).</summary>
+    public bool HasExitTime { get; }
 
     /// <summary>Transitions from any state first, then those from this state, each in authored order.</summary>
     public AnimatorTransition[] Transitions { get; }
