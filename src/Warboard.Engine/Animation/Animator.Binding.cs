@@ -121,10 +121,12 @@ public sealed partial class Animator
                 MarkEventFired();
                 calls ??= _eventCalls[plan.ClipIndex];
             }
+            var measured = times > 0 ? FrameTimings.BeginAnimationCallbacks() : 0;
             for (var n = 0; n < times; n++)
             {
                 Call(calls![i]);
             }
+            FrameTimings.EndAnimationCallbacks(measured);
         }
     }
 
@@ -149,6 +151,7 @@ public sealed partial class Animator
 
     private void NotifyEnter(int state, AnimatorStateInfo info)
     {
+        var measured = FrameTimings.BeginAnimationCallbacks();
         foreach (var listener in _enterListeners)
         {
             try
@@ -165,6 +168,7 @@ public sealed partial class Animator
             Call(_enterCalls[state]);
         }
         stateEntered?.Invoke(this, info);
+        FrameTimings.EndAnimationCallbacks(measured);
     }
 
     private static void Call(Action? call)

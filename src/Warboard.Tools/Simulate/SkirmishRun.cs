@@ -78,6 +78,7 @@ public static class SkirmishRun
         {
             line.Add(char.ToLowerInvariant(part.ToString()[0]) + part.ToString()[1..] + "Ms", timings.Milliseconds(part), 1);
         }
+        line.Add("animationCallbacksMs", timings.AnimationCallbackMilliseconds, 1);
         return line.ToString();
     }
 }
