@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Warboard.Engine.Input;
 using Warboard.Engine.Platform;
 using Warboard.Engine.Rendering;
@@ -120,7 +119,7 @@ public sealed class EngineRuntime : IDisposable
     private void RunFrame(float deltaSeconds, bool poll, bool draw)
     {
         var timings = Timings;
-        var t = timings is null ? 0 : Stopwatch.GetTimestamp();
+        timings?.Begin();
         World.Clock.BeginFrame(deltaSeconds);
         if (poll)
         {
@@ -132,43 +131,41 @@ public sealed class EngineRuntime : IDisposable
             Input.BeginFrame();
             InputPolled?.Invoke(Input);
         }
-        t = Lap(timings, FramePart.Input, t);
-        t = RunFixedSteps(timings, t);
+        timings?.Lap(FramePart.Input);
+        RunFixedSteps(timings);
         World.FlushStarts();
-        t = Lap(timings, FramePart.Starts, t);
+        timings?.Lap(FramePart.Starts);
         World.RunStep(MonoBehaviour.Hook.Update);
-        t = Lap(timings, FramePart.Update, t);
+        timings?.Lap(FramePart.Update);
         World.Coroutines.ResumeFrame();
-        t = Lap(timings, FramePart.Routines, t);
+        timings?.Lap(FramePart.Routines);
         World.Timers.Tick();
-        t = Lap(timings, FramePart.TimedCalls, t);
+        timings?.Lap(FramePart.TimedCalls);
         SceneLoader.StepPending(World);
-        t = Lap(timings, FramePart.Scenes, t);
+        timings?.Lap(FramePart.Scenes);
         NavigationStep?.Invoke(World.Clock.DeltaTime);
-        t = Lap(timings, FramePart.Navigation, t);
+        timings?.Lap(FramePart.Navigation);
         AnimationStep?.Invoke(World.Clock.DeltaTime);
-        t = Lap(timings, FramePart.Animation, t);
+        timings?.Lap(FramePart.Animation);
         World.RunStep(MonoBehaviour.Hook.LateUpdate);
-        t = Lap(timings, FramePart.LateUpdate, t);
+        timings?.Lap(FramePart.LateUpdate);
         World.ProcessDestroys();
-        t = Lap(timings, FramePart.Destruction, t);
+        timings?.Lap(FramePart.Destruction);
         // PERF: a renderer that shows nothing (headless) gets no draw list and no 3-D scene.
         if (draw && Backend.Renderer.Draws)
         {
             Draw();
         }
-        t = Lap(timings, FramePart.Draw, t);
+        timings?.Lap(FramePart.Draw);
         World.Coroutines.ResumeEndOfFrame();
-        t = Lap(timings, FramePart.EndOfFrame, t);
+        timings?.Lap(FramePart.EndOfFrame);
         Backend.Audio.Update();
-        Lap(timings, FramePart.Audio, t);
+        timings?.Lap(FramePart.Audio);
         if (timings is not null)
         {
             timings.Frames++;
         }
     }
-
-    private static long Lap(FrameTimings? timings, FramePart part, long since) => timings is null ? 0 : timings.Lap(part, since);
 
     /// <summary>Tells every awake behaviour the application was paused or resumed.</summary>
     public void SendApplicationPause(bool paused) => World.Broadcast(MonoBehaviour.Hook.OnApplicationPause, paused);
@@ -213,24 +210,23 @@ public sealed class EngineRuntime : IDisposable
         InputPolled?.Invoke(Input);
     }
 
-    private long RunFixedSteps(FrameTimings? timings, long t)
+    private void RunFixedSteps(FrameTimings? timings)
     {
         var clock = World.Clock;
         World.FlushStarts();
-        t = Lap(timings, FramePart.Starts, t);
+        timings?.Lap(FramePart.Starts);
         while (clock.TryBeginFixedStep())
         {
             World.RunStep(MonoBehaviour.Hook.FixedUpdate);
-            t = Lap(timings, FramePart.FixedUpdate, t);
+            timings?.Lap(FramePart.FixedUpdate);
             PhysicsStep?.Invoke(clock.FixedDeltaTime);
-            t = Lap(timings, FramePart.Physics, t);
+            timings?.Lap(FramePart.Physics);
             World.Coroutines.ResumeFixedStep();
             clock.EndFixedStep();
-            t = Lap(timings, FramePart.FixedRoutines, t);
+            timings?.Lap(FramePart.FixedRoutines);
             World.FlushStarts();
-            t = Lap(timings, FramePart.Starts, t);
+            timings?.Lap(FramePart.Starts);
         }
-        return t;
     }
 
     private void Draw()

@@ -79,6 +79,11 @@ public static class SkirmishRun
             line.Add(char.ToLowerInvariant(part.ToString()[0]) + part.ToString()[1..] + "Ms", timings.Milliseconds(part), 1);
         }
         line.Add("animationCallbacksMs", timings.AnimationCallbackMilliseconds, 1);
+        line.Add("animationCallbacksBytesPerFrame", timings.AnimationCallbackBytes / (double)frames, 1);
+        foreach (var part in FrameTimings.Parts)
+        {
+            line.Add(char.ToLowerInvariant(part.ToString()[0]) + part.ToString()[1..] + "BytesPerFrame", timings.AllocatedBytes(part) / (double)frames, 1);
+        }
         return line.ToString();
     }
 }
