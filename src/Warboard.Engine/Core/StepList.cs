@@ -38,7 +38,8 @@ internal sealed class StepList
     public void Refresh(MonoBehaviour b)
     {
         var index = b.StepSlot(_slot);
-        if (index >= 0)
+        // A slot that does not hold this behaviour (one never added here) must not touch another's bit.
+        if (index >= 0 && index < _count && ReferenceEquals(_items[index], b))
         {
             SetRunnable(index, b.CanStep);
         }
