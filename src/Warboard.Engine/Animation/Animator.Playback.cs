@@ -64,7 +64,7 @@ public sealed partial class Animator
         }
         ApplyRequest();
         // PERF: states without clip events (idle, run) have nothing to pace; the common step skips it.
-        if (_heldStep != 0f || HasEvents(_current) || (_inTransition && HasEvents(_next)))
+        if (_heldStep != 0f || EventsAhead(_current) || (_inTransition && EventsAhead(_next)))
         {
             step = PaceEvents(step);
             if (step <= 0f)
@@ -221,14 +221,20 @@ public sealed partial class Animator
         var plan = _controller!.Plans[playing.State];
         playing.Previous = playing.Time;
         playing.Time += step * SpeedOf(plan) / plan.Length;
-        if (plan.EventAt.Length > 0)
+        if (plan.EventAt.Length > 0 && (plan.Looping || playing.Fresh || playing.Previous <= plan.LastEventAt))
         {
             FireEvents(playing, plan);
         }
         playing.Fresh = false;
     }
 
-    private bool HasEvents(in Playing playing) => _controller!.Plans[playing.State].EventAt.Length > 0;
+    // Whether a clip event may still come in this state: never without events; a state that plays
+    // once is past them all once its time is beyond the last (a fresh one fires those at its start).
+    private bool EventsAhead(in Playing playing)
+    {
+        var plan = _controller!.Plans[playing.State];
+        return plan.EventAt.Length > 0 && (plan.Looping || playing.Fresh || playing.Time <= plan.LastEventAt);
+    }
 
     private float StateSpeed(int stateIndex) => SpeedOf(_controller!.Plans[stateIndex]);
 

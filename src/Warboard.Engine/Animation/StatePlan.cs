@@ -18,9 +18,11 @@ internal sealed class StatePlan
         SpeedParameter = state.speedParameter;
         var events = Clip.events;
         EventAt = new float[events.Length];
+        LastEventAt = float.NegativeInfinity;
         for (var i = 0; i < events.Length; i++)
         {
             EventAt[i] = events[i].time / Clip.length;
+            LastEventAt = MathF.Max(LastEventAt, EventAt[i]);
         }
         Transitions = TriedFrom(controller.transitions, stateIndex);
         foreach (var t in Transitions)
@@ -38,6 +40,9 @@ internal sealed class StatePlan
 
     /// <summary>Each clip event's time over the clip's length, in event order.</summary>
     public float[] EventAt { get; }
+
+    /// <summary>The latest of <see cref="EventAt"/> (negative infinity without events).</summary>
+    public float LastEventAt { get; }
 
     /// <summary>Whether any transition tried from this state waits for an exit time (then it is tried every step).</summary>
     public bool HasExitTime { get; }
