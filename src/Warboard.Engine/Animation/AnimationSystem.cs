@@ -38,10 +38,11 @@ internal sealed class AnimationSystem
 
     private void Step(float deltaSeconds)
     {
+        var posesApplied = _runtime.PosesApplied;
         var count = Animators.BeginWalk();
         for (var i = 0; i < count; i++)
         {
-            Animators.At(i)?.Step(deltaSeconds);
+            Animators.At(i)?.Step(deltaSeconds, posesApplied);
         }
         Animators.EndWalk();
         // PERF: particles and trail points only show; a run that shows nothing keeps the emitters' clocks only.

@@ -103,26 +103,30 @@ public sealed partial class Animator
         return null;
     }
 
-    private void FireEvents(in Playing playing, AnimationClip clip)
+    private void FireEvents(in Playing playing, StatePlan plan)
     {
-        var events = clip.events;
+        var events = plan.EventAt;
         if (events.Length == 0)
         {
             return;
         }
-        var calls = _eventCalls[_controller!.states[playing.State].clip];
+        // PERF: the bound calls are looked up only when an event fires, not on every step of the state.
+        Action?[]? calls = null;
         for (var i = 0; i < events.Length; i++)
         {
-            var at = events[i].time / clip.length;
-            var times = clip.isLooping ? LoopCrossings(playing, at) : OnceCrossing(playing, at);
+            var at = events[i];
+            var times = plan.Looping ? LoopCrossings(playing, at) : OnceCrossing(playing, at);
             if (times > 0)
             {
                 MarkEventFired();
+                calls ??= _eventCalls[plan.ClipIndex];
             }
+            var measured = times > 0 ? FrameTimings.BeginAnimationCallbacks() : 0;
             for (var n = 0; n < times; n++)
             {
-                Call(calls[i]);
+                Call(calls![i]);
             }
+            FrameTimings.EndAnimationCallbacks(measured);
         }
     }
 
@@ -147,6 +151,7 @@ public sealed partial class Animator
 
     private void NotifyEnter(int state, AnimatorStateInfo info)
     {
+        var measured = FrameTimings.BeginAnimationCallbacks();
         foreach (var listener in _enterListeners)
         {
             try
@@ -163,6 +168,7 @@ public sealed partial class Animator
             Call(_enterCalls[state]);
         }
         stateEntered?.Invoke(this, info);
+        FrameTimings.EndAnimationCallbacks(measured);
     }
 
     private static void Call(Action? call)

@@ -58,29 +58,35 @@ public sealed partial class Animator
 
     private float MomentIn(in Playing playing, float after)
     {
-        var clip = ClipOf(playing.State);
-        var events = clip.events;
-        var rate = StateSpeed(playing.State) / clip.length;
+        var plan = _controller!.Plans[playing.State];
+        var events = plan.EventAt;
         var nearest = float.PositiveInfinity;
-        if (events.Length == 0 || !(rate > 0f))
+        // PERF: most states (idle, run) have no events; their speed is not even read here.
+        if (events.Length == 0)
         {
             return nearest;
         }
-        var phase = clip.isLooping ? playing.Time - MathF.Floor(playing.Time) : playing.Time;
+        var rate = SpeedOf(plan) / plan.Length;
+        if (!(rate > 0f))
+        {
+            return nearest;
+        }
+        var looping = plan.Looping;
+        var phase = looping ? playing.Time - MathF.Floor(playing.Time) : playing.Time;
         for (var i = 0; i < events.Length; i++)
         {
-            var ahead = events[i].time / clip.length - phase;
+            var ahead = events[i] - phase;
             // A fresh state also fires the events at its very start.
             if (ahead < 0f || (ahead == 0f && !playing.Fresh))
             {
-                if (!clip.isLooping)
+                if (!looping)
                 {
                     continue;
                 }
                 ahead += 1f;
             }
             var seconds = ahead / rate;
-            if (seconds <= after && clip.isLooping)
+            if (seconds <= after && looping)
             {
                 seconds += 1f / rate;
             }

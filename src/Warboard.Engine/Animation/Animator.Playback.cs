@@ -40,15 +40,18 @@ public sealed partial class Animator
     public void CrossFadeInFixedTime(int stateNameHash, float seconds, int layer = -1, float normalizedTimeOffset = 0f) =>
         Request(stateNameHash, seconds, normalizedTimeOffset);
 
-    /// <summary>Advances the machine by a scaled frame time (the animation system calls this).</summary>
-    internal void Step(float deltaSeconds)
+    /// <summary>Advances the machine by a scaled frame time (the animation system calls this); poses only if <paramref name="posesApplied"/>.</summary>
+    internal void Step(float deltaSeconds, bool posesApplied)
     {
         var step = deltaSeconds * speed;
         if (_controller is null || step <= 0f)
         {
             return;
         }
-        EnsureBound();
+        if (!_bound)
+        {
+            EnsureBound();
+        }
         if (!_started)
         {
             _started = true;
@@ -60,10 +63,14 @@ public sealed partial class Animator
             DropHeldStep();
         }
         ApplyRequest();
-        step = PaceEvents(step);
-        if (step <= 0f)
+        // PERF: states without clip events (idle, run) have nothing to pace; the common step skips it.
+        if (_heldStep != 0f || EventsAhead(_current) || (_inTransition && EventsAhead(_next)))
         {
-            return;
+            step = PaceEvents(step);
+            if (step <= 0f)
+            {
+                return;
+            }
         }
         Advance(ref _current, step);
         if (_inTransition)
@@ -81,7 +88,10 @@ public sealed partial class Animator
         {
             EvaluateTransitions();
         }
-        ApplyPose();
+        if (posesApplied)
+        {
+            ApplyPose();
+        }
     }
 
     private void Request(int stateHash, float fadeSeconds, float normalizedTime)
@@ -110,31 +120,28 @@ public sealed partial class Animator
 
     private void EvaluateTransitions()
     {
-        var transitions = _controller!.transitions;
-        // Transitions from any state come first, as authored.
-        for (var pass = 0; pass < 2; pass++)
+        var plan = _controller!.Plans[_current.State];
+        // PERF: without an exit time, whether a transition holds depends on the state and the
+        // parameters alone; a state that found none keeps that answer until a parameter changes.
+        if (!plan.HasExitTime && _settledState == _current.State && _settledVersion == _valuesVersion)
         {
-            for (var i = 0; i < transitions.Length; i++)
-            {
-                var t = transitions[i];
-                var fromAny = t.from == AnimatorTransition.AnyState;
-                if ((pass == 0) != fromAny || (!fromAny && t.from != _current.State))
-                {
-                    continue;
-                }
-                if (fromAny && !t.canTransitionToSelf && t.to == _current.State)
-                {
-                    continue;
-                }
-                if (!ExitTimeReached(t) || !ConditionsHold(t))
-                {
-                    continue;
-                }
-                ConsumeTriggers(t);
-                StartTransition(t.to, t.durationSeconds, 0f);
-                return;
-            }
+            return;
         }
+        // Transitions from any state come first, as authored (the plan lists them in that order).
+        var transitions = plan.Transitions;
+        for (var i = 0; i < transitions.Length; i++)
+        {
+            var t = transitions[i];
+            if (!ExitTimeReached(t) || !ConditionsHold(t))
+            {
+                continue;
+            }
+            ConsumeTriggers(t);
+            StartTransition(t.to, t.durationSeconds, 0f);
+            return;
+        }
+        _settledState = _current.State;
+        _settledVersion = _valuesVersion;
     }
 
     private bool ExitTimeReached(AnimatorTransition t)
@@ -143,8 +150,7 @@ public sealed partial class Animator
         {
             return true;
         }
-        var clip = ClipOf(_current.State);
-        if (!clip.isLooping || t.exitTime >= 1f)
+        if (!_controller!.Plans[_current.State].Looping || t.exitTime >= 1f)
         {
             return _current.Time >= t.exitTime;
         }
@@ -156,7 +162,7 @@ public sealed partial class Animator
     {
         foreach (var c in t.conditions)
         {
-            var v = _values[c.parameter];
+            var v = Value(c.parameter);
             var holds = c.mode switch
             {
                 AnimatorConditionMode.If => v != 0f,
@@ -180,7 +186,7 @@ public sealed partial class Animator
         {
             if (_controller!.parameters[c.parameter].type == AnimatorControllerParameterType.Trigger)
             {
-                _values[c.parameter] = 0f;
+                SetValueAt(c.parameter, 0f);
             }
         }
     }
@@ -212,20 +218,27 @@ public sealed partial class Animator
 
     private void Advance(ref Playing playing, float step)
     {
-        var clip = ClipOf(playing.State);
+        var plan = _controller!.Plans[playing.State];
         playing.Previous = playing.Time;
-        playing.Time += step * StateSpeed(playing.State) / clip.length;
-        FireEvents(playing, clip);
+        playing.Time += step * SpeedOf(plan) / plan.Length;
+        if (plan.EventAt.Length > 0 && (plan.Looping || playing.Fresh || playing.Previous <= plan.LastEventAt))
+        {
+            FireEvents(playing, plan);
+        }
         playing.Fresh = false;
     }
 
-    private float StateSpeed(int stateIndex)
+    // Whether a clip event may still come in this state: never without events; a state that plays
+    // once is past them all once its time is beyond the last (a fresh one fires those at its start).
+    private bool EventsAhead(in Playing playing)
     {
-        var state = _controller!.states[stateIndex];
-        return state.speedParameter >= 0 ? state.speed * _values[state.speedParameter] : state.speed;
+        var plan = _controller!.Plans[playing.State];
+        return plan.EventAt.Length > 0 && (plan.Looping || playing.Fresh || playing.Time <= plan.LastEventAt);
     }
 
-    private AnimationClip ClipOf(int stateIndex) => _controller!.animationClips[_controller.states[stateIndex].clip];
+    private float StateSpeed(int stateIndex) => SpeedOf(_controller!.Plans[stateIndex]);
+
+    private float SpeedOf(StatePlan plan) => plan.SpeedParameter >= 0 ? plan.Speed * Value(plan.SpeedParameter) : plan.Speed;
 
     private AnimatorStateInfo Info(in Playing playing)
     {

@@ -50,10 +50,10 @@ public sealed partial class Animator
         return targets.Count - 1;
     }
 
+    // PERF: a pose only shows; a run that draws nothing (EngineRuntime.PosesApplied off) never gets here.
     private void ApplyPose()
     {
-        // PERF: a pose only shows; a run that draws nothing skips it.
-        if (!applyPose || _poseTargets.Length == 0 || EngineRuntime.Current is { PosesApplied: false })
+        if (!applyPose || _poseTargets.Length == 0)
         {
             return;
         }
@@ -77,7 +77,7 @@ public sealed partial class Animator
     {
         var state = _controller!.states[playing.State];
         var clip = _controller.animationClips[state.clip];
-        var offset = state.cycleOffsetParameter >= 0 ? _values[state.cycleOffsetParameter] : 0f;
+        var offset = state.cycleOffsetParameter >= 0 ? Value(state.cycleOffsetParameter) : 0f;
         var t = playing.Time + offset;
         t = clip.isLooping ? t - MathF.Floor(t) : Math.Clamp(t, 0f, 1f);
         var channels = clip.pose;

@@ -19,7 +19,12 @@ public sealed partial class Animator : MonoBehaviour
     public bool applyPose = true;
 
     private AnimatorController? _controller;
-    private float[] _values = Array.Empty<float>();
+    private InlineParameters _values;
+    // Counts changes of any parameter value, so a step can tell that none happened since it last looked.
+    private int _valuesVersion;
+    private int _settledState = -1;
+    private int _settledVersion;
+    private float[] _moreValues = Array.Empty<float>();
 
     /// <summary>Raised when a state is entered (when a transition into it starts), after the behaviours' hooks.</summary>
     public event Action<Animator, AnimatorStateInfo>? stateEntered;
@@ -94,29 +99,45 @@ public sealed partial class Animator : MonoBehaviour
             return;
         }
         var type = _controller!.parameters[index].type;
-        _values[index] = type == AnimatorControllerParameterType.Int ? MathF.Truncate(value) : value;
+        SetValueAt(index, type == AnimatorControllerParameterType.Int ? MathF.Truncate(value) : value);
     }
 
     private float GetValue(int id)
     {
         var index = _controller?.FindParameter(id) ?? -1;
-        return index < 0 ? 0f : _values[index];
+        return index < 0 ? 0f : Value(index);
     }
 
     private void ResetParameters()
     {
+        _values = default;
+        _valuesVersion++;
         if (_controller is null)
         {
-            _values = Array.Empty<float>();
+            _moreValues = Array.Empty<float>();
             return;
         }
         var parameters = _controller.parameters;
-        _values = new float[parameters.Length];
+        _moreValues = parameters.Length > InlineParameters.Count ? new float[parameters.Length - InlineParameters.Count] : Array.Empty<float>();
         for (var i = 0; i < parameters.Length; i++)
         {
-            _values[i] = parameters[i].type == AnimatorControllerParameterType.Trigger ? 0f : parameters[i].defaultValue;
+            Value(i) = parameters[i].type == AnimatorControllerParameterType.Trigger ? 0f : parameters[i].defaultValue;
         }
     }
+
+    private void SetValueAt(int index, float value)
+    {
+        ref var slot = ref Value(index);
+        if (!(slot == value))
+        {
+            _valuesVersion++;
+        }
+        slot = value;
+    }
+
+    /// <summary>The value of parameter <paramref name="index"/> (an index into the controller's parameters).</summary>
+    private ref float Value(int index) =>
+        ref index < InlineParameters.Count ? ref _values[index] : ref _moreValues[index - InlineParameters.Count];
 
     private void ClearTriggers()
     {
@@ -129,7 +150,7 @@ public sealed partial class Animator : MonoBehaviour
         {
             if (parameters[i].type == AnimatorControllerParameterType.Trigger)
             {
-                _values[i] = 0f;
+                SetValueAt(i, 0f);
             }
         }
     }

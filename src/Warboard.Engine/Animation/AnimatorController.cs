@@ -30,7 +30,16 @@ public sealed class AnimatorController
         {
             _parameterByHash[parameters[i].nameHash] = i;
         }
+        // PERF: an animator's step reads one plan per state instead of chasing state, clip and events.
+        Plans = new StatePlan[states.Length];
+        for (var i = 0; i < states.Length; i++)
+        {
+            Plans[i] = new StatePlan(this, i);
+        }
     }
+
+    /// <summary>Per state, what a step reads (same index as <see cref="states"/>).</summary>
+    internal StatePlan[] Plans { get; }
 
     /// <summary>The file this controller came from (or the name given to Parse).</summary>
     public string file { get; }

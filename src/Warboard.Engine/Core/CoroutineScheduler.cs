@@ -28,6 +28,11 @@ internal sealed class CoroutineScheduler(World world)
 
     public void StopAll(MonoBehaviour owner)
     {
+        // PERF: every destroyed behaviour asks; most own no routine, so the lists are not walked for them.
+        if (owner.RunningCoroutines <= 0)
+        {
+            return;
+        }
         StopOwned(_running, owner);
         StopOwned(_added, owner);
     }

@@ -89,6 +89,9 @@ public sealed class EngineRuntime : IDisposable
     /// </summary>
     public bool EffectsSimulated { get; set; } = true;
 
+    /// <summary>When set, each part of every frame adds its wall time here (benchmarks only).</summary>
+    public FrameTimings? Timings { get; set; }
+
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
@@ -115,6 +118,8 @@ public sealed class EngineRuntime : IDisposable
 
     private void RunFrame(float deltaSeconds, bool poll, bool draw)
     {
+        var timings = Timings;
+        timings?.Begin();
         World.Clock.BeginFrame(deltaSeconds);
         if (poll)
         {
@@ -126,23 +131,40 @@ public sealed class EngineRuntime : IDisposable
             Input.BeginFrame();
             InputPolled?.Invoke(Input);
         }
-        RunFixedSteps();
+        timings?.Lap(FramePart.Input);
+        RunFixedSteps(timings);
         World.FlushStarts();
+        timings?.Lap(FramePart.Starts);
         World.RunStep(MonoBehaviour.Hook.Update);
+        timings?.Lap(FramePart.Update);
         World.Coroutines.ResumeFrame();
+        timings?.Lap(FramePart.Routines);
         World.Timers.Tick();
+        timings?.Lap(FramePart.TimedCalls);
         SceneLoader.StepPending(World);
+        timings?.Lap(FramePart.Scenes);
         NavigationStep?.Invoke(World.Clock.DeltaTime);
+        timings?.Lap(FramePart.Navigation);
         AnimationStep?.Invoke(World.Clock.DeltaTime);
+        timings?.Lap(FramePart.Animation);
         World.RunStep(MonoBehaviour.Hook.LateUpdate);
+        timings?.Lap(FramePart.LateUpdate);
         World.ProcessDestroys();
+        timings?.Lap(FramePart.Destruction);
         // PERF: a renderer that shows nothing (headless) gets no draw list and no 3-D scene.
         if (draw && Backend.Renderer.Draws)
         {
             Draw();
         }
+        timings?.Lap(FramePart.Draw);
         World.Coroutines.ResumeEndOfFrame();
+        timings?.Lap(FramePart.EndOfFrame);
         Backend.Audio.Update();
+        timings?.Lap(FramePart.Audio);
+        if (timings is not null)
+        {
+            timings.Frames++;
+        }
     }
 
     /// <summary>Tells every awake behaviour the application was paused or resumed.</summary>
@@ -188,17 +210,22 @@ public sealed class EngineRuntime : IDisposable
         InputPolled?.Invoke(Input);
     }
 
-    private void RunFixedSteps()
+    private void RunFixedSteps(FrameTimings? timings)
     {
         var clock = World.Clock;
         World.FlushStarts();
+        timings?.Lap(FramePart.Starts);
         while (clock.TryBeginFixedStep())
         {
             World.RunStep(MonoBehaviour.Hook.FixedUpdate);
+            timings?.Lap(FramePart.FixedUpdate);
             PhysicsStep?.Invoke(clock.FixedDeltaTime);
+            timings?.Lap(FramePart.Physics);
             World.Coroutines.ResumeFixedStep();
             clock.EndFixedStep();
+            timings?.Lap(FramePart.FixedRoutines);
             World.FlushStarts();
+            timings?.Lap(FramePart.Starts);
         }
     }
 

@@ -6,13 +6,33 @@ namespace Warboard.Engine.Core;
 /// <summary>A scripted component: lifecycle hooks the runtime calls, and suspended routines.</summary>
 public abstract partial class MonoBehaviour : Behaviour
 {
+    internal const int FixedStepSlot = 0;
+    internal const int FrameStepSlot = 1;
+    internal const int LateStepSlot = 2;
+
     private int _triggerHandlerMask = -1;
+    private int _fixedStepSlot = -1;
+    private int _frameStepSlot = -1;
+    private int _lateStepSlot = -1;
 
     internal bool Awoken { get; set; }
     internal bool EnabledDelivered { get; set; }
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
     internal int RunningCoroutines { get; set; }
+
+    /// <summary>Whether the per-step hooks run for this behaviour now.</summary>
+    internal bool CanStep => Started && EnabledDelivered && !IsDestroyed;
+
+    /// <summary>This behaviour's place in one of the world's step lists, or -1.</summary>
+    internal ref int StepSlot(int list)
+    {
+        if (list == FixedStepSlot)
+        {
+            return ref _fixedStepSlot;
+        }
+        return ref list == FrameStepSlot ? ref _frameStepSlot : ref _lateStepSlot;
+    }
 
     /// <summary>This behaviour's pending timed calls (made on the first one).</summary>
     internal List<TimedCall>? TimedCalls { get; set; }

@@ -6,14 +6,29 @@ public static class Time
     private static WorldClock Clock => World.Current.Clock;
 
     /// <summary>Scaled seconds of this frame (or the fixed step inside FixedUpdate).</summary>
-    public static float deltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.DeltaTime;
+    public static float deltaTime
+    {
+        get
+        {
+            // PERF: game code reads the clock many times a frame; the runtime chain is walked once a read.
+            var clock = Clock;
+            return clock.InFixedStep ? clock.FixedDeltaTime : clock.DeltaTime;
+        }
+    }
 
     public static float unscaledDeltaTime => Clock.UnscaledDeltaTime;
 
     /// <summary>Scaled seconds since start, at the start of this frame.</summary>
-    public static float time => (float)(Clock.InFixedStep ? Clock.FixedTime : Clock.Time);
+    public static float time => (float)timeAsDouble;
 
-    public static double timeAsDouble => Clock.InFixedStep ? Clock.FixedTime : Clock.Time;
+    public static double timeAsDouble
+    {
+        get
+        {
+            var clock = Clock;
+            return clock.InFixedStep ? clock.FixedTime : clock.Time;
+        }
+    }
 
     public static float unscaledTime => (float)Clock.UnscaledTime;
 

@@ -15,6 +15,11 @@ public sealed class Timers
     private readonly Stack<TimedCall> _free = new();
     private readonly Dictionary<long, TimedCall> _byId = new();
     private long _nextId;
+    // The earliest due time of any pending call on each clock (cancelled ones may keep it early), and
+    // how many calls ended since the walk list was last squeezed.
+    private double _nextScaledDue = double.PositiveInfinity;
+    private double _nextUnscaledDue = double.PositiveInfinity;
+    private int _ended;
 
     internal Timers(WorldClock clock) => _clock = clock;
 
@@ -57,6 +62,7 @@ public sealed class Timers
         {
             call.Cancelled = true;
             call.Owner?.TimedCalls?.Clear();
+            _ended++;
         }
         _byId.Clear();
     }
@@ -120,6 +126,15 @@ public sealed class Timers
     {
         _entries.AddRange(_added);
         _added.Clear();
+        // PERF: most frames nothing is due; the pending calls are not visited then.
+        if (_clock.Time + WorldClock.Epsilon < _nextScaledDue && _clock.UnscaledTime + WorldClock.Epsilon < _nextUnscaledDue)
+        {
+            if (_ended > 0)
+            {
+                Compact();
+            }
+            return;
+        }
         // PERF: index walk; calls scheduled by a callback wait in _added until the next tick.
         var count = _entries.Count;
         for (var i = 0; i < count; i++)
@@ -173,13 +188,17 @@ public sealed class Timers
             return;
         }
         call.Cancelled = true;
+        _ended++;
         _byId.Remove(call.Handle.Id);
         call.Owner?.TimedCalls?.Remove(call);
     }
 
     // Ended calls leave the walk list and go back to the free list; a handle never names a reused call.
+    // The earliest due times are found again over what is left, including calls scheduled meanwhile.
     private void Compact()
     {
+        _nextScaledDue = double.PositiveInfinity;
+        _nextUnscaledDue = double.PositiveInfinity;
         var kept = 0;
         for (var i = 0; i < _entries.Count; i++)
         {
@@ -187,12 +206,31 @@ public sealed class Timers
             if (!call.Cancelled)
             {
                 _entries[kept++] = call;
+                NoteDue(call);
                 continue;
             }
             call.Clear();
             _free.Push(call);
         }
         _entries.RemoveRange(kept, _entries.Count - kept);
+        for (var i = 0; i < _added.Count; i++)
+        {
+            if (!_added[i].Cancelled)
+            {
+                NoteDue(_added[i]);
+            }
+        }
+        _ended = 0;
+    }
+
+    private void NoteDue(TimedCall call)
+    {
+        if (call.Unscaled)
+        {
+            _nextUnscaledDue = Math.Min(_nextUnscaledDue, call.Due);
+            return;
+        }
+        _nextScaledDue = Math.Min(_nextScaledDue, call.Due);
     }
 
     private TimedCall Schedule(float delay, float interval, bool repeat, bool unscaled)
@@ -206,6 +244,7 @@ public sealed class Timers
         call.Cancelled = false;
         _byId.Add(call.Handle.Id, call);
         _added.Add(call);
+        NoteDue(call);
         return call;
     }
 }

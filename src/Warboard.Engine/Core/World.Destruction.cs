@@ -116,6 +116,7 @@ internal sealed partial class World
         if (b.EnabledDelivered)
         {
             b.EnabledDelivered = false;
+            RefreshSteps(b);
             b.Invoke(MonoBehaviour.Hook.OnDisable);
         }
         Coroutines.StopAll(b);
@@ -129,6 +130,7 @@ internal sealed partial class World
             Timers.CancelOwned(Timers, b, null, null);
         }
         b.IsDestroyed = true;
+        RefreshSteps(b);
         _deadBehaviours++;
     }
 

@@ -13,9 +13,9 @@ internal sealed partial class World
     private readonly List<GameObject> _roots = new();
     private readonly List<MonoBehaviour> _behaviours = new();
     private readonly List<MonoBehaviour> _addedBehaviours = new();
-    private readonly List<MonoBehaviour> _fixedSteppers = new();
-    private readonly List<MonoBehaviour> _steppers = new();
-    private readonly List<MonoBehaviour> _lateSteppers = new();
+    private readonly StepList _fixedSteppers = new(MonoBehaviour.FixedStepSlot);
+    private readonly StepList _steppers = new(MonoBehaviour.FrameStepSlot);
+    private readonly StepList _lateSteppers = new(MonoBehaviour.LateStepSlot);
     private List<MonoBehaviour> _startQueue = new();
     private List<MonoBehaviour> _startWork = new();
     private readonly List<EngineObject> _destroyQueue = new();
@@ -95,12 +95,14 @@ internal sealed partial class World
         if (shouldEnable && !b.EnabledDelivered)
         {
             b.EnabledDelivered = true;
+            RefreshSteps(b);
             b.Invoke(MonoBehaviour.Hook.OnEnable);
             QueueStart(b);
         }
         else if (!shouldEnable && b.EnabledDelivered)
         {
             b.EnabledDelivered = false;
+            RefreshSteps(b);
             b.Invoke(MonoBehaviour.Hook.OnDisable);
         }
         if (!IsLive(b.gameObject) && b.RunningCoroutines > 0)
@@ -135,6 +137,7 @@ internal sealed partial class World
                     continue;
                 }
                 b.Started = true;
+                RefreshSteps(b);
                 b.Invoke(MonoBehaviour.Hook.Start);
             }
             _startWork.Clear();
@@ -145,23 +148,23 @@ internal sealed partial class World
     public void RunStep(MonoBehaviour.Hook hook)
     {
         MergeAddedBehaviours();
-        var behaviours = hook switch
+        var steppers = hook switch
         {
             MonoBehaviour.Hook.FixedUpdate => _fixedSteppers,
             MonoBehaviour.Hook.Update => _steppers,
             MonoBehaviour.Hook.LateUpdate => _lateSteppers,
-            _ => _behaviours,
+            _ => throw new ArgumentOutOfRangeException(nameof(hook), hook, "not a per-step hook"),
         };
-        // PERF: index walk over a list nobody mutates during the walk; no allocation.
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = behaviours[i];
-            if (b.Started && b.EnabledDelivered && !b.IsDestroyed)
-            {
-                b.Invoke(hook);
-            }
-        }
+        // PERF: only the behaviours that may run are visited; pooled idle copies are skipped by bit.
+        steppers.Run(hook);
+    }
+
+    /// <summary>Brings a behaviour's entries in the step lists in line with its started, enabled and destroyed flags.</summary>
+    public void RefreshSteps(MonoBehaviour b)
+    {
+        _fixedSteppers.Refresh(b);
+        _steppers.Refresh(b);
+        _lateSteppers.Refresh(b);
     }
 
     /// <summary>Sends an application message to every awake behaviour on an active object.</summary>
@@ -253,9 +256,9 @@ internal sealed partial class World
             return;
         }
         _behaviours.RemoveAll(s_isDead);
-        _fixedSteppers.RemoveAll(s_isDead);
-        _steppers.RemoveAll(s_isDead);
-        _lateSteppers.RemoveAll(s_isDead);
+        _fixedSteppers.RemoveDestroyed();
+        _steppers.RemoveDestroyed();
+        _lateSteppers.RemoveDestroyed();
         _addedBehaviours.RemoveAll(s_isDead);
         _deadBehaviours = 0;
     }

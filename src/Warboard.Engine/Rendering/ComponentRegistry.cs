@@ -15,15 +15,12 @@ internal sealed class ComponentRegistry<T> where T : class
     private int _holes;
     private int _expected;
 
-    /// <summary>Items to read with <see cref="At"/>; outside a walk the holes are squeezed out first.</summary>
+    /// <summary>Items to read with <see cref="At"/> (null for a removed one); outside a walk many holes are squeezed out first.</summary>
     public int Count
     {
         get
         {
-            if (_walking == 0 && _holes > 0)
-            {
-                Compact();
-            }
+            CompactIfMany();
             return _items.Count;
         }
     }
@@ -73,19 +70,13 @@ internal sealed class ComponentRegistry<T> where T : class
         }
         _items[index] = null;
         _holes++;
-        if (_walking == 0 && _holes > 16 && _holes * 2 > _items.Count)
-        {
-            Compact();
-        }
+        CompactIfMany();
     }
 
     /// <summary>Starts a walk; read items with <see cref="At"/> (null for one removed, in a walk or before).</summary>
     public int BeginWalk()
     {
-        if (_walking == 0 && _holes > 0)
-        {
-            Compact();
-        }
+        CompactIfMany();
         _walking++;
         return _items.Count;
     }
@@ -115,6 +106,16 @@ internal sealed class ComponentRegistry<T> where T : class
             return;
         }
         _items.Add(item);
+    }
+
+    // PERF: squeezing rewrote every item's index each frame a unit died or a shot landed; the walks
+    // pass a hole with one null check, so the list waits until half of it is holes.
+    private void CompactIfMany()
+    {
+        if (_walking == 0 && _holes > 16 && _holes * 2 > _items.Count)
+        {
+            Compact();
+        }
     }
 
     private void Compact()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Warboard.Engine.Content;
+using Warboard.Engine.Core;
 using Warboard.Game.Battle.Sim;
 
 namespace Warboard.Tools.Simulate;
@@ -11,10 +12,11 @@ namespace Warboard.Tools.Simulate;
 public sealed class SimulateCommand
 {
     public const string Usage =
-        "       Warboard.Tools simulate --skirmish <n> [--seconds <s>] [--seed <k>] [--root <dir>]\n" +
+        "       Warboard.Tools simulate --skirmish <n> [--seconds <s>] [--seed <k>] [--timings] [--root <dir>]\n" +
         "       Warboard.Tools simulate (--level <n> | --levels <a>-<b>) [--board \"kind:star,...\"] [--seconds <s>] [--seed <k>] [--root <dir>]\n" +
         "  simulate         play a battle headless with a fixed step and print one JSON line (per level)\n" +
         "  --skirmish <n>   n player units against n enemies on an open field (default --seconds 120, --seed 1)\n" +
+        "  --timings        with --skirmish, a second line: milliseconds in each part of the frame after warm-up\n" +
         "  --level <n>      the merge battle of level n (0-based, default --seconds 300); --levels a-b one line per level\n" +
         "  --board <cells>  the board, cells in order: kind:star (star 0-9) or - for empty (default: the starting board)";
 
@@ -34,8 +36,14 @@ public sealed class SimulateCommand
         int firstLevel = -1, lastLevel = -1, seed = 1;
         double seconds = -1;
         string? board = null, root = null;
+        var timings = false;
         for (var i = 0; i < args.Count; i++)
         {
+            if (args[i] == "--timings")
+            {
+                timings = true;
+                continue;
+            }
             var value = i + 1 < args.Count ? args[i + 1] : null;
             var ok = args[i] switch
             {
@@ -69,11 +77,11 @@ public sealed class SimulateCommand
         }
         AssetPaths.Root = root;
         return skirmish.HasValue
-            ? RunSkirmish(skirmish.Value, seconds > 0 ? seconds : 120, seed)
+            ? RunSkirmish(skirmish.Value, seconds > 0 ? seconds : 120, seed, timings)
             : RunLevels(firstLevel, lastLevel, board ?? BoardArgument.StartingBoard, seconds > 0 ? seconds : 300, seed);
     }
 
-    private int RunSkirmish(int perSide, double seconds, int seed)
+    private int RunSkirmish(int perSide, double seconds, int seed, bool timings)
     {
         SkirmishSetup setup;
         try
@@ -85,7 +93,12 @@ public sealed class SimulateCommand
             m_error.WriteLine(e.Message);
             return 1;
         }
-        m_out.WriteLine(SkirmishRun.Run(setup, perSide, seconds, seed).ToJson());
+        var frameTimings = timings ? new FrameTimings() : null;
+        m_out.WriteLine(SkirmishRun.Run(setup, perSide, seconds, seed, frameTimings).ToJson());
+        if (frameTimings is not null)
+        {
+            m_out.WriteLine(SkirmishRun.TimingsJson(frameTimings));
+        }
         return 0;
     }
 

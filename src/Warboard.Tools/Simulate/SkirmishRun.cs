@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Warboard.Engine.Core;
 using Warboard.Game.Battle.Sim;
 
 namespace Warboard.Tools.Simulate;
@@ -39,9 +40,10 @@ public static class SkirmishRun
     }
 
     /// <summary>Runs until the battle is decided or <paramref name="maxSeconds"/> of game time have passed.</summary>
-    public static Result Run(SkirmishSetup setup, int perSide, double maxSeconds, int seed)
+    public static Result Run(SkirmishSetup setup, int perSide, double maxSeconds, int seed, FrameTimings? timings = null)
     {
         using var battle = new SkirmishBattle(setup, perSide, seed);
+        EngineRuntime.Current!.Timings = timings;
         var maxFrames = (long)Math.Ceiling(maxSeconds / setup.FrameSeconds);
         var warmFrames = (long)Math.Ceiling(setup.WarmUpSeconds / setup.FrameSeconds);
         long allocatedAtWarm = 0, framesAtWarm = -1;
@@ -53,6 +55,7 @@ public static class SkirmishRun
             {
                 framesAtWarm = battle.Frames;
                 allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+                timings?.Reset();
             }
             battle.Advance();
         }
@@ -63,5 +66,24 @@ public static class SkirmishRun
         var log = battle.Manager.m_battleEventLog;
         return new Result(perSide, seed, battle.SimulatedSeconds, clock.Elapsed.TotalSeconds, battle.Frames, battle.UnitSteps,
             perFrame, battle.Winner, battle.PlayerSurvivors, battle.EnemySurvivors, log.Count, log.Hash);
+    }
+
+    /// <summary>One JSON line of the milliseconds each part of the frame took after warm-up, and per frame.</summary>
+    public static string TimingsJson(FrameTimings timings)
+    {
+        var line = new JsonLine().Add("mode", "frameTimings").Add("frames", timings.Frames);
+        var frames = Math.Max(1, timings.Frames);
+        line.Add("totalMs", timings.TotalMilliseconds, 1).Add("perFrameMs", timings.TotalMilliseconds / frames, 4);
+        foreach (var part in FrameTimings.Parts)
+        {
+            line.Add(char.ToLowerInvariant(part.ToString()[0]) + part.ToString()[1..] + "Ms", timings.Milliseconds(part), 1);
+        }
+        line.Add("animationCallbacksMs", timings.AnimationCallbackMilliseconds, 1);
+        line.Add("animationCallbacksBytesPerFrame", timings.AnimationCallbackBytes / (double)frames, 1);
+        foreach (var part in FrameTimings.Parts)
+        {
+            line.Add(char.ToLowerInvariant(part.ToString()[0]) + part.ToString()[1..] + "BytesPerFrame", timings.AllocatedBytes(part) / (double)frames, 1);
+        }
+        return line.ToString();
     }
 }

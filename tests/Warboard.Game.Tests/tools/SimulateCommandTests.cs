@@ -56,6 +56,33 @@ public sealed class SimulateCommandTests
         Assert.Equal(first.GetProperty("survivors").GetInt32(), second.GetProperty("survivors").GetInt32());
     }
 
+    [Fact]
+    public void Timings_add_a_second_line_with_every_part_of_the_frame_and_leave_the_battle_as_it_was()
+    {
+        var plain = SkirmishLine(4);
+        m_Output.GetStringBuilder().Clear();
+
+        Assert.Equal(0, Simulate("--skirmish", "10", "--seconds", "8", "--seed", "4", "--timings"));
+
+        var lines = m_Output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        var battle = JsonDocument.Parse(lines[0]).RootElement;
+        Assert.Equal(plain.GetProperty("eventsHash").GetString(), battle.GetProperty("eventsHash").GetString());
+        var timings = JsonDocument.Parse(lines[1]).RootElement;
+        Assert.Equal("frameTimings", timings.GetProperty("mode").GetString());
+        Assert.True(timings.GetProperty("frames").GetInt64() > 0);
+        double sum = 0;
+        foreach (var part in FrameTimings.Parts)
+        {
+            var name = char.ToLowerInvariant(part.ToString()[0]) + part.ToString()[1..] + "Ms";
+            var ms = timings.GetProperty(name).GetDouble();
+            Assert.True(ms >= 0, name);
+            sum += ms;
+        }
+        Assert.InRange(timings.GetProperty("totalMs").GetDouble(), sum - 1, sum + 1);
+        Assert.True(timings.GetProperty("physicsMs").GetDouble() > 0);
+    }
+
     [Theory]
     [InlineData("wizard:1", "entry 1 \"wizard:1\"")]
     [InlineData("archer:2,sword:10", "entry 2 \"sword:10\"")]
