@@ -123,7 +123,7 @@ internal sealed partial class PhysicsScene
         _pairs.Sweep(_proxies, _staysHeard, _layerCollisions);
         // PERF: only colliders that left their widened bounds look for new pairs, after the sweep
         // has noted the pairs they keep.
-        _broadPhase.Find(_proxies, _order, _liveCount, _layerCollisions, _pairs.Kept);
+        _broadPhase.Find(_proxies, _order, _liveCount, _layerCollisions, _pairs);
         var candidates = _broadPhase.Candidates;
         for (var i = 0; i < candidates.Count; i++)
         {

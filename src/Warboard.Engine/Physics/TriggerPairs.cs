@@ -24,14 +24,15 @@ internal sealed class TriggerPairs
 
     private readonly List<int> _free = new();
 
-    // PERF: instead of a table of every pair, the sweep notes the kept pairs of colliders that
-    // left their widened bounds (the only ones the broad phase finds again), sorted for a search.
-    private readonly List<long> _kept = new();
     private readonly HashSet<long> _added = new();
+
+    // PERF: each proxy lists its pairs, so the broad phase passes a looking proxy's kept partners
+    // without a search, and the sweep needs no list of them.
+    private readonly PairLists _lists = new();
     private int _used;
     private uint[] _meets = new uint[32];
 
-    // PERF: the walk reads 16 bytes a pair plus one state byte, so sixty thousand pairs stream through the cache.
+    // PERF: the walk reads 24 bytes a pair plus one state byte, so sixty thousand pairs stream through the cache.
     private Pair[] _pairs = new Pair[64];
     private byte[] _states = new byte[64];
     private int _pairCount;
@@ -56,11 +57,17 @@ internal sealed class TriggerPairs
         Stays.Clear();
     }
 
-    /// <summary>
-    /// The kept pairs of proxies that left their widened bounds this step, as (proxy &lt;&lt; 32 | other),
-    /// sorted: the broad phase leaves them out of what it finds.
-    /// </summary>
-    public List<long> Kept => _kept;
+    /// <summary>Stamps every proxy that shares a kept pair with the given one, so a walk of the grid passes them with one read.</summary>
+    public void MarkPartners(int proxy, int[] marks, int mark)
+    {
+        var slots = _lists.SlotsOf(proxy);
+        var count = _lists.CountOf(proxy);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var pair = ref _pairs[slots[i]];
+            marks[pair.A == proxy ? pair.B : pair.A] = mark;
+        }
+    }
 
     /// <summary>
     /// Keeps a new pair of two proxies that may meet, one of which left its widened bounds this
@@ -81,7 +88,14 @@ internal sealed class TriggerPairs
             (first, second) = (second, first);
         }
         var slot = Allocate();
-        _pairs[slot] = new Pair { A = first, B = second, Deadline = double.NegativeInfinity };
+        _pairs[slot] = new Pair
+        {
+            A = first,
+            B = second,
+            InA = _lists.Add(first, slot),
+            InB = _lists.Add(second, slot),
+            Deadline = double.NegativeInfinity,
+        };
         var round = proxies.Shapes[first].Kind != ShapeKind.Box && proxies.Shapes[second].Kind != ShapeKind.Box;
         _states[slot] = (byte)(Used | Fresh | (round ? Round : 0));
         _used++;
@@ -100,7 +114,6 @@ internal sealed class TriggerPairs
     {
         _meets = meets;
         TestsRun = 0;
-        _kept.Clear();
         _added.Clear();
         var flags = proxies.Flags;
         var travel = proxies.Travel;
@@ -127,7 +140,6 @@ internal sealed class TriggerPairs
                 Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
             }
         }
-        _kept.Sort();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -148,10 +160,6 @@ internal sealed class TriggerPairs
             }
             Remove(slot);
             return;
-        }
-        if ((changed & ColliderProxies.Escaped) != 0 && (_states[slot] & Fresh) == 0)
-        {
-            NoteKept(ref pair, proxies.Flags);
         }
         // Written so that a NaN anywhere asks for a test.
         var due = (_states[slot] & Fresh) != 0
@@ -178,20 +186,7 @@ internal sealed class TriggerPairs
         Queue(touching ? Enters : Exits, ref pair, touching ? TriggerPhase.Enter : TriggerPhase.Exit, proxies);
     }
 
-    // The proxy that left its bounds first: the broad phase may find the pair again from its side.
     private static long Key(int from, int to) => ((long)from << 32) | (uint)to;
-
-    private void NoteKept(ref Pair pair, byte[] flags)
-    {
-        if ((flags[pair.A] & ColliderProxies.Escaped) != 0)
-        {
-            _kept.Add(Key(pair.A, pair.B));
-        }
-        if ((flags[pair.B] & ColliderProxies.Escaped) != 0)
-        {
-            _kept.Add(Key(pair.B, pair.A));
-        }
-    }
 
     // A reset side (new layer, trigger flag or body, or a new layer matrix) may no longer meet the other at all.
     private bool StillNear(ref Pair pair, int changed, ColliderProxies proxies)
@@ -247,10 +242,32 @@ internal sealed class TriggerPairs
         {
             Count--;
         }
+        ref readonly var pair = ref _pairs[slot];
+        Leave(pair.A, pair.InA);
+        Leave(pair.B, pair.InB);
         _pairs[slot] = default;
         _used--;
         _states[slot] = 0;
         _free.Add(slot);
+    }
+
+    // The pair that takes the leaving one's place in the proxy's list learns its new index.
+    private void Leave(int proxy, int index)
+    {
+        var moved = _lists.RemoveAt(proxy, index);
+        if (moved < 0)
+        {
+            return;
+        }
+        ref var other = ref _pairs[moved];
+        if (other.A == proxy)
+        {
+            other.InA = index;
+        }
+        else
+        {
+            other.InB = index;
+        }
     }
 
     private int Allocate()
@@ -273,6 +290,10 @@ internal sealed class TriggerPairs
     {
         public int A;
         public int B;
+
+        /// <summary>Where the pair sits in the pair lists of A and of B.</summary>
+        public int InA;
+        public int InB;
 
         /// <summary>The summed travel of both sides up to which the last answer holds; minus infinity for a box pair.</summary>
         public double Deadline;
