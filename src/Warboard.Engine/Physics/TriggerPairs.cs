@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Warboard.Engine.Physics;
 
@@ -32,8 +34,12 @@ internal sealed class TriggerPairs
     private int _used;
     private uint[] _meets = new uint[32];
 
-    // PERF: the walk reads 24 bytes a pair plus one state byte, so sixty thousand pairs stream through the cache.
+    // PERF: the walk reads 16 bytes a pair plus one state byte, so sixty thousand pairs stream through the cache.
     private Pair[] _pairs = new Pair[64];
+    private ulong[] _usedBits = new ulong[1];
+
+    // Where each pair sits in the pair lists of its two proxies; read only when a pair goes.
+    private Links[] _links = new Links[64];
     private byte[] _states = new byte[64];
     private int _pairCount;
 
@@ -88,14 +94,9 @@ internal sealed class TriggerPairs
             (first, second) = (second, first);
         }
         var slot = Allocate();
-        _pairs[slot] = new Pair
-        {
-            A = first,
-            B = second,
-            InA = _lists.Add(first, slot),
-            InB = _lists.Add(second, slot),
-            Deadline = double.NegativeInfinity,
-        };
+        _pairs[slot] = new Pair { A = first, B = second, Deadline = double.NegativeInfinity };
+        _usedBits[slot >> 6] |= 1UL << slot;
+        _links[slot] = new Links { InA = _lists.Add(first, slot), InB = _lists.Add(second, slot) };
         var round = proxies.Shapes[first].Kind != ShapeKind.Box && proxies.Shapes[second].Kind != ShapeKind.Box;
         _states[slot] = (byte)(Used | Fresh | (round ? Round : 0));
         _used++;
@@ -115,29 +116,34 @@ internal sealed class TriggerPairs
         _meets = meets;
         TestsRun = 0;
         _added.Clear();
-        var flags = proxies.Flags;
-        var travel = proxies.Travel;
-        for (var i = 0; i < _pairCount; i++)
+        // PERF: proxy numbers of kept pairs are always within the proxy arrays, so the walk reads
+        // them without bounds checks; it visits the used slots only, a word of the used bits at a time.
+        ref var flags = ref MemoryMarshal.GetArrayDataReference(proxies.Flags);
+        ref var travel = ref MemoryMarshal.GetArrayDataReference(proxies.Travel);
+        var words = (_pairCount + 63) >> 6;
+        for (var w = 0; w < words; w++)
         {
-            var state = _states[i];
-            if (state == 0)
+            var bits = _usedBits[w];
+            while (bits != 0)
             {
-                continue;
-            }
-            ref var pair = ref _pairs[i];
-            var changed = flags[pair.A] | flags[pair.B];
-            var within = travel[pair.A] + travel[pair.B] <= pair.Deadline;
-            // PERF: the common case (nothing happened to either side that could change the pair) in one
-            // well-predicted branch; the parts are joined without short cuts, so no branch each.
-            var quiet = ((changed & Structural) == 0) & ((state & Fresh) == 0) & (((changed & ColliderProxies.Moved) == 0) | within);
-            if (!quiet)
-            {
-                Update(i, changed, staysHeard, proxies);
-                continue;
-            }
-            if (staysHeard && (state & Touching) != 0)
-            {
-                Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
+                var i = (w << 6) | BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                var state = _states[i];
+                ref var pair = ref _pairs[i];
+                var changed = Unsafe.Add(ref flags, pair.A) | Unsafe.Add(ref flags, pair.B);
+                var within = Unsafe.Add(ref travel, pair.A) + Unsafe.Add(ref travel, pair.B) <= pair.Deadline;
+                // PERF: the common case (nothing happened to either side that could change the pair) in one
+                // well-predicted branch; the parts are joined without short cuts, so no branch each.
+                var quiet = ((changed & Structural) == 0) & ((state & Fresh) == 0) & (((changed & ColliderProxies.Moved) == 0) | within);
+                if (!quiet)
+                {
+                    Update(i, changed, staysHeard, proxies);
+                    continue;
+                }
+                if (staysHeard && (state & Touching) != 0)
+                {
+                    Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
+                }
             }
         }
     }
@@ -243,9 +249,10 @@ internal sealed class TriggerPairs
             Count--;
         }
         ref readonly var pair = ref _pairs[slot];
-        Leave(pair.A, pair.InA);
-        Leave(pair.B, pair.InB);
+        Leave(pair.A, _links[slot].InA);
+        Leave(pair.B, _links[slot].InB);
         _pairs[slot] = default;
+        _usedBits[slot >> 6] &= ~(1UL << slot);
         _used--;
         _states[slot] = 0;
         _free.Add(slot);
@@ -259,14 +266,13 @@ internal sealed class TriggerPairs
         {
             return;
         }
-        ref var other = ref _pairs[moved];
-        if (other.A == proxy)
+        if (_pairs[moved].A == proxy)
         {
-            other.InA = index;
+            _links[moved].InA = index;
         }
         else
         {
-            other.InB = index;
+            _links[moved].InB = index;
         }
     }
 
@@ -282,6 +288,8 @@ internal sealed class TriggerPairs
         {
             Array.Resize(ref _pairs, _pairs.Length * 2);
             Array.Resize(ref _states, _pairs.Length);
+            Array.Resize(ref _links, _pairs.Length);
+            Array.Resize(ref _usedBits, _pairs.Length >> 6);
         }
         return _pairCount++;
     }
@@ -291,11 +299,14 @@ internal sealed class TriggerPairs
         public int A;
         public int B;
 
+        /// <summary>The summed travel of both sides up to which the last answer holds; minus infinity for a box pair.</summary>
+        public double Deadline;
+    }
+
+    private struct Links
+    {
         /// <summary>Where the pair sits in the pair lists of A and of B.</summary>
         public int InA;
         public int InB;
-
-        /// <summary>The summed travel of both sides up to which the last answer holds; minus infinity for a box pair.</summary>
-        public double Deadline;
     }
 }
