@@ -45,6 +45,9 @@ internal sealed class ColliderProxies
     /// <summary>The proxies killed this step, freed once their pairs are gone.</summary>
     public List<int> Dying => _dying;
 
+    /// <summary>The proxies of this step that are dead, reset or escaped: every pair of theirs is brought up to date.</summary>
+    public List<int> Changed { get; } = new();
+
     /// <summary>One more than the highest proxy number in use.</summary>
     public int Capacity => _count;
 
@@ -76,6 +79,7 @@ internal sealed class ColliderProxies
     {
         Flags[proxy] = Dead;
         _dying.Add(proxy);
+        Changed.Add(proxy);
     }
 
     public void FreeDead()

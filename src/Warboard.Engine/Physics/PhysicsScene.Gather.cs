@@ -42,6 +42,7 @@ internal sealed partial class PhysicsScene
         }
         _liveCount = 0;
         _staysHeard = false;
+        _proxies.Changed.Clear();
         var kept = 0;
         for (var i = 0; i < _colliders.Count; i++)
         {
@@ -114,6 +115,10 @@ internal sealed partial class PhysicsScene
         if ((flags & ColliderProxies.Escaped) != 0)
         {
             _proxies.Fat[proxy] = Aabb.Of(shape).Widened(NearMargin);
+        }
+        if ((flags & (ColliderProxies.Escaped | ColliderProxies.Reset)) != 0)
+        {
+            _proxies.Changed.Add(proxy);
         }
         _proxies.Flags[proxy] = flags;
         _proxies.Shapes[proxy] = shape;

@@ -22,7 +22,6 @@ internal sealed class TriggerPairs
     private const byte Touching = 2;
     private const byte Fresh = 4;
     private const byte Round = 8;
-    private const int Structural = ColliderProxies.Dead | ColliderProxies.Reset | ColliderProxies.Escaped;
 
     private readonly List<int> _free = new();
 
@@ -37,6 +36,7 @@ internal sealed class TriggerPairs
     // PERF: the walk reads 16 bytes a pair plus one state byte, so sixty thousand pairs stream through the cache.
     private Pair[] _pairs = new Pair[64];
     private ulong[] _usedBits = new ulong[1];
+    private ulong[] _structural = new ulong[1];
 
     // Where each pair sits in the pair lists of its two proxies; read only when a pair goes.
     private Links[] _links = new Links[64];
@@ -116,31 +116,43 @@ internal sealed class TriggerPairs
         _meets = meets;
         TestsRun = 0;
         _added.Clear();
-        // PERF: proxy numbers of kept pairs are always within the proxy arrays, so the walk reads
-        // them without bounds checks; it visits the used slots only, a word of the used bits at a time.
-        ref var flags = ref MemoryMarshal.GetArrayDataReference(proxies.Flags);
+        // Every pair of a proxy that went off, was reset or left its bounds is brought up to date.
+        var changedProxies = proxies.Changed;
+        for (var i = 0; i < changedProxies.Count; i++)
+        {
+            var slots = _lists.SlotsOf(changedProxies[i]);
+            var count = _lists.CountOf(changedProxies[i]);
+            for (var j = 0; j < count; j++)
+            {
+                _structural[slots[j] >> 6] |= 1UL << slots[j];
+            }
+        }
+        // PERF: the rest needs a look only when its two sides travelled past its deadline: a side that
+        // did not move leaves the summed travel where the last look left it, within the deadline (a box
+        // pair's deadline is minus infinity, so it is looked at every step). The walk reads 16 bytes a
+        // pair and the travel of both sides, without bounds checks (proxy numbers of kept pairs are
+        // always within the arrays), and visits the used slots only, a word of their bits at a time.
         ref var travel = ref MemoryMarshal.GetArrayDataReference(proxies.Travel);
+        var flags = proxies.Flags;
         var words = (_pairCount + 63) >> 6;
         for (var w = 0; w < words; w++)
         {
             var bits = _usedBits[w];
+            var structural = _structural[w];
+            _structural[w] = 0;
             while (bits != 0)
             {
-                var i = (w << 6) | BitOperations.TrailingZeroCount(bits);
+                var bit = BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
-                var state = _states[i];
+                var i = (w << 6) | bit;
                 ref var pair = ref _pairs[i];
-                var changed = Unsafe.Add(ref flags, pair.A) | Unsafe.Add(ref flags, pair.B);
-                var within = Unsafe.Add(ref travel, pair.A) + Unsafe.Add(ref travel, pair.B) <= pair.Deadline;
-                // PERF: the common case (nothing happened to either side that could change the pair) in one
-                // well-predicted branch; the parts are joined without short cuts, so no branch each.
-                var quiet = ((changed & Structural) == 0) & ((state & Fresh) == 0) & (((changed & ColliderProxies.Moved) == 0) | within);
+                var quiet = (((structural >> bit) & 1) == 0) & (Unsafe.Add(ref travel, pair.A) + Unsafe.Add(ref travel, pair.B) <= pair.Deadline);
                 if (!quiet)
                 {
-                    Update(i, changed, staysHeard, proxies);
+                    Update(i, flags[pair.A] | flags[pair.B], staysHeard, proxies);
                     continue;
                 }
-                if (staysHeard && (state & Touching) != 0)
+                if (staysHeard && (_states[i] & Touching) != 0)
                 {
                     Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
                 }
@@ -290,6 +302,7 @@ internal sealed class TriggerPairs
             Array.Resize(ref _states, _pairs.Length);
             Array.Resize(ref _links, _pairs.Length);
             Array.Resize(ref _usedBits, _pairs.Length >> 6);
+            Array.Resize(ref _structural, _pairs.Length >> 6);
         }
         return _pairCount++;
     }
