@@ -35,6 +35,10 @@ internal sealed class ColliderProxies
     public int[] Epochs = new int[64];
     public byte[] Flags = new byte[64];
 
+    /// <summary>The collider's transform chain stamp and shape-change count when the proxy last took its shape.</summary>
+    public long[] ChainStamps = new long[64];
+    public int[] ShapeChanges = new int[64];
+
     /// <summary>
     /// How far the proxy's round shape has travelled in all (endpoint movement plus radius change),
     /// summed over its life: a pair tested when the two added up to T is unchanged while they add up
@@ -132,5 +136,7 @@ internal sealed class ColliderProxies
         Array.Resize(ref Epochs, size);
         Array.Resize(ref Flags, size);
         Array.Resize(ref Travel, size);
+        Array.Resize(ref ChainStamps, size);
+        Array.Resize(ref ShapeChanges, size);
     }
 }
