@@ -26,6 +26,9 @@ internal sealed class ColliderProxies
     private int _count;
 
     public Collider?[] Colliders = new Collider?[64];
+
+    /// <summary>The collider's id, which orders the two sides of a pair. PERF: read without touching the collider.</summary>
+    public int[] Ids = new int[64];
     public WorldShape[] Shapes = new WorldShape[64];
     public Aabb[] Fat = new Aabb[64];
     public int[] Layers = new int[64];
@@ -72,6 +75,7 @@ internal sealed class ColliderProxies
             proxy = _count++;
         }
         Colliders[proxy] = collider;
+        Ids[proxy] = collider.Id;
         Epochs[proxy] = collider.Epoch;
         Travel[proxy] = 0;
         Flags[proxy] = Moved | Escaped;
@@ -127,6 +131,7 @@ internal sealed class ColliderProxies
     {
         var size = Colliders.Length * 2;
         Array.Resize(ref Colliders, size);
+        Array.Resize(ref Ids, size);
         Array.Resize(ref Shapes, size);
         Array.Resize(ref Fat, size);
         Array.Resize(ref Layers, size);

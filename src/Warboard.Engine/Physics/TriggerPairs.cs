@@ -89,7 +89,7 @@ internal sealed class TriggerPairs
             return;
         }
         // The lower collider id goes first, as the callbacks of one contact come in that order.
-        if (proxies.Colliders[first]!.Id > proxies.Colliders[second]!.Id)
+        if (proxies.Ids[first] > proxies.Ids[second])
         {
             (first, second) = (second, first);
         }
