@@ -37,7 +37,7 @@ internal sealed class PairLists
         if (count == slots.Length)
         {
             // PERF: grows geometrically and is kept when the proxy is freed, for the next collider that takes it.
-            Array.Resize(ref slots, Math.Max(8, slots.Length * 2));
+            Array.Resize(ref slots, Math.Max(32, slots.Length * 2));
             _slots[proxy] = slots;
         }
         slots[count] = slot;
