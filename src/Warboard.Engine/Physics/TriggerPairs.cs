@@ -11,7 +11,7 @@ namespace Warboard.Engine.Physics;
 /// collider was switched off (disabled, deactivated, destroyed) ends without an exit; when the
 /// collider is on again and still overlapping, the contact enters anew.
 /// </summary>
-internal sealed class TriggerPairs
+internal sealed partial class TriggerPairs
 {
     // PERF: round pairs remember how far apart (or how deep) they were when last tested; until
     // the two have travelled that far between them the answer cannot change and no test runs.
@@ -129,7 +129,8 @@ internal sealed class TriggerPairs
         }
         // PERF: the rest needs a look only when its two sides travelled past its deadline: a side that
         // did not move leaves the summed travel where the last look left it, within the deadline (a box
-        // pair's deadline is minus infinity, so it is looked at every step). The walk reads 16 bytes a
+        // pair's deadline is minus infinity, so it is looked at every step; a new pair was tested when
+        // it was added, so none is fresh here). The walk reads 16 bytes a
         // pair and the travel of both sides, without bounds checks (proxy numbers of kept pairs are
         // always within the arrays), and visits the used slots only, a word of their bits at a time.
         ref var travel = ref MemoryMarshal.GetArrayDataReference(proxies.Travel);
@@ -252,74 +253,5 @@ internal sealed class TriggerPairs
             return;
         }
         events.Add(new TriggerEvent(proxies.Colliders[pair.A]!, proxies.Colliders[pair.B]!, phase, proxies.Epochs[pair.A], proxies.Epochs[pair.B]));
-    }
-
-    private void Remove(int slot)
-    {
-        if ((_states[slot] & Touching) != 0)
-        {
-            Count--;
-        }
-        ref readonly var pair = ref _pairs[slot];
-        Leave(pair.A, _links[slot].InA);
-        Leave(pair.B, _links[slot].InB);
-        _pairs[slot] = default;
-        _usedBits[slot >> 6] &= ~(1UL << slot);
-        _used--;
-        _states[slot] = 0;
-        _free.Add(slot);
-    }
-
-    // The pair that takes the leaving one's place in the proxy's list learns its new index.
-    private void Leave(int proxy, int index)
-    {
-        var moved = _lists.RemoveAt(proxy, index);
-        if (moved < 0)
-        {
-            return;
-        }
-        if (_pairs[moved].A == proxy)
-        {
-            _links[moved].InA = index;
-        }
-        else
-        {
-            _links[moved].InB = index;
-        }
-    }
-
-    private int Allocate()
-    {
-        if (_free.Count > 0)
-        {
-            var last = _free[^1];
-            _free.RemoveAt(_free.Count - 1);
-            return last;
-        }
-        if (_pairCount == _pairs.Length)
-        {
-            Array.Resize(ref _pairs, _pairs.Length * 2);
-            Array.Resize(ref _states, _pairs.Length);
-            Array.Resize(ref _links, _pairs.Length);
-            Array.Resize(ref _usedBits, _pairs.Length >> 6);
-            Array.Resize(ref _structural, _pairs.Length >> 6);
-        }
-        return _pairCount++;
-    }
-
-    private struct Pair
-    {
-        public int A;
-        public int B;
-
-        /// <summary>The summed travel of both sides up to which the last answer holds; minus infinity for a box pair.</summary>
-        public double Deadline;
-    }
-
-    private struct Links
-    {
-        /// <summary>Where the pair sits in the pair lists of A and of B.</summary>
-        public int InA;
-        public int InB;
     }
 }
