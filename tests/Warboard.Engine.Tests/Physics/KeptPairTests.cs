@@ -200,4 +200,63 @@ public class KeptPairTests
             }
         }
     }
+
+    [Theory]
+    [InlineData("enabled after being disabled")]
+    [InlineData("its object activated")]
+    [InlineData("its parent activated")]
+    [InlineData("moved from an inactive parent to an active one")]
+    [InlineData("copied from an inactive original, the copy activated")]
+    [InlineData("copied with its object inactive below the copy, then activated")]
+    public void A_sensor_that_was_off_from_the_start_finds_the_body_inside_once_it_comes_alive(string how)
+    {
+        using var w = new TestWorld();
+        var body = Body("orc", 0.5f);
+        var holder = new GameObject("holder");
+        var eye = new GameObject("eye");
+        eye.transform.SetParent(holder.transform, false);
+        var sensor = eye.AddComponent<SphereCollider>();
+        sensor.isTrigger = true;
+        sensor.radius = SensorRadius;
+        eye.AddComponent<Inside>();
+        switch (how)
+        {
+            case "enabled after being disabled": sensor.enabled = false; break;
+            case "its object activated": eye.SetActive(false); break;
+            case "its parent activated": holder.SetActive(false); break;
+            case "moved from an inactive parent to an active one": holder.SetActive(false); break;
+            default: holder.SetActive(false); break;
+        }
+        // Several steps off: the physics has long stopped looking at it.
+        w.Step(3, Frame);
+        Assert.Empty(eye.GetComponent<Inside>()!.names);
+
+        var live = eye;
+        switch (how)
+        {
+            case "enabled after being disabled": sensor.enabled = true; break;
+            case "its object activated": eye.SetActive(true); break;
+            case "its parent activated": holder.SetActive(true); break;
+            case "moved from an inactive parent to an active one": eye.transform.SetParent(null, true); break;
+            case "copied from an inactive original, the copy activated":
+                var copy = EngineObject.Instantiate(holder);
+                w.Step(2, Frame);
+                copy.SetActive(true);
+                live = copy.transform.GetChild(0).gameObject;
+                break;
+            default:
+                holder.SetActive(true);
+                eye.SetActive(false);
+                var copied = EngineObject.Instantiate(holder);
+                holder.SetActive(false);
+                w.Step(2, Frame);
+                live = copied.transform.GetChild(0).gameObject;
+                live.SetActive(true);
+                break;
+        }
+        w.Step(1, Frame);
+        var inside = live.GetComponent<Inside>()!;
+        Assert.Empty(inside.faults);
+        Assert.Equal(new[] { "orc" }, inside.names);
+    }
 }
