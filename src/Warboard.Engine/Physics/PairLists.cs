@@ -58,9 +58,4 @@ internal sealed class PairLists
         slots[index] = moved;
         return moved;
     }
-
-    public void Clear()
-    {
-        Array.Clear(_counts);
-    }
 }

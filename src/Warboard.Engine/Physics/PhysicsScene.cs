@@ -126,8 +126,8 @@ internal sealed partial class PhysicsScene
         _pairs.Begin();
         _pairs.Sweep(_proxies, _staysHeard, _layerCollisions);
         mark = Lap(times, StepTimes.Sweep, mark);
-        // PERF: only colliders that left their widened bounds look for new pairs, after the sweep
-        // has noted the pairs they keep.
+        // PERF: only colliders that left their widened bounds look for new pairs, passing over the
+        // partners their pair lists hold after the sweep.
         _broadPhase.Find(_proxies, _order, _liveCount, _layerCollisions, _pairs);
         mark = Lap(times, StepTimes.BroadPhase, mark);
         var candidates = _broadPhase.Candidates;
