@@ -116,15 +116,24 @@ internal sealed partial class TriggerPairs
         _meets = meets;
         TestsRun = 0;
         _added.Clear();
-        // Every pair of a proxy that went off, was reset or left its bounds is brought up to date.
+        // Every pair of a proxy that went off or was reset is brought up to date, and every pair of a
+        // proxy that left its bounds whose widened bounds parted. PERF: the pairs of a proxy that only
+        // left its bounds and still meet are handled as any other (the rest of its pairs).
         var changedProxies = proxies.Changed;
+        var fat = proxies.Fat;
         for (var i = 0; i < changedProxies.Count; i++)
         {
-            var slots = _lists.SlotsOf(changedProxies[i]);
-            var count = _lists.CountOf(changedProxies[i]);
+            var proxy = changedProxies[i];
+            var slots = _lists.SlotsOf(proxy);
+            var count = _lists.CountOf(proxy);
+            var all = (proxies.Flags[proxy] & (ColliderProxies.Dead | ColliderProxies.Reset)) != 0;
             for (var j = 0; j < count; j++)
             {
-                _structural[slots[j] >> 6] |= 1UL << slots[j];
+                var slot = slots[j];
+                if (all || !fat[_pairs[slot].A].Overlaps(fat[_pairs[slot].B]))
+                {
+                    _structural[slot >> 6] |= 1UL << slot;
+                }
             }
         }
         // PERF: the rest needs a look only when its two sides travelled past its deadline: a side that
