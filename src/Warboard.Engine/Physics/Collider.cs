@@ -33,6 +33,9 @@ public abstract class Collider : Behaviour
         set => SetShape(ref _center, value);
     }
 
+    /// <summary>Counts changes of this collider's shape values; with its transform's chain stamp it says whether the world shape may have changed.</summary>
+    internal int ShapeChanges => _shapeChanges;
+
     /// <summary>Counts shape changes of any collider, so the query grid knows when it is out of date.</summary>
     internal static long ShapeVersion { get; private set; }
 

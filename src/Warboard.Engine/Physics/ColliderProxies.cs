@@ -26,6 +26,9 @@ internal sealed class ColliderProxies
     private int _count;
 
     public Collider?[] Colliders = new Collider?[64];
+
+    /// <summary>The collider's id, which orders the two sides of a pair. PERF: read without touching the collider.</summary>
+    public int[] Ids = new int[64];
     public WorldShape[] Shapes = new WorldShape[64];
     public Aabb[] Fat = new Aabb[64];
     public int[] Layers = new int[64];
@@ -34,6 +37,10 @@ internal sealed class ColliderProxies
     public int[] Handlers = new int[64];
     public int[] Epochs = new int[64];
     public byte[] Flags = new byte[64];
+
+    /// <summary>The collider's transform chain stamp and shape-change count when the proxy last took its shape.</summary>
+    public long[] ChainStamps = new long[64];
+    public int[] ShapeChanges = new int[64];
 
     /// <summary>
     /// How far the proxy's round shape has travelled in all (endpoint movement plus radius change),
@@ -44,6 +51,9 @@ internal sealed class ColliderProxies
 
     /// <summary>The proxies killed this step, freed once their pairs are gone.</summary>
     public List<int> Dying => _dying;
+
+    /// <summary>The proxies of this step that are dead, reset or escaped: every pair of theirs is brought up to date.</summary>
+    public List<int> Changed { get; } = new();
 
     /// <summary>One more than the highest proxy number in use.</summary>
     public int Capacity => _count;
@@ -65,6 +75,7 @@ internal sealed class ColliderProxies
             proxy = _count++;
         }
         Colliders[proxy] = collider;
+        Ids[proxy] = collider.Id;
         Epochs[proxy] = collider.Epoch;
         Travel[proxy] = 0;
         Flags[proxy] = Moved | Escaped;
@@ -76,6 +87,7 @@ internal sealed class ColliderProxies
     {
         Flags[proxy] = Dead;
         _dying.Add(proxy);
+        Changed.Add(proxy);
     }
 
     public void FreeDead()
@@ -119,6 +131,7 @@ internal sealed class ColliderProxies
     {
         var size = Colliders.Length * 2;
         Array.Resize(ref Colliders, size);
+        Array.Resize(ref Ids, size);
         Array.Resize(ref Shapes, size);
         Array.Resize(ref Fat, size);
         Array.Resize(ref Layers, size);
@@ -128,5 +141,7 @@ internal sealed class ColliderProxies
         Array.Resize(ref Epochs, size);
         Array.Resize(ref Flags, size);
         Array.Resize(ref Travel, size);
+        Array.Resize(ref ChainStamps, size);
+        Array.Resize(ref ShapeChanges, size);
     }
 }

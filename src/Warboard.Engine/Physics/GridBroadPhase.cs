@@ -19,7 +19,7 @@ internal sealed class GridBroadPhase
     private int[] _marks = new int[64];
     private int[] _ranks = new int[64];
     private int _mark;
-    private List<long> _kept = new();
+    private TriggerPairs _pairs = null!;
     private ColliderProxies _proxies = null!;
 
     /// <summary>Pairs of proxy numbers found near this step and not kept already.</summary>
@@ -31,11 +31,11 @@ internal sealed class GridBroadPhase
 
     /// <param name="order">The live proxies of this step, count of them.</param>
     /// <param name="meets">Row per layer: bit b of meets[a] is set when layers a and b meet.</param>
-    /// <param name="kept">The kept pairs of looking proxies, each as (looking &lt;&lt; 32 | other), sorted.</param>
+    /// <param name="pairs">The pairs kept from the last step, which are not found again.</param>
     // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
     // seconds in the unoptimized first tier of these loops.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Find(ColliderProxies proxies, int[] order, int count, uint[] meets, List<long> kept)
+    public void Find(ColliderProxies proxies, int[] order, int count, uint[] meets, TriggerPairs pairs)
     {
         Candidates.Clear();
         if (_marks.Length < proxies.Capacity)
@@ -65,7 +65,7 @@ internal sealed class GridBroadPhase
             return;
         }
         _proxies = proxies;
-        _kept = kept;
+        _pairs = pairs;
         for (var i = 0; i < count; i++)
         {
             var a = order[i];
@@ -85,24 +85,12 @@ internal sealed class GridBroadPhase
             FindAgainstAll(order, count, meets, _grid.LargeAt(i));
         }
         _proxies = null!;
-        _kept = null!;
+        _pairs = null!;
     }
 
     private bool Looking(int proxy) => (_proxies.Flags[proxy] & ColliderProxies.Escaped) != 0;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void MarkKept(int proxy)
-    {
-        _mark++;
-        var first = (long)proxy << 32;
-        var at = _kept.BinarySearch(first);
-        for (var i = at >= 0 ? at : ~at; i < _kept.Count && (_kept[i] >> 32) == proxy; i++)
-        {
-            _marks[(int)_kept[i]] = _mark;
-        }
-    }
-
-    private bool IsKept(int looking, int other) => _kept.BinarySearch(((long)looking << 32) | (uint)other) >= 0;
+    private void MarkKept(int proxy) => _pairs.MarkPartners(proxy, _marks, ++_mark);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindInCells(int a, uint wanted)
@@ -149,6 +137,7 @@ internal sealed class GridBroadPhase
     private void FindAgainstAll(int[] order, int count, uint[] meets, int a)
     {
         var row = meets[_proxies.Layers[a]];
+        MarkKept(a);
         for (var i = 0; i < count; i++)
         {
             var b = order[i];
@@ -157,7 +146,7 @@ internal sealed class GridBroadPhase
             {
                 continue;
             }
-            if (_proxies.Fat[a].Overlaps(_proxies.Fat[b]) && !(Looking(a) ? IsKept(a, b) : IsKept(b, a)))
+            if (_proxies.Fat[a].Overlaps(_proxies.Fat[b]) && _marks[b] != _mark)
             {
                 Candidates.Add((a, b));
             }

@@ -6,12 +6,23 @@ namespace Warboard.Engine.Physics;
 /// <summary>The first half of a step: free bodies move, and every live collider's proxy is brought up to date.</summary>
 internal sealed partial class PhysicsScene
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MoveFreeBodies(float dt)
     {
-        _bodies.RemoveAll(static b => b.IsDestroyed);
+        var kept = 0;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
+            if (body.IsDestroyed)
+            {
+                continue;
+            }
+            // PERF: destroyed bodies leave in the same walk; a reference store only when one did.
+            if (kept != i)
+            {
+                _bodies[kept] = body;
+            }
+            kept++;
             if (body.isKinematic || !body.IsLive)
             {
                 continue;
@@ -29,6 +40,7 @@ internal sealed partial class PhysicsScene
                 body.position += body.velocity * dt;
             }
         }
+        _bodies.RemoveRange(kept, _bodies.Count - kept);
     }
 
     // PERF: compiled fully optimized at first call; a short battle otherwise spends its first
@@ -42,6 +54,7 @@ internal sealed partial class PhysicsScene
         }
         _liveCount = 0;
         _staysHeard = false;
+        _proxies.Changed.Clear();
         var kept = 0;
         for (var i = 0; i < _colliders.Count; i++)
         {
@@ -56,7 +69,9 @@ internal sealed partial class PhysicsScene
                 kept++;
             }
             var proxy = collider.Proxy;
-            var live = collider.IsLive;
+            // PERF: a collider without a proxy that was not live when its state last changed is still
+            // off (coming alive always tells it), so pooled ones cost no look at their object.
+            var live = (proxy >= 0 || collider.WasLive) && collider.IsLive;
             // Off, or off and on again since the last step: its contacts end silently.
             if (proxy >= 0 && (!live || _proxies.Epochs[proxy] != collider.Epoch))
             {
@@ -89,7 +104,6 @@ internal sealed partial class PhysicsScene
         var body = collider.Body;
         var liveBody = body is not null && body.IsLive ? body : null;
         var layer = collider.gameObject.layer & 31;
-        var shape = collider.CurrentWorldShape();
         // PERF: who hears a contact is read once per step, not per pair.
         var handlers = collider.Handlers;
         _proxies.Handlers[proxy] = handlers;
@@ -100,23 +114,37 @@ internal sealed partial class PhysicsScene
         {
             flags |= ColliderProxies.Reset | ColliderProxies.Escaped;
         }
-        if (!fresh && !shape.SameAs(_proxies.Shapes[proxy]))
+        // PERF: a shape whose transform chain and shape values did not change since the proxy took it
+        // is neither built nor compared.
+        var chainStamp = collider.transform.WorldChangedAt;
+        var shapeChanges = collider.ShapeChanges;
+        if (fresh || chainStamp != _proxies.ChainStamps[proxy] || shapeChanges != _proxies.ShapeChanges[proxy])
         {
-            flags |= ColliderProxies.Moved;
-            var travel = ColliderProxies.RoundTravel(_proxies.Shapes[proxy], shape);
-            // A jump from or to nowhere (NaN, infinity) counts as far enough to test every pair again.
-            _proxies.Travel[proxy] += double.IsFinite(travel) ? travel : 1e9;
-            if (!_proxies.Fat[proxy].Holds(shape))
+            var shape = collider.CurrentWorldShape();
+            _proxies.ChainStamps[proxy] = chainStamp;
+            _proxies.ShapeChanges[proxy] = shapeChanges;
+            if (!fresh && !shape.SameAs(_proxies.Shapes[proxy]))
             {
-                flags |= ColliderProxies.Escaped;
+                flags |= ColliderProxies.Moved;
+                var travel = ColliderProxies.RoundTravel(_proxies.Shapes[proxy], shape);
+                // A jump from or to nowhere (NaN, infinity) counts as far enough to test every pair again.
+                _proxies.Travel[proxy] += double.IsFinite(travel) ? travel : 1e9;
+                if (!_proxies.Fat[proxy].Holds(shape))
+                {
+                    flags |= ColliderProxies.Escaped;
+                }
             }
+            _proxies.Shapes[proxy] = shape;
         }
         if ((flags & ColliderProxies.Escaped) != 0)
         {
-            _proxies.Fat[proxy] = Aabb.Of(shape).Widened(NearMargin);
+            _proxies.Fat[proxy] = Aabb.Of(_proxies.Shapes[proxy]).Widened(NearMargin);
+        }
+        if ((flags & (ColliderProxies.Escaped | ColliderProxies.Reset)) != 0)
+        {
+            _proxies.Changed.Add(proxy);
         }
         _proxies.Flags[proxy] = flags;
-        _proxies.Shapes[proxy] = shape;
         _proxies.Layers[proxy] = layer;
         _proxies.Triggers[proxy] = collider.isTrigger;
         if (fresh || (flags & ColliderProxies.Reset) != 0)

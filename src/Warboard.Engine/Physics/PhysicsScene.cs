@@ -117,13 +117,19 @@ internal sealed partial class PhysicsScene
     public void Step(float deltaSeconds)
     {
         SyncLayerTable();
+        var times = StepTimes.On;
+        var mark = times ? StepTimes.Now : 0;
         MoveFreeBodies(deltaSeconds);
+        mark = Lap(times, StepTimes.Move, mark);
         GatherLiveShapes();
+        mark = Lap(times, StepTimes.Gather, mark);
         _pairs.Begin();
         _pairs.Sweep(_proxies, _staysHeard, _layerCollisions);
-        // PERF: only colliders that left their widened bounds look for new pairs, after the sweep
-        // has noted the pairs they keep.
-        _broadPhase.Find(_proxies, _order, _liveCount, _layerCollisions, _pairs.Kept);
+        mark = Lap(times, StepTimes.Sweep, mark);
+        // PERF: only colliders that left their widened bounds look for new pairs, passing over the
+        // partners their pair lists hold after the sweep.
+        _broadPhase.Find(_proxies, _order, _liveCount, _layerCollisions, _pairs);
+        mark = Lap(times, StepTimes.BroadPhase, mark);
         var candidates = _broadPhase.Candidates;
         for (var i = 0; i < candidates.Count; i++)
         {
@@ -134,9 +140,25 @@ internal sealed partial class PhysicsScene
             }
         }
         _proxies.FreeDead();
+        mark = Lap(times, StepTimes.NewPairs, mark);
         Dispatch(_pairs.Exits);
         Dispatch(_pairs.Enters);
         Dispatch(_pairs.Stays);
+        if (times)
+        {
+            Lap(times, StepTimes.Dispatch, mark);
+            StepTimes.Count(_liveCount, _pairs.PairCount, _pairs.TestsRun, candidates.Count, _pairs.Count);
+        }
+    }
+
+    private static long Lap(bool times, int part, long since)
+    {
+        if (!times)
+        {
+            return 0;
+        }
+        StepTimes.Add(part, since);
+        return StepTimes.Now;
     }
 
     // A table read after this world was made replaces the world's matrix and cell size.

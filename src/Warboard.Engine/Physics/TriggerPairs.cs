@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Warboard.Engine.Physics;
 
@@ -9,7 +11,7 @@ namespace Warboard.Engine.Physics;
 /// collider was switched off (disabled, deactivated, destroyed) ends without an exit; when the
 /// collider is on again and still overlapping, the contact enters anew.
 /// </summary>
-internal sealed class TriggerPairs
+internal sealed partial class TriggerPairs
 {
     // PERF: round pairs remember how far apart (or how deep) they were when last tested; until
     // the two have travelled that far between them the answer cannot change and no test runs.
@@ -20,19 +22,24 @@ internal sealed class TriggerPairs
     private const byte Touching = 2;
     private const byte Fresh = 4;
     private const byte Round = 8;
-    private const int Structural = ColliderProxies.Dead | ColliderProxies.Reset | ColliderProxies.Escaped;
 
     private readonly List<int> _free = new();
 
-    // PERF: instead of a table of every pair, the sweep notes the kept pairs of colliders that
-    // left their widened bounds (the only ones the broad phase finds again), sorted for a search.
-    private readonly List<long> _kept = new();
     private readonly HashSet<long> _added = new();
+
+    // PERF: each proxy lists its pairs, so the broad phase passes a looking proxy's kept partners
+    // without a search, and the sweep needs no list of them.
+    private readonly PairLists _lists = new();
     private int _used;
     private uint[] _meets = new uint[32];
 
     // PERF: the walk reads 16 bytes a pair plus one state byte, so sixty thousand pairs stream through the cache.
     private Pair[] _pairs = new Pair[64];
+    private ulong[] _usedBits = new ulong[1];
+    private ulong[] _structural = new ulong[1];
+
+    // Where each pair sits in the pair lists of its two proxies; read only when a pair goes.
+    private Links[] _links = new Links[64];
     private byte[] _states = new byte[64];
     private int _pairCount;
 
@@ -56,11 +63,17 @@ internal sealed class TriggerPairs
         Stays.Clear();
     }
 
-    /// <summary>
-    /// The kept pairs of proxies that left their widened bounds this step, as (proxy &lt;&lt; 32 | other),
-    /// sorted: the broad phase leaves them out of what it finds.
-    /// </summary>
-    public List<long> Kept => _kept;
+    /// <summary>Stamps every proxy that shares a kept pair with the given one, so a walk of the grid passes them with one read.</summary>
+    public void MarkPartners(int proxy, int[] marks, int mark)
+    {
+        var slots = _lists.SlotsOf(proxy);
+        var count = _lists.CountOf(proxy);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var pair = ref _pairs[slots[i]];
+            marks[pair.A == proxy ? pair.B : pair.A] = mark;
+        }
+    }
 
     /// <summary>
     /// Keeps a new pair of two proxies that may meet, one of which left its widened bounds this
@@ -76,12 +89,14 @@ internal sealed class TriggerPairs
             return;
         }
         // The lower collider id goes first, as the callbacks of one contact come in that order.
-        if (proxies.Colliders[first]!.Id > proxies.Colliders[second]!.Id)
+        if (proxies.Ids[first] > proxies.Ids[second])
         {
             (first, second) = (second, first);
         }
         var slot = Allocate();
         _pairs[slot] = new Pair { A = first, B = second, Deadline = double.NegativeInfinity };
+        _usedBits[slot >> 6] |= 1UL << slot;
+        _links[slot] = new Links { InA = _lists.Add(first, slot), InB = _lists.Add(second, slot) };
         var round = proxies.Shapes[first].Kind != ShapeKind.Box && proxies.Shapes[second].Kind != ShapeKind.Box;
         _states[slot] = (byte)(Used | Fresh | (round ? Round : 0));
         _used++;
@@ -100,34 +115,59 @@ internal sealed class TriggerPairs
     {
         _meets = meets;
         TestsRun = 0;
-        _kept.Clear();
         _added.Clear();
-        var flags = proxies.Flags;
-        var travel = proxies.Travel;
-        for (var i = 0; i < _pairCount; i++)
+        // Every pair of a proxy that went off or was reset is brought up to date, and every pair of a
+        // proxy that left its bounds whose widened bounds parted. PERF: the pairs of a proxy that only
+        // left its bounds and still meet are handled as any other (the rest of its pairs).
+        var changedProxies = proxies.Changed;
+        var fat = proxies.Fat;
+        for (var i = 0; i < changedProxies.Count; i++)
         {
-            var state = _states[i];
-            if (state == 0)
+            var proxy = changedProxies[i];
+            var slots = _lists.SlotsOf(proxy);
+            var count = _lists.CountOf(proxy);
+            var all = (proxies.Flags[proxy] & (ColliderProxies.Dead | ColliderProxies.Reset)) != 0;
+            for (var j = 0; j < count; j++)
             {
-                continue;
-            }
-            ref var pair = ref _pairs[i];
-            var changed = flags[pair.A] | flags[pair.B];
-            var within = travel[pair.A] + travel[pair.B] <= pair.Deadline;
-            // PERF: the common case (nothing happened to either side that could change the pair) in one
-            // well-predicted branch; the parts are joined without short cuts, so no branch each.
-            var quiet = ((changed & Structural) == 0) & ((state & Fresh) == 0) & (((changed & ColliderProxies.Moved) == 0) | within);
-            if (!quiet)
-            {
-                Update(i, changed, staysHeard, proxies);
-                continue;
-            }
-            if (staysHeard && (state & Touching) != 0)
-            {
-                Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
+                var slot = slots[j];
+                if (all || !fat[_pairs[slot].A].Overlaps(fat[_pairs[slot].B]))
+                {
+                    _structural[slot >> 6] |= 1UL << slot;
+                }
             }
         }
-        _kept.Sort();
+        // PERF: the rest needs a look only when its two sides travelled past its deadline: a side that
+        // did not move leaves the summed travel where the last look left it, within the deadline (a box
+        // pair's deadline is minus infinity, so it is looked at every step; a new pair was tested when
+        // it was added, so none is fresh here). The walk reads 16 bytes a
+        // pair and the travel of both sides, without bounds checks (proxy numbers of kept pairs are
+        // always within the arrays), and visits the used slots only, a word of their bits at a time.
+        ref var travel = ref MemoryMarshal.GetArrayDataReference(proxies.Travel);
+        var flags = proxies.Flags;
+        var words = (_pairCount + 63) >> 6;
+        for (var w = 0; w < words; w++)
+        {
+            var bits = _usedBits[w];
+            var structural = _structural[w];
+            _structural[w] = 0;
+            while (bits != 0)
+            {
+                var bit = BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                var i = (w << 6) | bit;
+                ref var pair = ref _pairs[i];
+                var quiet = (((structural >> bit) & 1) == 0) & (Unsafe.Add(ref travel, pair.A) + Unsafe.Add(ref travel, pair.B) <= pair.Deadline);
+                if (!quiet)
+                {
+                    Update(i, flags[pair.A] | flags[pair.B], staysHeard, proxies);
+                    continue;
+                }
+                if (staysHeard && (_states[i] & Touching) != 0)
+                {
+                    Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
+                }
+            }
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -148,10 +188,6 @@ internal sealed class TriggerPairs
             }
             Remove(slot);
             return;
-        }
-        if ((changed & ColliderProxies.Escaped) != 0 && (_states[slot] & Fresh) == 0)
-        {
-            NoteKept(ref pair, proxies.Flags);
         }
         // Written so that a NaN anywhere asks for a test.
         var due = (_states[slot] & Fresh) != 0
@@ -178,20 +214,7 @@ internal sealed class TriggerPairs
         Queue(touching ? Enters : Exits, ref pair, touching ? TriggerPhase.Enter : TriggerPhase.Exit, proxies);
     }
 
-    // The proxy that left its bounds first: the broad phase may find the pair again from its side.
     private static long Key(int from, int to) => ((long)from << 32) | (uint)to;
-
-    private void NoteKept(ref Pair pair, byte[] flags)
-    {
-        if ((flags[pair.A] & ColliderProxies.Escaped) != 0)
-        {
-            _kept.Add(Key(pair.A, pair.B));
-        }
-        if ((flags[pair.B] & ColliderProxies.Escaped) != 0)
-        {
-            _kept.Add(Key(pair.B, pair.A));
-        }
-    }
 
     // A reset side (new layer, trigger flag or body, or a new layer matrix) may no longer meet the other at all.
     private bool StillNear(ref Pair pair, int changed, ColliderProxies proxies)
@@ -239,42 +262,5 @@ internal sealed class TriggerPairs
             return;
         }
         events.Add(new TriggerEvent(proxies.Colliders[pair.A]!, proxies.Colliders[pair.B]!, phase, proxies.Epochs[pair.A], proxies.Epochs[pair.B]));
-    }
-
-    private void Remove(int slot)
-    {
-        if ((_states[slot] & Touching) != 0)
-        {
-            Count--;
-        }
-        _pairs[slot] = default;
-        _used--;
-        _states[slot] = 0;
-        _free.Add(slot);
-    }
-
-    private int Allocate()
-    {
-        if (_free.Count > 0)
-        {
-            var last = _free[^1];
-            _free.RemoveAt(_free.Count - 1);
-            return last;
-        }
-        if (_pairCount == _pairs.Length)
-        {
-            Array.Resize(ref _pairs, _pairs.Length * 2);
-            Array.Resize(ref _states, _pairs.Length);
-        }
-        return _pairCount++;
-    }
-
-    private struct Pair
-    {
-        public int A;
-        public int B;
-
-        /// <summary>The summed travel of both sides up to which the last answer holds; minus infinity for a box pair.</summary>
-        public double Deadline;
     }
 }
