@@ -115,6 +115,54 @@ public class SensorTests
         Assert.Equal(new[] { true, false }, chief.m_openings);
         Assert.Null(chief.GetTarget_raw(chiefObject.transform, true, true));
     }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 }, 1, new[] { 0, 2 })]
+    [InlineData(new[] { 0, 1, 2 }, 0, new[] { 1, 2 })]
+    [InlineData(new[] { 0, 1, 2 }, 2, new[] { 0, 1 })]
+    [InlineData(new[] { 0, 1, 0 }, 0, new[] { 1, 0 })]
+    [InlineData(new[] { 0, 2 }, 1, new[] { 0, 2 })]
+    [InlineData(new int[0], 1, new int[0])]
+    public void A_lost_entity_leaves_the_list_once_and_the_others_keep_their_order(int[] listed, int lost, int[] left)
+    {
+        using var field = new TestBattlefield();
+        var soldier = field.Soldier(0, 0);
+        var zombies = new[] { field.Zombie(-3, 30), field.Zombie(0, 30), field.Zombie(3, 30) };
+        field.StartBattle();
+        var vision = soldier.m_visionRadar!;
+        vision.m_detectedEntities.Clear();
+        foreach (var index in listed)
+        {
+            vision.m_detectedEntities.Add(zombies[index]);
+        }
+
+        vision.OnLostEntity(zombies[lost]);
+
+        Assert.Equal(left.Select(index => (GameEntity_abstract)zombies[index]).ToArray(), vision.m_detectedEntities);
+    }
+
+    [Fact]
+    public void A_lost_destroyed_entity_takes_the_first_destroyed_entry_off_the_list()
+    {
+        using var field = new TestBattlefield();
+        var soldier = field.Soldier(0, 0);
+        var alive = field.Zombie(-3, 30);
+        var first = field.Zombie(0, 30);
+        var second = field.Zombie(3, 30);
+        field.StartBattle();
+        var vision = soldier.m_visionRadar!;
+        vision.m_detectedEntities.Clear();
+        vision.m_detectedEntities.AddRange(new GameEntity_abstract[] { alive, first, second });
+        EngineObject.Destroy(first.gameObject);
+        EngineObject.Destroy(second.gameObject);
+        field.Step();
+
+        vision.OnLostEntity(second);
+
+        Assert.Equal(2, vision.m_detectedEntities.Count);
+        Assert.Same(alive, vision.m_detectedEntities[0]);
+        Assert.Same(second, vision.m_detectedEntities[1]);
+    }
 }
 
 public class BattleLayerTests
