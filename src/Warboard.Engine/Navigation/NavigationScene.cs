@@ -19,6 +19,7 @@ internal sealed partial class NavigationScene
     private readonly List<NavigationSurface> _surfaces = new();
     private readonly List<NavMeshObstacle> _obstacles = new();
     private readonly List<NavMeshAgent> _agents = new();
+    private bool[] _live = new bool[64];
     private long _obstaclesCheckedAt = -1;
     private int _obstacleKey;
     private int _obstacleGeneration;
@@ -132,7 +133,7 @@ internal sealed partial class NavigationScene
         {
             return;
         }
-        _agents.RemoveAll(static a => a.IsDestroyed);
+        RemoveDestroyedAgents();
         _surfaces.RemoveAll(static s => s.IsDestroyed);
         _obstacles.RemoveAll(static o => o.IsDestroyed);
         // Nothing but agents moves during the step, so each live grid is checked once for all of them.
@@ -143,14 +144,41 @@ internal sealed partial class NavigationScene
                 GridOf(_surfaces[i]);
             }
         }
-        for (var i = 0; i < _agents.Count; i++)
+        var count = _agents.Count;
+        if (_live.Length < count)
         {
-            if (_agents[i].IsLive)
+            _live = new bool[Math.Max(count, _live.Length * 2)];
+        }
+        // PERF: liveness is read once a frame; steering and pushes only move transforms, which never
+        // switches an agent on or off.
+        for (var i = 0; i < count; i++)
+        {
+            var agent = _agents[i];
+            _live[i] = agent.IsLive;
+            if (_live[i])
             {
-                Steer(_agents[i], dt);
+                Steer(agent, dt);
             }
         }
         Separate();
+    }
+
+    // PERF: one pass that keeps the order, without a delegate call per agent.
+    private void RemoveDestroyedAgents()
+    {
+        var kept = 0;
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var agent = _agents[i];
+            if (!agent.IsDestroyed)
+            {
+                _agents[kept++] = agent;
+            }
+        }
+        if (kept < _agents.Count)
+        {
+            _agents.RemoveRange(kept, _agents.Count - kept);
+        }
     }
 
     // PERF: obstacles are compared by their settings and by transform change stamps, so an unchanged
