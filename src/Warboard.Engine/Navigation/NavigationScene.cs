@@ -133,7 +133,6 @@ internal sealed partial class NavigationScene
         {
             return;
         }
-        RemoveDestroyedAgents();
         _surfaces.RemoveAll(static s => s.IsDestroyed);
         _obstacles.RemoveAll(static o => o.IsDestroyed);
         // Nothing but agents moves during the step, so each live grid is checked once for all of them.
@@ -144,35 +143,36 @@ internal sealed partial class NavigationScene
                 GridOf(_surfaces[i]);
             }
         }
-        var count = _agents.Count;
-        if (_live.Length < count)
-        {
-            _live = new bool[Math.Max(count, _live.Length * 2)];
-        }
-        // PERF: liveness is read once a frame; steering and pushes only move transforms, which never
-        // switches an agent on or off.
-        for (var i = 0; i < count; i++)
-        {
-            var agent = _agents[i];
-            _live[i] = agent.IsLive;
-            if (_live[i])
-            {
-                Steer(agent, dt);
-            }
-        }
+        SteerAgents(dt);
         Separate();
     }
 
-    // PERF: one pass that keeps the order, without a delegate call per agent.
-    private void RemoveDestroyedAgents()
+    // PERF: one pass over the agents drops the destroyed ones (keeping the order, without a delegate
+    // call per agent), reads each one's liveness once for the frame and steers the live ones; steering
+    // and pushes only move transforms, which never switches an agent on or off.
+    private void SteerAgents(float dt)
     {
+        if (_live.Length < _agents.Count)
+        {
+            _live = new bool[Math.Max(_agents.Count, _live.Length * 2)];
+        }
         var kept = 0;
         for (var i = 0; i < _agents.Count; i++)
         {
             var agent = _agents[i];
-            if (!agent.IsDestroyed)
+            if (agent.IsDestroyed)
             {
-                _agents[kept++] = agent;
+                continue;
+            }
+            if (kept != i)
+            {
+                _agents[kept] = agent;
+            }
+            var live = agent.IsLive;
+            _live[kept++] = live;
+            if (live)
+            {
+                Steer(agent, dt);
             }
         }
         if (kept < _agents.Count)
