@@ -69,7 +69,8 @@ internal sealed partial class NavGrid
 
     public Vector3 CenterOf(int cell) => CenterOf(cell % Width, cell / Width);
 
-    public bool IsWalkable(Vector3 p) => Inside(p) && !_blocked[CellOf(p)];
+    // PERF: an open field has no cell to look up.
+    public bool IsWalkable(Vector3 p) => Inside(p) && (_blockedCount == 0 || !_blocked[CellOf(p)]);
 
     /// <summary>The walkable cell centre nearest to p (p itself when it is walkable), within maxDistance.</summary>
     public bool Nearest(Vector3 p, float maxDistance, out Vector3 result)
