@@ -115,4 +115,21 @@ public sealed class PoolReserveTests
         Assert.True(battle.Manager.m_battleEventLog.Count > 100, "the blocks did not fight");
         Assert.Equal(madeAtStart, effects.Select(r => pool.Made(TemplateLibrary.Load(r.Template))).ToList());
     }
+
+    [Fact]
+    public void A_started_skirmish_has_room_in_each_enemy_kind_pool_for_every_enemy_of_that_kind()
+    {
+        var setup = SkirmishSetup.Load();
+        using var battle = new SkirmishBattle(setup, 30, 2);
+        battle.Start();
+
+        var enemies = battle.Manager.m_allEnemies;
+        Assert.Equal(30, enemies.Count);
+        foreach (var kind in enemies.Select(e => e.m_uniqueId).Distinct())
+        {
+            var ofKind = enemies.Count(e => e.m_uniqueId == kind);
+            var stack = battle.Manager.m_poolManager.m_zombieDictionary[kind];
+            Assert.True(stack.EnsureCapacity(0) >= ofKind, $"kind {kind}: room for {stack.EnsureCapacity(0)} of {ofKind}");
+        }
+    }
 }
