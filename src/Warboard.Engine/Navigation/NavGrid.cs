@@ -13,6 +13,7 @@ internal sealed partial class NavGrid
     private readonly int[] _heap;
     private readonly List<int> _cells = new();
     private int _search;
+    private int _blockedCount;
 
     public NavGrid(Vector3 center, Vector2 size, float cellSize)
     {
@@ -37,6 +38,7 @@ internal sealed partial class NavGrid
 
     public void Carve(IReadOnlyList<NavMeshObstacle> obstacles, float margin)
     {
+        _blockedCount = 0;
         for (var z = 0; z < Depth; z++)
         {
             for (var x = 0; x < Width; x++)
@@ -48,6 +50,7 @@ internal sealed partial class NavGrid
                     blocked = obstacles[i].IsLive && obstacles[i].Blocks(c.X, c.Z, margin);
                 }
                 _blocked[z * Width + x] = blocked;
+                _blockedCount += blocked ? 1 : 0;
             }
         }
     }
@@ -66,7 +69,8 @@ internal sealed partial class NavGrid
 
     public Vector3 CenterOf(int cell) => CenterOf(cell % Width, cell / Width);
 
-    public bool IsWalkable(Vector3 p) => Inside(p) && !_blocked[CellOf(p)];
+    // PERF: an open field has no cell to look up.
+    public bool IsWalkable(Vector3 p) => Inside(p) && (_blockedCount == 0 || !_blocked[CellOf(p)]);
 
     /// <summary>The walkable cell centre nearest to p (p itself when it is walkable), within maxDistance.</summary>
     public bool Nearest(Vector3 p, float maxDistance, out Vector3 result)
@@ -113,6 +117,13 @@ internal sealed partial class NavGrid
     /// <summary>Walks the straight ground line from a to b; false at the first blocked or outside point.</summary>
     public bool LineOfSight(Vector3 a, Vector3 b, out Vector3 lastFree)
     {
+        if (_blockedCount == 0 && WellInside(a) && WellInside(b))
+        {
+            // PERF: with nothing carved, every point between two points well inside is walkable, so the
+            // walk would end at its last step; the answer is that step, without the walk.
+            lastFree = Vector3.Lerp(a, b, 1f);
+            return true;
+        }
         lastFree = a;
         var length = Vector2.Distance(Flat(a), Flat(b));
         var steps = Math.Max(1, (int)MathF.Ceiling(length / (CellSize * 0.25f)));
@@ -126,6 +137,17 @@ internal sealed partial class NavGrid
             lastFree = p;
         }
         return true;
+    }
+
+    // Inside by more than the rounding of a point between two such points could ever stray: a few
+    // units in the last place of coordinates kept below the margin times 2^21.
+    private bool WellInside(Vector3 p)
+    {
+        var margin = 0.01f * CellSize;
+        var largest = margin * (1 << 21);
+        return p.X >= Corner.X + margin && p.Z >= Corner.Z + margin
+            && p.X <= Corner.X + Width * CellSize - margin && p.Z <= Corner.Z + Depth * CellSize - margin
+            && MathF.Abs(p.X) < largest && MathF.Abs(p.Z) < largest;
     }
 
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -25,7 +25,7 @@ internal sealed partial class NavigationScene
         for (var i = 0; i < count; i++)
         {
             var a = _agents[i];
-            _pushed[i] = a.IsLive && a.avoidance;
+            _pushed[i] = _live[i] && a.avoidance;
             if (_pushed[i])
             {
                 _points[i] = NavGrid.Flat(a.transform.position);
@@ -39,7 +39,10 @@ internal sealed partial class NavigationScene
         _neighbours.VisitPairs(ref pushes);
         for (var i = 0; i < count; i++)
         {
-            ApplyPush(_agents[i], _pushes[i]);
+            if (_live[i])
+            {
+                ApplyPush(_agents[i], _pushes[i]);
+            }
         }
     }
 
@@ -65,7 +68,7 @@ internal sealed partial class NavigationScene
 
     private void ApplyPush(NavMeshAgent agent, Vector3 push)
     {
-        if (push == Vector3.Zero || !agent.IsLive)
+        if (push == Vector3.Zero)
         {
             return;
         }

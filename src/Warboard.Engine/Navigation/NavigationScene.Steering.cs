@@ -20,6 +20,15 @@ internal sealed partial class NavigationScene
         var wanted = WantedVelocity(agent, position);
         agent.velocity = MoveTowards(agent.velocity, wanted, agent.acceleration * dt);
         var step = agent.velocity * dt;
+        if (agent.velocity == Vector3.Zero)
+        {
+            // PERF: a standing agent's slide ends where it starts and turning needs motion, so only
+            // its corner and its height are kept up.
+            var spot = position + step;
+            AdvanceCorner(agent, spot);
+            PlaceUnlessThere(agent, spot, position, grid.Height);
+            return;
+        }
         if (agent.hasPath)
         {
             // Never step past the next corner: land on it and carry on next frame.
@@ -96,6 +105,26 @@ internal sealed partial class NavigationScene
         }
         agent.transform.position = new Vector3(position.X, groundHeight + agent.baseOffset, position.Z);
     }
+
+    // A root already standing at the spot would be written the bits it holds, which is no change.
+    private static void PlaceUnlessThere(NavMeshAgent agent, Vector3 spot, Vector3 position, float groundHeight)
+    {
+        if (!agent.updatePosition)
+        {
+            return;
+        }
+        var placed = new Vector3(spot.X, groundHeight + agent.baseOffset, spot.Z);
+        if (agent.transform.parent is null && SameBits(placed, position))
+        {
+            return;
+        }
+        agent.transform.position = placed;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static void Turn(NavMeshAgent agent, float dt)
     {

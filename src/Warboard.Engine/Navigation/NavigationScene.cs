@@ -19,6 +19,7 @@ internal sealed partial class NavigationScene
     private readonly List<NavigationSurface> _surfaces = new();
     private readonly List<NavMeshObstacle> _obstacles = new();
     private readonly List<NavMeshAgent> _agents = new();
+    private bool[] _live = new bool[64];
     private long _obstaclesCheckedAt = -1;
     private int _obstacleKey;
     private int _obstacleGeneration;
@@ -132,7 +133,6 @@ internal sealed partial class NavigationScene
         {
             return;
         }
-        _agents.RemoveAll(static a => a.IsDestroyed);
         _surfaces.RemoveAll(static s => s.IsDestroyed);
         _obstacles.RemoveAll(static o => o.IsDestroyed);
         // Nothing but agents moves during the step, so each live grid is checked once for all of them.
@@ -143,14 +143,42 @@ internal sealed partial class NavigationScene
                 GridOf(_surfaces[i]);
             }
         }
+        SteerAgents(dt);
+        Separate();
+    }
+
+    // PERF: one pass over the agents drops the destroyed ones (keeping the order, without a delegate
+    // call per agent), reads each one's liveness once for the frame and steers the live ones; steering
+    // and pushes only move transforms, which never switches an agent on or off.
+    private void SteerAgents(float dt)
+    {
+        if (_live.Length < _agents.Count)
+        {
+            _live = new bool[Math.Max(_agents.Count, _live.Length * 2)];
+        }
+        var kept = 0;
         for (var i = 0; i < _agents.Count; i++)
         {
-            if (_agents[i].IsLive)
+            var agent = _agents[i];
+            if (agent.IsDestroyed)
             {
-                Steer(_agents[i], dt);
+                continue;
+            }
+            if (kept != i)
+            {
+                _agents[kept] = agent;
+            }
+            var live = agent.IsLive;
+            _live[kept++] = live;
+            if (live)
+            {
+                Steer(agent, dt);
             }
         }
-        Separate();
+        if (kept < _agents.Count)
+        {
+            _agents.RemoveRange(kept, _agents.Count - kept);
+        }
     }
 
     // PERF: obstacles are compared by their settings and by transform change stamps, so an unchanged

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Warboard.Game.Battle;
 
 /// <summary>
@@ -109,11 +111,14 @@ public sealed class EntityCallbackList
     }
 
     // PERF: subscribers hand in the cached delegate they subscribed with; an equal copy is found too.
+    // The walk starts from the newest: the oldest entries are mostly sensors of units long dead, and
+    // the set keeps one entry per handler, so either end finds the same one.
     private int indexOf(Action<GameEntity_abstract> handler)
     {
-        for (var i = 0; i < m_handlers.Count; i++)
+        var handlers = CollectionsMarshal.AsSpan(m_handlers);
+        for (var i = handlers.Length - 1; i >= 0; i--)
         {
-            if (ReferenceEquals(m_handlers[i], handler))
+            if (ReferenceEquals(handlers[i], handler))
             {
                 return i;
             }

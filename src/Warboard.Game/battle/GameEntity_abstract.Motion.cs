@@ -27,6 +27,20 @@ public abstract partial class GameEntity_abstract
 
     public void startDeathDisappear() => getDeathDisappear().enabled = true;
 
+    /// <summary>
+    /// Adds the death sinking, switched off, to a body that has none yet.
+    /// PERF: a battle that prepares its units at the start adds no component while it fights.
+    /// </summary>
+    public void prepareDeathDisappear()
+    {
+        if (m_DeathDisappear || GetComponent<DeathDisappear>())
+        {
+            return;
+        }
+        m_DeathDisappear = gameObject.AddComponent<DeathDisappear>();
+        m_DeathDisappear.enabled = false;
+    }
+
     public void stopDeathDisappear()
     {
         if (m_DeathDisappear)

@@ -139,7 +139,7 @@ public abstract partial class GameEntity_abstract : MonoBehaviour, InterfaceHitt
 
     public float GetNavMeshAgentSpeed() => m_navMeshAgent ? m_navMeshAgent!.speed : 0.01f;
 
-    /// <summary>Room for <paramref name="opponents"/> in the sensors' lists, the death notices and the attacker list.</summary>
+    /// <summary>Room for <paramref name="opponents"/> in the sensors' lists, the death notices and the attacker list, and the death sinking ready.</summary>
     public void reserveForOpponents(int opponents)
     {
         m_visionRadar?.reserve(opponents);
@@ -147,6 +147,7 @@ public abstract partial class GameEntity_abstract : MonoBehaviour, InterfaceHitt
         OnEntityDead_Vision.Reserve(opponents);
         OnEntityDead_Hit.Reserve(opponents);
         m_beAttackedByEnties.EnsureCapacity(opponents);
+        prepareDeathDisappear();
     }
 
     public float GetHitRadarRadius() => m_hitRadar ? m_hitRadar!.getRadarRadius() : 0f;

@@ -31,5 +31,21 @@ public partial class GameManager
         {
             m_allHomeEntities[i].reserveForOpponents(Math.Min(players, MaxReservedOpponents));
         }
+        reserveEnemyPools();
+    }
+
+    // Every enemy standing at the start may come back to its kind's pool.
+    private void reserveEnemyPools()
+    {
+        var ofKind = new Dictionary<int, int>();
+        for (var i = 0; i < m_allEnemies.Count; i++)
+        {
+            var kind = m_allEnemies[i].m_uniqueId;
+            ofKind[kind] = ofKind.GetValueOrDefault(kind) + 1;
+        }
+        foreach (var (kind, count) in ofKind)
+        {
+            m_poolManager.reserveZombies(kind, m_poolManager.idleZombies(kind) + count);
+        }
     }
 }

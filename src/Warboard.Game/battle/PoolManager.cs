@@ -37,6 +37,12 @@ public sealed partial class PoolManager
         return enemy;
     }
 
+    /// <summary>Room in the pool of kind <paramref name="inId"/> for <paramref name="count"/> enemies coming back.</summary>
+    public void reserveZombies(int inId, int count) => stackOf(inId).EnsureCapacity(count);
+
+    /// <summary>Enemies of kind <paramref name="inId"/> waiting in the pool.</summary>
+    public int idleZombies(int inId) => m_zombieDictionary.TryGetValue(inId, out var stack) ? stack.Count : 0;
+
     public void recycleZombieEntity(GameEntityEnemy_abstract inEntity)
     {
         GameManager.instance?.onEnemyDeath(inEntity);

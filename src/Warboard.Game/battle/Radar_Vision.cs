@@ -46,7 +46,7 @@ public class Radar_Vision : Radar_abstract
 
     public override void OnLostEntity(GameEntity_abstract gameEntity)
     {
-        m_detectedEntities.Remove(gameEntity);
+        removeDetected(gameEntity);
         if (m_parentGameEntity)
         {
             m_parentGameEntity!.OnLostEntity_Vision(gameEntity);

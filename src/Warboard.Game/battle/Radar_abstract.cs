@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Warboard.Engine.Physics;
 
 namespace Warboard.Game.Battle;
@@ -51,24 +52,46 @@ public abstract class Radar_abstract : MonoBehaviour
 
     public bool IsGameEntityInDetection(GameEntity_abstract gameEntity) => isDetected(gameEntity);
 
-    // PERF: a sensor holds dozens of entries in a crowd; comparing references skips the engine
-    // object's equality (a virtual call and two liveness checks per entry). A destroyed entity
-    // keeps that equality, which matches any destroyed entry.
+    // PERF: a sensor holds dozens of entries in a crowd; comparing references over the list's own
+    // storage skips the engine object's equality (a virtual call and two liveness checks per entry).
+    // A destroyed entity keeps that equality, which matches any destroyed entry.
     protected bool isDetected(GameEntity_abstract gameEntity)
     {
         if (!gameEntity)
         {
             return m_detectedEntities.Contains(gameEntity);
         }
-        var entries = m_detectedEntities;
-        for (var i = 0; i < entries.Count; i++)
+        return indexOfLiving(gameEntity) >= 0;
+    }
+
+    /// <summary>Takes the entity off the list, keeping the order of the others; true when it was there.</summary>
+    protected bool removeDetected(GameEntity_abstract gameEntity)
+    {
+        if (!gameEntity)
+        {
+            return m_detectedEntities.Remove(gameEntity);
+        }
+        var index = indexOfLiving(gameEntity);
+        if (index < 0)
+        {
+            return false;
+        }
+        m_detectedEntities.RemoveAt(index);
+        return true;
+    }
+
+    // A living entity equals only itself, so its first reference is where the engine's equality finds it.
+    private int indexOfLiving(GameEntity_abstract gameEntity)
+    {
+        var entries = CollectionsMarshal.AsSpan(m_detectedEntities);
+        for (var i = 0; i < entries.Length; i++)
         {
             if (ReferenceEquals(entries[i], gameEntity))
             {
-                return true;
+                return i;
             }
         }
-        return false;
+        return -1;
     }
 
     /// <summary>The first living entry, in order of arrival; with the flag, only one the parent may pick in the battle area.</summary>

@@ -39,8 +39,39 @@ public static class SkirmishRun
             .ToString();
     }
 
-    /// <summary>Runs until the battle is decided or <paramref name="maxSeconds"/> of game time have passed.</summary>
+    /// <summary>Units a side of the untimed warm-up battle.</summary>
+    public const int WarmUpPerSide = 20;
+
+    /// <summary>Game seconds of the untimed warm-up battle: long enough for the blocks to meet and fight.</summary>
+    public const double WarmUpSeconds = 12;
+
+    /// <summary>
+    /// Runs until the battle is decided or <paramref name="maxSeconds"/> of game time have passed,
+    /// after an untimed small battle of another seed.
+    /// </summary>
     public static Result Run(SkirmishSetup setup, int perSide, double maxSeconds, int seed, FrameTimings? timings = null)
+    {
+        WarmUp(setup, seed);
+        return Measure(setup, perSide, maxSeconds, seed, timings);
+    }
+
+    /// <summary>
+    /// PERF: the tool compiles every method fully optimized at its first call; a small battle played
+    /// first compiles the battle's code, so the timed run measures the battle and not the compiler.
+    /// </summary>
+    public static void WarmUp(SkirmishSetup setup, int seed)
+    {
+        using var battle = new SkirmishBattle(setup, WarmUpPerSide, unchecked(seed + 7919));
+        var maxFrames = (long)Math.Ceiling(WarmUpSeconds / setup.FrameSeconds);
+        battle.Start();
+        while (battle.Frames < maxFrames && !battle.Manager.m_isGameOver)
+        {
+            battle.Advance();
+        }
+    }
+
+    /// <summary>The timed run alone, as <see cref="Run"/> measures it after its warm-up.</summary>
+    public static Result Measure(SkirmishSetup setup, int perSide, double maxSeconds, int seed, FrameTimings? timings = null)
     {
         using var battle = new SkirmishBattle(setup, perSide, seed);
         EngineRuntime.Current!.Timings = timings;

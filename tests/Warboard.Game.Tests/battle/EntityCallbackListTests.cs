@@ -43,4 +43,49 @@ public class EntityCallbackListTests
 
         Assert.Equal(1, heard);
     }
+
+    // Steps: +n subscribes handler n, -n unsubscribes it, ~n unsubscribes an equal copy of it.
+    [Theory]
+    [InlineData("+0 +1 +2 -1", "0 2")]
+    [InlineData("+0 +1 +2 -0 -2", "1")]
+    [InlineData("+0 +1 +2 -2 +2", "0 1 2")]
+    [InlineData("+0 +1 -0 +0", "1 0")]
+    [InlineData("+0 +1 +2 ~1", "0 2")]
+    [InlineData("+0 +0 +1 -0 -0", "1")]
+    [InlineData("-1 +1 +0", "1 0")]
+    [InlineData("+2 +1 +0 -1 -2 +1", "0 1")]
+    public void Unsubscribing_takes_off_only_that_handler_and_the_rest_hear_in_the_order_they_came(string steps, string heardOrder)
+    {
+        using var field = new TestBattlefield();
+        var entity = field.Soldier(0, 0);
+        var heard = new List<int>();
+        var sensors = new[] { new Listener(0, heard), new Listener(1, heard), new Listener(2, heard) };
+        var handlers = sensors.Select(s => (Action<GameEntity_abstract>)s.Hear).ToArray();
+        var list = new EntityCallbackList();
+        foreach (var step in steps.Split(' '))
+        {
+            var n = step[1] - '0';
+            switch (step[0])
+            {
+                case '+':
+                    list.Add(handlers[n]);
+                    break;
+                case '-':
+                    list.Remove(handlers[n]);
+                    break;
+                default:
+                    list.Remove(sensors[n].Hear);
+                    break;
+            }
+        }
+
+        list.Invoke(entity);
+
+        Assert.Equal(heardOrder, string.Join(' ', heard));
+    }
+
+    private sealed class Listener(int id, List<int> heard)
+    {
+        public void Hear(GameEntity_abstract _) => heard.Add(id);
+    }
 }

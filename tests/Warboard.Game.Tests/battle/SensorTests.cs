@@ -115,6 +115,102 @@ public class SensorTests
         Assert.Equal(new[] { true, false }, chief.m_openings);
         Assert.Null(chief.GetTarget_raw(chiefObject.transform, true, true));
     }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 }, 1, new[] { 0, 2 })]
+    [InlineData(new[] { 0, 1, 2 }, 0, new[] { 1, 2 })]
+    [InlineData(new[] { 0, 1, 2 }, 2, new[] { 0, 1 })]
+    [InlineData(new[] { 0, 1, 0 }, 0, new[] { 1, 0 })]
+    [InlineData(new[] { 0, 2 }, 1, new[] { 0, 2 })]
+    [InlineData(new int[0], 1, new int[0])]
+    public void A_lost_entity_leaves_the_list_once_and_the_others_keep_their_order(int[] listed, int lost, int[] left)
+    {
+        using var field = new TestBattlefield();
+        var soldier = field.Soldier(0, 0);
+        var zombies = new[] { field.Zombie(-3, 30), field.Zombie(0, 30), field.Zombie(3, 30) };
+        field.StartBattle();
+        var vision = soldier.m_visionRadar!;
+        vision.m_detectedEntities.Clear();
+        foreach (var index in listed)
+        {
+            vision.m_detectedEntities.Add(zombies[index]);
+        }
+
+        vision.OnLostEntity(zombies[lost]);
+
+        Assert.Equal(left.Select(index => (GameEntity_abstract)zombies[index]).ToArray(), vision.m_detectedEntities);
+    }
+
+    // Lists set up from outside the sensor, then the arrivals and losses it hears: each entity is listed once, in order.
+    [Theory]
+    [InlineData(new int[0], "+0 +1 +0", new[] { 0, 1 })]
+    [InlineData(new[] { 1 }, "+1 +0", new[] { 1, 0 })]
+    [InlineData(new[] { 0, 1 }, "clear +1 +0 +1", new[] { 1, 0 })]
+    [InlineData(new[] { 0, 0 }, "-0 +0 +1", new[] { 0, 1 })]
+    [InlineData(new[] { 0, 1, 2 }, "-1 +1 -0 +0 +2", new[] { 2, 1, 0 })]
+    [InlineData(new int[0], "+2 -2 -2 +2 restart", new int[0])]
+    [InlineData(new[] { 2 }, "add1 +1 +2 -1 +1", new[] { 2, 1 })]
+    public void Arrivals_and_losses_keep_each_entity_listed_once_whatever_the_list_held(int[] listed, string heard, int[] left)
+    {
+        using var field = new TestBattlefield();
+        var soldier = field.Soldier(0, 0);
+        var zombies = new[] { field.Zombie(-3, 30), field.Zombie(0, 30), field.Zombie(3, 30) };
+        field.StartBattle();
+        var vision = soldier.m_visionRadar!;
+        vision.m_detectedEntities.Clear();
+        vision.m_detectedEntities.AddRange(listed.Select(index => (GameEntity_abstract)zombies[index]));
+
+        foreach (var step in heard.Split(' '))
+        {
+            switch (step)
+            {
+                case "clear":
+                    vision.m_detectedEntities.Clear();
+                    break;
+                case "restart":
+                    vision.StopRadar();
+                    break;
+                case var _ when step.StartsWith("add", StringComparison.Ordinal):
+                    vision.m_detectedEntities.Add(zombies[step[3] - '0']);
+                    break;
+                case var _ when step[0] == '+':
+                    vision.OnDetectEnity(zombies[step[1] - '0']);
+                    break;
+                default:
+                    vision.OnLostEntity(zombies[step[1] - '0']);
+                    break;
+            }
+        }
+
+        Assert.Equal(left.Select(index => (GameEntity_abstract)zombies[index]).ToArray(), vision.m_detectedEntities);
+        for (var i = 0; i < zombies.Length; i++)
+        {
+            Assert.Equal(left.Contains(i), vision.IsGameEntityInDetection(zombies[i]));
+        }
+    }
+
+    [Fact]
+    public void A_lost_destroyed_entity_takes_the_first_destroyed_entry_off_the_list()
+    {
+        using var field = new TestBattlefield();
+        var soldier = field.Soldier(0, 0);
+        var alive = field.Zombie(-3, 30);
+        var first = field.Zombie(0, 30);
+        var second = field.Zombie(3, 30);
+        field.StartBattle();
+        var vision = soldier.m_visionRadar!;
+        vision.m_detectedEntities.Clear();
+        vision.m_detectedEntities.AddRange(new GameEntity_abstract[] { alive, first, second });
+        EngineObject.Destroy(first.gameObject);
+        EngineObject.Destroy(second.gameObject);
+        field.Step();
+
+        vision.OnLostEntity(second);
+
+        Assert.Equal(2, vision.m_detectedEntities.Count);
+        Assert.Same(alive, vision.m_detectedEntities[0]);
+        Assert.Same(second, vision.m_detectedEntities[1]);
+    }
 }
 
 public class BattleLayerTests

@@ -9,6 +9,7 @@ public sealed class SkirmishAllocationTests
     [Theory]
     [InlineData(20, 1)]
     [InlineData(20, 3)]
+    [InlineData(40, 2)]
     public void A_skirmish_of_units_that_cannot_die_allocates_nothing_once_its_pools_are_full(int perSide, int seed)
     {
         using var battle = new SkirmishBattle(SkirmishSetup.Load(), perSide, seed);

@@ -83,6 +83,20 @@ public sealed class SimulateCommandTests
         Assert.True(timings.GetProperty("physicsMs").GetDouble() > 0);
     }
 
+    [Fact]
+    public void The_untimed_warm_up_battle_leaves_the_measured_battle_as_it_plays_alone()
+    {
+        var setup = Warboard.Game.Battle.Sim.SkirmishSetup.Load();
+        var alone = SkirmishRun.Measure(setup, 10, 8, 4);
+        var afterWarmUp = SkirmishRun.Run(setup, 10, 8, 4);
+
+        Assert.Equal(alone.EventsHash, afterWarmUp.EventsHash);
+        Assert.Equal(alone.Events, afterWarmUp.Events);
+        Assert.Equal(alone.UnitSteps, afterWarmUp.UnitSteps);
+        Assert.Equal(alone.Winner, afterWarmUp.Winner);
+        Assert.Equal(alone.Survivors, afterWarmUp.Survivors);
+    }
+
     [Theory]
     [InlineData("wizard:1", "entry 1 \"wizard:1\"")]
     [InlineData("archer:2,sword:10", "entry 2 \"sword:10\"")]

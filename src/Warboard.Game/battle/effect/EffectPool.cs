@@ -94,6 +94,36 @@ public sealed class EffectPool : MonoBehaviour
         return copy;
     }
 
+    /// <summary>
+    /// Makes idle copies until <paramref name="copies"/> of the template exist, so a battle that knows
+    /// its size makes them before it starts instead of while it fights.
+    /// </summary>
+    public void Reserve(Template template, int copies)
+    {
+        var made = m_made.GetValueOrDefault(template);
+        if (made >= copies)
+        {
+            return;
+        }
+        var idle = idleOf(template);
+        idle.EnsureCapacity(copies);
+        m_timed.EnsureCapacity(2 * (m_origin.Count + copies - made));
+        for (; made < copies; made++)
+        {
+            var copy = template.Instantiate(transform);
+            m_ownRotation.TryAdd(template, copy.transform.rotation);
+            m_particleSeconds.TryAdd(template, ParticleSecondsOf(copy));
+            m_origin[copy] = template;
+            m_takes[copy] = 0;
+            copy.SetActive(false);
+            idle.Push(copy);
+        }
+        m_made[template] = made;
+    }
+
+    /// <summary>Copies of the template made so far, idle or in use.</summary>
+    public int Made(Template template) => m_made.GetValueOrDefault(template);
+
     /// <summary>An active copy at a world position, keeping the rotation the template gives it.</summary>
     public GameObject Take(Template template, Vector3 position) => TakeAt(template, position, null, null);
 

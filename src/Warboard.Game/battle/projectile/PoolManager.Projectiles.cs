@@ -27,6 +27,26 @@ public sealed partial class PoolManager
         return createProjectile(projectileType, parent);
     }
 
+    /// <summary>Makes idle projectiles of the kind until <paramref name="copies"/> wait in its stack.</summary>
+    public void reserveProjectiles(EN_PROJECTILE_TYPE projectileType, int copies)
+    {
+        var stack = projectileStackOf(projectileType);
+        stack.EnsureCapacity(copies);
+        while (stack.Count < copies)
+        {
+            var projectile = createProjectile(projectileType, m_parentTransform);
+            if (!projectile)
+            {
+                return;
+            }
+            recycleProjectile(projectile!);
+            if (projectile!.m_projectileType != projectileType)
+            {
+                return;
+            }
+        }
+    }
+
     /// <summary>Back to its kind's stack at the end of its flight; a projectile of no pooled kind is refused.</summary>
     public void recycleProjectile(HitCollisionProjectile_abstract inArrow)
     {

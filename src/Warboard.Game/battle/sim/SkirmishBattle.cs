@@ -2,6 +2,8 @@ using System.Numerics;
 using Warboard.Engine.Content;
 using Warboard.Engine.Navigation;
 using Warboard.Engine.Platform;
+using Warboard.Game.Battle.Effect;
+using Warboard.Game.Battle.Projectile;
 using Warboard.Game.Battle.Skill;
 using Warboard.Game.Units;
 
@@ -54,6 +56,7 @@ public sealed class SkirmishBattle : IDisposable
         Manager = CreateManager(setup);
         PlaceSide(isPlayer: true, perSide, columns);
         PlaceSide(isPlayer: false, perSide, columns);
+        ReservePools(setup, 2 * perSide);
     }
 
     public GameManager Manager { get; }
@@ -142,6 +145,38 @@ public sealed class SkirmishBattle : IDisposable
         manager.m_battleEventLog.m_keepEvents = false;
         managerObject.SetActive(true);
         return manager;
+    }
+
+    // PERF: the shots and effects a fight of this size keeps in the air at once are made here, before
+    // the start, so the pools do not grow while the battle runs.
+    private void ReservePools(SkirmishSetup setup, int units)
+    {
+        for (var i = 0; i < setup.Reserve.Count; i++)
+        {
+            var reserve = setup.Reserve[i];
+            var copies = (int)MathF.Ceiling(reserve.CopiesPerUnit * units);
+            var projectileKind = indexOf(setup.Projectiles, reserve.Template);
+            if (projectileKind >= 0)
+            {
+                Manager.m_poolManager.reserveProjectiles((EN_PROJECTILE_TYPE)projectileKind, copies);
+            }
+            else
+            {
+                EffectPool.Instance.Reserve(TemplateLibrary.Load(reserve.Template), copies);
+            }
+        }
+    }
+
+    private static int indexOf(IReadOnlyList<string> paths, string path)
+    {
+        for (var i = 0; i < paths.Count; i++)
+        {
+            if (paths[i] == path)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private static Template?[] LoadAll(IReadOnlyList<SkirmishKind> kinds)

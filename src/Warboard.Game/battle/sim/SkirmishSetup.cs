@@ -20,6 +20,9 @@ public sealed class SkirmishSetup
     public IReadOnlyList<SkirmishKind> EnemyKinds { get; private init; } = Array.Empty<SkirmishKind>();
     public IReadOnlyList<string> Projectiles { get; private init; } = Array.Empty<string>();
 
+    /// <summary>The pools' copies made before the start; none when the file lists none.</summary>
+    public IReadOnlyList<SkirmishReserve> Reserve { get; private init; } = Array.Empty<SkirmishReserve>();
+
     /// <summary>Reads and checks the file; a fault throws InvalidDataException naming the file and the field.</summary>
     public static SkirmishSetup Load(string assetPath = File)
     {
@@ -36,7 +39,36 @@ public sealed class SkirmishSetup
             PlayerKinds = Kinds(root, "player", assetPath),
             EnemyKinds = Kinds(root, "enemy", assetPath),
             Projectiles = SetupFile.Templates(root, "projectiles", assetPath),
+            Reserve = Reserves(root, assetPath),
         };
+    }
+
+    private static IReadOnlyList<SkirmishReserve> Reserves(JsonElement root, string file)
+    {
+        if (!root.TryGetProperty("reserve", out var list))
+        {
+            return Array.Empty<SkirmishReserve>();
+        }
+        if (list.ValueKind != JsonValueKind.Array)
+        {
+            throw new InvalidDataException($"{file}: reserve: expected a list of templates with copies per unit");
+        }
+        var reserves = new List<SkirmishReserve>();
+        foreach (var item in list.EnumerateArray())
+        {
+            var at = $"reserve[{reserves.Count}]";
+            if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty("template", out var template))
+            {
+                throw new InvalidDataException($"{file}: {at}: expected an object with a template");
+            }
+            if (!item.TryGetProperty("copiesPerUnit", out var copies) || copies.ValueKind != JsonValueKind.Number
+                || !float.IsFinite(copies.GetSingle()) || copies.GetSingle() < 0)
+            {
+                throw new InvalidDataException($"{file}: {at}.copiesPerUnit: expected a number, 0 or more");
+            }
+            reserves.Add(new SkirmishReserve(SetupFile.ExistingTemplate(template, at + ".template", file), copies.GetSingle()));
+        }
+        return reserves;
     }
 
     private static IReadOnlyList<SkirmishKind> Kinds(JsonElement root, string field, string file)
