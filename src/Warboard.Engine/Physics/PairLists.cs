@@ -1,46 +1,86 @@
+using System.Numerics;
+
 namespace Warboard.Engine.Physics;
 
 /// <summary>
 /// The pair slots of each proxy, in no order. A pair records where it sits in the lists of its
 /// two proxies, so it leaves both in constant time (the last entry takes its place).
+/// PERF: every list is a block of one shared arena, sized by powers of two and split from and merged
+/// back into bigger blocks (a buddy system), so a list that grows, or a freed proxy's list, leaves
+/// its room to the others: the arena grows only when a battle keeps more pairs than ever before,
+/// and <see cref="Reserve"/> sizes it for a battle's peak beforehand.
 /// </summary>
 internal sealed class PairLists
 {
-    private static readonly int[] s_none = Array.Empty<int>();
+    private const int Unit = 32;
+    private const int UnitShift = 5;
+    private const int NoBlock = -1;
 
-    private int[][] _slots = new int[64][];
+    // The biggest block: 2^30 entries, past any list a proxy can hold.
+    private const int TopOrder = 25;
+
+    private int[] _arena = new int[Unit * 64];
+
+    // Per proxy: where its block starts, the block's order (its size is Unit << order), entries in use.
+    private int[] _offsets = NewNoBlocks(64);
+    private sbyte[] _orders = new sbyte[64];
     private int[] _counts = new int[64];
+
+    // Free blocks of each order, linked through their first two entries (next, previous);
+    // _freeOrder[unit] is the order plus one of a free block starting at that unit, else 0.
+    private readonly int[] _freeHeads = NewNoBlocks(TopOrder + 1);
+    private byte[] _freeOrder = new byte[64];
 
     public PairLists()
     {
-        Array.Fill(_slots, s_none);
+        CarveFree(0, _arena.Length);
+    }
+
+    /// <summary>Room for the lists of this many proxies holding this many entries in all.</summary>
+    public void Reserve(int proxies, int entries)
+    {
+        if (proxies > _offsets.Length)
+        {
+            GrowProxies(proxies);
+        }
+        // A list fills at least half its block; small ones take a whole unit.
+        var wanted = (long)entries * 2 + (long)proxies * Unit;
+        if (wanted > _arena.Length)
+        {
+            GrowArena(wanted);
+        }
     }
 
     public int CountOf(int proxy) => proxy < _counts.Length ? _counts[proxy] : 0;
 
-    /// <summary>The proxy's slots; the first <see cref="CountOf"/> entries are in use.</summary>
-    public int[] SlotsOf(int proxy) => proxy < _slots.Length ? _slots[proxy] : s_none;
+    /// <summary>The proxy's slots in use.</summary>
+    public Span<int> SlotsOf(int proxy) =>
+        proxy < _counts.Length && _counts[proxy] > 0 ? _arena.AsSpan(_offsets[proxy], _counts[proxy]) : Span<int>.Empty;
 
     /// <summary>Adds the slot to the proxy's list and says where it went.</summary>
     public int Add(int proxy, int slot)
     {
-        if (proxy >= _slots.Length)
+        if (proxy >= _offsets.Length)
         {
-            var size = Math.Max(proxy + 1, _slots.Length * 2);
-            var old = _slots.Length;
-            Array.Resize(ref _slots, size);
-            Array.Resize(ref _counts, size);
-            Array.Fill(_slots, s_none, old, size - old);
+            GrowProxies(Math.Max(proxy + 1, _offsets.Length * 2));
         }
         var count = _counts[proxy];
-        var slots = _slots[proxy];
-        if (count == slots.Length)
+        if (_offsets[proxy] == NoBlock)
         {
-            // PERF: grows geometrically and is kept when the proxy is freed, for the next collider that takes it.
-            Array.Resize(ref slots, Math.Max(32, slots.Length * 2));
-            _slots[proxy] = slots;
+            _offsets[proxy] = Take(0);
+            _orders[proxy] = 0;
         }
-        slots[count] = slot;
+        else if (count == Unit << _orders[proxy])
+        {
+            var order = _orders[proxy] + 1;
+            var moved = Take(order);
+            // Taking may grow the arena, so the old block is read after it.
+            Array.Copy(_arena, _offsets[proxy], _arena, moved, count);
+            Give(_offsets[proxy], _orders[proxy]);
+            _offsets[proxy] = moved;
+            _orders[proxy] = (sbyte)order;
+        }
+        _arena[_offsets[proxy] + count] = slot;
         _counts[proxy] = count + 1;
         return count;
     }
@@ -49,13 +89,145 @@ internal sealed class PairLists
     public int RemoveAt(int proxy, int index)
     {
         var last = --_counts[proxy];
+        var start = _offsets[proxy];
         if (index == last)
         {
             return -1;
         }
-        var slots = _slots[proxy];
-        var moved = slots[last];
-        slots[index] = moved;
+        var moved = _arena[start + last];
+        _arena[start + index] = moved;
         return moved;
+    }
+
+    /// <summary>Gives an emptied proxy's block back to the arena.</summary>
+    public void Release(int proxy)
+    {
+        // A proxy still listed in some pair keeps its block.
+        if (proxy >= _offsets.Length || _offsets[proxy] == NoBlock || _counts[proxy] != 0)
+        {
+            return;
+        }
+        Give(_offsets[proxy], _orders[proxy]);
+        _offsets[proxy] = NoBlock;
+        _counts[proxy] = 0;
+    }
+
+    // The smallest free block of the order or above, split down to the order.
+    private int Take(int order)
+    {
+        var from = order;
+        while (from <= TopOrder && _freeHeads[from] == NoBlock)
+        {
+            from++;
+        }
+        if (from > TopOrder)
+        {
+            // Twice the block's size past the end always holds one block of it, aligned.
+            GrowArena(_arena.Length + (2L << UnitShift << order));
+            return Take(order);
+        }
+        var block = _freeHeads[from];
+        Unlink(block, from);
+        while (from > order)
+        {
+            from--;
+            Push(block + (Unit << from), from);
+        }
+        return block;
+    }
+
+    // Frees a block, merging it with its free buddy as long as there is one.
+    private void Give(int block, int order)
+    {
+        while (order < TopOrder)
+        {
+            var buddy = block ^ (Unit << order);
+            if ((long)buddy + (Unit << order) > _arena.Length || _freeOrder[buddy >> UnitShift] != order + 1)
+            {
+                break;
+            }
+            Unlink(buddy, order);
+            block = Math.Min(block, buddy);
+            order++;
+        }
+        Push(block, order);
+    }
+
+    private void Push(int block, int order)
+    {
+        var head = _freeHeads[order];
+        _arena[block] = head;
+        _arena[block + 1] = NoBlock;
+        if (head != NoBlock)
+        {
+            _arena[head + 1] = block;
+        }
+        _freeHeads[order] = block;
+        _freeOrder[block >> UnitShift] = (byte)(order + 1);
+    }
+
+    private void Unlink(int block, int order)
+    {
+        var next = _arena[block];
+        var previous = _arena[block + 1];
+        if (previous != NoBlock)
+        {
+            _arena[previous] = next;
+        }
+        else
+        {
+            _freeHeads[order] = next;
+        }
+        if (next != NoBlock)
+        {
+            _arena[next + 1] = previous;
+        }
+        _freeOrder[block >> UnitShift] = 0;
+    }
+
+    // Grows the arena to at least the length, by half at least, in whole units.
+    private void GrowArena(long length)
+    {
+        var target = Math.Max(length, _arena.Length + (long)_arena.Length / 2);
+        target = (target + Unit - 1) / Unit * Unit;
+        if (target > Array.MaxLength)
+        {
+            throw new InvalidOperationException("Too many pairs of colliders near each other.");
+        }
+        var old = _arena.Length;
+        Array.Resize(ref _arena, (int)target);
+        Array.Resize(ref _freeOrder, (int)(target >> UnitShift));
+        CarveFree(old, (int)target);
+    }
+
+    // Frees [from, to) as the biggest aligned blocks that fit, merging with free neighbours.
+    private void CarveFree(int from, int to)
+    {
+        while (from < to)
+        {
+            var order = Math.Min(BitOperations.TrailingZeroCount(from >> UnitShift | 1 << 30), TopOrder);
+            while (order > 0 && (long)from + ((long)Unit << order) > to)
+            {
+                order--;
+            }
+            Give(from, order);
+            from += Unit << order;
+        }
+    }
+
+    private void GrowProxies(int size)
+    {
+        var old = _offsets.Length;
+        Array.Resize(ref _offsets, size);
+        Array.Resize(ref _orders, size);
+        Array.Resize(ref _counts, size);
+        Array.Fill(_offsets, NoBlock, old, size - old);
+    }
+
+    private static int[] NewNoBlocks(int count)
+    {
+        var blocks = new int[count];
+        Array.Fill(blocks, NoBlock);
+        return blocks;
     }
 }

@@ -139,6 +139,7 @@ internal sealed partial class PhysicsScene
                 _pairs.Add(first, second, _proxies, _staysHeard);
             }
         }
+        _pairs.Release(_proxies.Dying);
         _proxies.FreeDead();
         mark = Lap(times, StepTimes.NewPairs, mark);
         Dispatch(_pairs.Exits);

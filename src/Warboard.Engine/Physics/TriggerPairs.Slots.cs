@@ -37,6 +37,46 @@ internal sealed partial class TriggerPairs
         }
     }
 
+    /// <summary>
+    /// Makes room for this many kept pairs and proxies, and for the events and new pairs of a busy
+    /// step, so a battle that stays within them allocates nothing.
+    /// </summary>
+    public void Reserve(int pairs, int proxies)
+    {
+        if (_pairs.Length < pairs)
+        {
+            // Whole words of slots, as the used-slot bits come a word at a time.
+            ResizeTable((pairs + 63) & ~63);
+        }
+        _free.EnsureCapacity(pairs);
+        _lists.Reserve(proxies, 2 * pairs);
+        // PERF: the busiest step of a battle (the blocks' first contact) adds about a twelfth of its
+        // peak pairs at once, and a proxy hears about two enters or exits in one step.
+        _added.EnsureCapacity(pairs / 4);
+        Enters.EnsureCapacity(2 * proxies);
+        Exits.EnsureCapacity(2 * proxies);
+    }
+
+    /// <summary>Gives the pair-list room of proxies freed this step (their pairs are gone) back for others.</summary>
+    public void Release(List<int> freed)
+    {
+        for (var i = 0; i < freed.Count; i++)
+        {
+            _lists.Release(freed[i]);
+        }
+    }
+
+    private void GrowTable() => ResizeTable(_pairs.Length * 2);
+
+    private void ResizeTable(int size)
+    {
+        Array.Resize(ref _pairs, size);
+        Array.Resize(ref _states, size);
+        Array.Resize(ref _links, size);
+        Array.Resize(ref _usedBits, size >> 6);
+        Array.Resize(ref _structural, size >> 6);
+    }
+
     private int Allocate()
     {
         if (_free.Count > 0)
@@ -47,11 +87,7 @@ internal sealed partial class TriggerPairs
         }
         if (_pairCount == _pairs.Length)
         {
-            Array.Resize(ref _pairs, _pairs.Length * 2);
-            Array.Resize(ref _states, _pairs.Length);
-            Array.Resize(ref _links, _pairs.Length);
-            Array.Resize(ref _usedBits, _pairs.Length >> 6);
-            Array.Resize(ref _structural, _pairs.Length >> 6);
+            GrowTable();
         }
         return _pairCount++;
     }
