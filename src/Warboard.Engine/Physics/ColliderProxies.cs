@@ -127,6 +127,18 @@ internal sealed class ColliderProxies
         return (double)ends + MathF.Abs(to.Radius - from.Radius);
     }
 
+    /// <summary>Makes room for this many proxies at once, so a battle's peak takes no growth.</summary>
+    public void Reserve(int proxies)
+    {
+        while (Colliders.Length < proxies)
+        {
+            Grow();
+        }
+        _free.EnsureCapacity(proxies);
+        _dying.EnsureCapacity(proxies);
+        Changed.EnsureCapacity(proxies);
+    }
+
     private void Grow()
     {
         var size = Colliders.Length * 2;

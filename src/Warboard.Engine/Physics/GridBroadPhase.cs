@@ -29,6 +29,27 @@ internal sealed class GridBroadPhase
 
     public void SetCellSize(float worldUnits) => _grid.SetCellSize(worldUnits);
 
+    /// <summary>Makes room for this many proxies, grid entries (a proxy has one per cell it covers) and buckets.</summary>
+    public void Reserve(int proxies, int nodes, int buckets, int candidates)
+    {
+        if (_marks.Length < proxies)
+        {
+            GrowMarks(proxies);
+        }
+        _grid.Reserve(proxies, nodes, buckets);
+        Candidates.EnsureCapacity(candidates);
+    }
+
+    /// <summary>Cells of this grid a box covers, or 0 when it is too large to sit in cells.</summary>
+    public int CellsCovered(in Aabb bounds) => _grid.CellsCovered(bounds);
+
+    private void GrowMarks(int size)
+    {
+        _marks = new int[size];
+        _ranks = new int[size];
+        _mark = 0;
+    }
+
     /// <param name="order">The live proxies of this step, count of them.</param>
     /// <param name="meets">Row per layer: bit b of meets[a] is set when layers a and b meet.</param>
     /// <param name="pairs">The pairs kept from the last step, which are not found again.</param>
@@ -40,9 +61,9 @@ internal sealed class GridBroadPhase
         Candidates.Clear();
         if (_marks.Length < proxies.Capacity)
         {
-            _marks = new int[proxies.Capacity];
-            _ranks = new int[proxies.Capacity];
-            _mark = 0;
+            // PERF: sized to the proxy table, which grows by doubling; sized to the highest proxy in
+            // use, every new proxy number made two new arrays.
+            GrowMarks(proxies.Colliders.Length);
         }
         var dying = proxies.Dying;
         for (var i = 0; i < dying.Count; i++)

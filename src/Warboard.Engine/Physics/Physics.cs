@@ -30,6 +30,14 @@ public static class Physics
         set => PhysicsScene.Current.GridCellSize = value;
     }
 
+    /// <summary>
+    /// Makes room before a battle for its colliders (at least those registered now), the pairs of
+    /// colliders near each other it keeps at its peak, and the field it stands on (x, z), so the
+    /// physics tables do not grow while it runs.
+    /// </summary>
+    public static void ReserveCapacity(int colliders, int pairs, Vector2 fieldSize) =>
+        PhysicsScene.Current.Reserve(colliders, pairs, fieldSize);
+
     /// <summary>Stops (or restores) trigger contacts between two layers of this world; the layer table says which meet at first.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
         PhysicsScene.Current.IgnoreLayerCollision(layer1, layer2, ignore);

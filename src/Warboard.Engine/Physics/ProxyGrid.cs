@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Warboard.Engine.Physics;
@@ -218,6 +219,31 @@ internal sealed class ProxyGrid
         _heads[_bucketCount] = NoNode;
         _slotsUsed++;
         return _bucketCount++;
+    }
+
+    /// <summary>Makes room for this many proxies, entries and buckets, so a battle's peak takes no growth.</summary>
+    public void Reserve(int proxies, int nodes, int buckets)
+    {
+        Grow(proxies);
+        if (_nodes.Length < nodes)
+        {
+            Array.Resize(ref _nodes, (int)BitOperations.RoundUpToPowerOf2((uint)nodes));
+        }
+        if (_heads.Length < buckets)
+        {
+            Array.Resize(ref _heads, (int)BitOperations.RoundUpToPowerOf2((uint)buckets));
+        }
+        while (buckets * 2 > _slotKeys.Length)
+        {
+            GrowSlots();
+        }
+        _large.EnsureCapacity(Math.Min(proxies, 64));
+    }
+
+    public int CellsCovered(in Aabb bounds)
+    {
+        var range = _cells.RangeOf(bounds.Min, bounds.Max);
+        return range.Large ? 0 : (range.MaxX - range.MinX + 1) * (range.MaxZ - range.MinZ + 1);
     }
 
     private void GrowSlots()

@@ -34,6 +34,13 @@ internal sealed class QueryGrid
 
     public void MarkStale() => _stale = true;
 
+    /// <summary>Makes room for this many colliders covering this many cells in all, so a build in a battle takes no growth.</summary>
+    public void Reserve(int colliders, int cells)
+    {
+        Grow(colliders);
+        _grid.Reserve(colliders, cells);
+    }
+
     /// <summary>Rebuilds from <paramref name="colliders"/> unless nothing changed since the last build.</summary>
     public void Refresh(List<Collider> colliders)
     {

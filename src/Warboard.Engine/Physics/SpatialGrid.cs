@@ -193,6 +193,13 @@ internal sealed class SpatialGrid
         _large[LargeCount++] = entry;
     }
 
+    /// <summary>Makes room for builds of up to this many entries covering this many cells in all.</summary>
+    public void Reserve(int entries, int nodes)
+    {
+        GrowEntries(entries);
+        GrowTable(nodes);
+    }
+
     private void GrowEntries(int count)
     {
         if (_ranges.Length >= count)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Warboard.Engine.Content;
 using Warboard.Engine.Navigation;
+using Warboard.Engine.Physics;
 using Warboard.Engine.Platform;
 using Warboard.Game.Battle.Effect;
 using Warboard.Game.Battle.Projectile;
@@ -57,6 +58,9 @@ public sealed class SkirmishBattle : IDisposable
         PlaceSide(isPlayer: true, perSide, columns);
         PlaceSide(isPlayer: false, perSide, columns);
         ReservePools(setup, 2 * perSide);
+        // PERF: the pooled copies are made, so the physics sizes its tables for all of them now.
+        var pairs = (int)MathF.Ceiling(setup.NearPairsPerUnitAndRow * 2 * perSide * rows);
+        Physics.ReserveCapacity(0, pairs, field.size);
     }
 
     public GameManager Manager { get; }

@@ -23,6 +23,12 @@ public sealed class SkirmishSetup
     /// <summary>The pools' copies made before the start; none when the file lists none.</summary>
     public IReadOnlyList<SkirmishReserve> Reserve { get; private init; } = Array.Empty<SkirmishReserve>();
 
+    /// <summary>
+    /// The near pairs the physics keeps at a battle's peak, per unit of both sides and per row of a
+    /// block (the deeper the blocks, the more opponents a sensor sees); 0 when the file gives none.
+    /// </summary>
+    public float NearPairsPerUnitAndRow { get; private init; }
+
     /// <summary>Reads and checks the file; a fault throws InvalidDataException naming the file and the field.</summary>
     public static SkirmishSetup Load(string assetPath = File)
     {
@@ -40,6 +46,7 @@ public sealed class SkirmishSetup
             EnemyKinds = Kinds(root, "enemy", assetPath),
             Projectiles = SetupFile.Templates(root, "projectiles", assetPath),
             Reserve = Reserves(root, assetPath),
+            NearPairsPerUnitAndRow = root.TryGetProperty("nearPairsPerUnitAndRow", out _) ? SetupFile.Positive(root, "nearPairsPerUnitAndRow", assetPath) : 0,
         };
     }
 
