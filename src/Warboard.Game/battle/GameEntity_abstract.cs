@@ -139,12 +139,17 @@ public abstract partial class GameEntity_abstract : MonoBehaviour, InterfaceHitt
 
     public float GetNavMeshAgentSpeed() => m_navMeshAgent ? m_navMeshAgent!.speed : 0.01f;
 
-    /// <summary>Room for <paramref name="opponents"/> in the sensors' lists, the death notices and the attacker list, and the death sinking ready.</summary>
-    public void reserveForOpponents(int opponents)
+    /// <summary>
+    /// Room for <paramref name="opponents"/> in the hit sensor's list, the hit notice and the attacker
+    /// list, for <paramref name="visionOpponents"/> (as many if not given) in the vision sensor's list
+    /// and the vision notice, and the death sinking ready.
+    /// </summary>
+    public void reserveForOpponents(int opponents, int visionOpponents = -1)
     {
-        m_visionRadar?.reserve(opponents);
+        visionOpponents = visionOpponents < 0 ? opponents : visionOpponents;
+        m_visionRadar?.reserve(visionOpponents);
         m_hitRadar?.reserve(opponents);
-        OnEntityDead_Vision.Reserve(opponents);
+        OnEntityDead_Vision.Reserve(visionOpponents);
         OnEntityDead_Hit.Reserve(opponents);
         m_beAttackedByEnties.EnsureCapacity(opponents);
         prepareDeathDisappear();

@@ -55,6 +55,7 @@ public sealed class SkirmishBattle : IDisposable
         field.size = new Vector2((columns + 4) * setup.Spacing, 2 * (rows + 4) * setup.Spacing + setup.Gap);
         FieldSize = field.size;
         Manager = CreateManager(setup);
+        Manager.m_reservedVisionOpponents = (int)MathF.Ceiling(setup.VisionOpponentsPerRow * rows);
         PlaceSide(isPlayer: true, perSide, columns);
         PlaceSide(isPlayer: false, perSide, columns);
         ReservePools(setup, 2 * perSide);

@@ -29,6 +29,12 @@ public sealed class SkirmishSetup
     /// </summary>
     public float NearPairsPerUnitAndRow { get; private init; }
 
+    /// <summary>
+    /// The opponents a unit's vision sensor and vision notice are sized for, per row of a block (the
+    /// deeper the front, the more of the other side sees one unit); 0 when the file gives none.
+    /// </summary>
+    public float VisionOpponentsPerRow { get; private init; }
+
     /// <summary>Reads and checks the file; a fault throws InvalidDataException naming the file and the field.</summary>
     public static SkirmishSetup Load(string assetPath = File)
     {
@@ -46,9 +52,13 @@ public sealed class SkirmishSetup
             EnemyKinds = Kinds(root, "enemy", assetPath),
             Projectiles = SetupFile.Templates(root, "projectiles", assetPath),
             Reserve = Reserves(root, assetPath),
-            NearPairsPerUnitAndRow = root.TryGetProperty("nearPairsPerUnitAndRow", out _) ? SetupFile.Positive(root, "nearPairsPerUnitAndRow", assetPath) : 0,
+            NearPairsPerUnitAndRow = Optional(root, "nearPairsPerUnitAndRow", assetPath),
+            VisionOpponentsPerRow = Optional(root, "visionOpponentsPerRow", assetPath),
         };
     }
+
+    private static float Optional(JsonElement root, string field, string file) =>
+        root.TryGetProperty(field, out _) ? SetupFile.Positive(root, field, file) : 0;
 
     private static IReadOnlyList<SkirmishReserve> Reserves(JsonElement root, string file)
     {
