@@ -83,6 +83,9 @@ public sealed class EngineRuntime : IDisposable
     /// </summary>
     public bool PosesApplied { get; set; } = true;
 
+    /// <summary>Room for this many more objects at the root of the world, for pooled copies that stand there while in use.</summary>
+    public void ReserveRootObjects(int more) => World.ReserveRoots(more);
+
     /// <summary>
     /// Whether particle emitters make particles and trails sample points. A headless simulation that
     /// nothing shows turns it off; emitters still keep their clocks, so they start, loop and stop as before.

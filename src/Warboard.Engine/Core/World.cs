@@ -51,6 +51,9 @@ internal sealed partial class World
 
     public void AddRoot(GameObject go) => _roots.Add(go);
 
+    /// <summary>Room for this many more root objects, for pooled copies that leave their pool's object when taken.</summary>
+    public void ReserveRoots(int more) => _roots.EnsureCapacity(_roots.Count + more);
+
     public void RemoveRoot(GameObject go) => ReferenceList.Remove(_roots, go);
 
     public int RootIndex(GameObject go) => ReferenceList.IndexOf(_roots, go);

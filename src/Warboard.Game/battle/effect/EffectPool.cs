@@ -108,6 +108,8 @@ public sealed class EffectPool : MonoBehaviour
         var idle = idleOf(template);
         idle.EnsureCapacity(copies);
         m_timed.EnsureCapacity(2 * (m_origin.Count + copies - made));
+        // PERF: a copy taken without a parent stands at the root, and all of them may be out at once.
+        EngineRuntime.Current?.ReserveRootObjects(copies - made);
         for (; made < copies; made++)
         {
             var copy = template.Instantiate(transform);
