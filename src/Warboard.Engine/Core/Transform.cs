@@ -76,6 +76,13 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Room for this many children, for a pool whose copies come back under it while a battle runs.</summary>
+    public void ReserveChildren(int count)
+    {
+        _children.EnsureCapacity(count);
+        (_currentChildren ??= new List<Transform>()).EnsureCapacity(count);
+    }
+
     public int GetSiblingIndex() => _parent is null ? gameObject.World.RootIndex(gameObject) : ReferenceList.IndexOf(_parent._children, this);
 
     public void SetSiblingIndex(int index)

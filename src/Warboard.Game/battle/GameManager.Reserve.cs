@@ -55,5 +55,6 @@ public partial class GameManager
         {
             m_poolManager.reserveZombies(kind, m_poolManager.idleZombies(kind) + count);
         }
+        m_poolManager.reserveReturns(m_allEnemies.Count);
     }
 }

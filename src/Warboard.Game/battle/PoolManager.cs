@@ -40,6 +40,9 @@ public sealed partial class PoolManager
     /// <summary>Room in the pool of kind <paramref name="inId"/> for <paramref name="count"/> enemies coming back.</summary>
     public void reserveZombies(int inId, int count) => stackOf(inId).EnsureCapacity(count);
 
+    /// <summary>Room under the pool's object for this many more copies coming back while a battle runs.</summary>
+    public void reserveReturns(int count) => m_parentTransform.ReserveChildren(m_parentTransform.childCount + count);
+
     /// <summary>Enemies of kind <paramref name="inId"/> waiting in the pool.</summary>
     public int idleZombies(int inId) => m_zombieDictionary.TryGetValue(inId, out var stack) ? stack.Count : 0;
 
