@@ -25,6 +25,8 @@ public sealed class SkirmishSquad : MonoBehaviour, ISkillFormation
         {
             unit.OnGameEntityInAttackState.Add(m_autoTriggerSkill!.InAttackStateHandler);
             unit.OnGameEntityOutAttackState.Add(m_autoTriggerSkill.OutAttackStateHandler);
+            // PERF: every unit of the squad may fight at once; the set does not grow in the battle.
+            m_autoTriggerSkill.m_inAttackStateEntities.EnsureCapacity(m_units.Count);
         }
     }
 
