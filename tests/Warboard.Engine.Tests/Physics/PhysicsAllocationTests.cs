@@ -111,4 +111,71 @@ public class PhysicsAllocationTests
         Assert.Equal(0, allocated);
         Assert.Contains(scouts, s => s.seen > 0);
     }
+
+    /// <summary>Once told to, walks a fixed way along x and stops.</summary>
+    private sealed class Walker : MonoBehaviour
+    {
+        public float stopX;
+        public bool go;
+        public int touches;
+
+        protected override void FixedUpdate()
+        {
+            var p = transform.position;
+            if (go && MathF.Abs(p.X - stopX) > 0.01f)
+            {
+                transform.position = new Vector3(p.X + Math.Clamp(stopX - p.X, -0.1f, 0.1f), 0, p.Z);
+            }
+        }
+
+        protected override void OnTriggerEnter(Collider other) => touches++;
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(400)]
+    public void Two_blocks_meeting_for_the_first_time_allocate_nothing_within_the_reserve(int units)
+    {
+        using var w = new TestWorld();
+        var walkers = new List<Walker>();
+        var rows = (int)MathF.Sqrt(units / 2f);
+        for (var i = 0; i < units; i++)
+        {
+            // Two blocks of spacing 2, 24 apart; each walks 14 toward the other, so their fronts mix.
+            var side = i % 2 == 0 ? -1 : 1;
+            var k = i / 2;
+            var go = new GameObject("w" + i);
+            go.transform.position = new Vector3(side * (12 + k % rows * 2), 0, k / rows * 2);
+            go.AddComponent<Rigidbody>().isKinematic = true;
+            go.AddComponent<SphereCollider>().radius = 0.4f;
+            var sensor = new GameObject("sensor");
+            sensor.transform.SetParent(go.transform, false);
+            var sphere = sensor.AddComponent<SphereCollider>();
+            sphere.isTrigger = true;
+            sphere.radius = 4;
+            var walker = go.AddComponent<Walker>();
+            walker.stopX = go.transform.position.X - side * 14;
+            walkers.Add(walker);
+        }
+        w.Step(3, 0.02f);
+        // A sensor of radius 4 in a block of spacing 2 keeps about 20 units and their sensors near; the
+        // field holds both blocks with their sensors' reach.
+        Warboard.Engine.Physics.Physics.ReserveCapacity(0, 120 * units, new Vector2(100, 2 * rows + 30));
+        foreach (var walker in walkers)
+        {
+            walker.go = true;
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(200, 0.02f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var touches = 0;
+        foreach (var walker in walkers)
+        {
+            touches += walker.touches;
+        }
+        Assert.True(touches > 5 * units, $"the blocks did not meet ({touches} touches)");
+        Assert.Equal(0, allocated);
+    }
 }
