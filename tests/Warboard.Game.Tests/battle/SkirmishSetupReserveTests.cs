@@ -38,24 +38,50 @@ public sealed class SkirmishSetupReserveTests
         }
     }
 
-    // The shipped setup with its reserve list replaced, in a content folder of its own where every
-    // template it names exists.
-    private static SkirmishSetup LoadWithReserve(string? reserve)
+    [Theory]
+    [InlineData("nearPairsPerUnitAndRow", null, 0f)]
+    [InlineData("nearPairsPerUnitAndRow", "12.5", 12.5f)]
+    [InlineData("visionOpponentsPerRow", null, 0f)]
+    [InlineData("visionOpponentsPerRow", "30", 30f)]
+    public void A_sizing_figure_is_read_and_may_be_left_out(string field, string? value, float expected)
+    {
+        var setup = LoadWith(field, value);
+
+        Assert.Equal(expected, field == "nearPairsPerUnitAndRow" ? setup.NearPairsPerUnitAndRow : setup.VisionOpponentsPerRow);
+    }
+
+    [Theory]
+    [InlineData("nearPairsPerUnitAndRow", "0")]
+    [InlineData("nearPairsPerUnitAndRow", "-3")]
+    [InlineData("visionOpponentsPerRow", "\"many\"")]
+    public void A_faulty_sizing_figure_is_a_load_error_naming_the_field(string field, string value)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => LoadWith(field, value));
+
+        Assert.Contains(SkirmishSetup.File + ": " + field + ":", error.Message, StringComparison.Ordinal);
+    }
+
+    private static SkirmishSetup LoadWithReserve(string? reserve) => LoadWith("reserve", reserve);
+
+    // The shipped setup without its reserve list and with one field replaced (or left out), in a
+    // content folder of its own where every template it names exists.
+    private static SkirmishSetup LoadWith(string field, string? json)
     {
         var shipped = JsonNode.Parse(File.ReadAllText(AssetPaths.Resolve(SkirmishSetup.File)))!.AsObject();
         shipped.Remove("reserve");
-        if (reserve is not null)
+        shipped.Remove(field);
+        if (json is not null)
         {
-            shipped["reserve"] = JsonNode.Parse(reserve);
+            shipped[field] = JsonNode.Parse(json);
         }
         var root = Path.Combine(Path.GetTempPath(), "wb-skirmish-" + Guid.NewGuid().ToString("N"));
         var original = AssetPaths.Root;
         try
         {
             var templates = new List<string> { "Assets/ART/Templates/effect/ArrowHit", "Assets/ART/Templates/projectile/ArrowTemplate" };
-            foreach (var field in new[] { "player", "enemy" })
+            foreach (var side in new[] { "player", "enemy" })
             {
-                templates.AddRange(shipped[field]!.AsArray().Select(kind => (string)kind!["template"]!));
+                templates.AddRange(shipped[side]!.AsArray().Select(kind => (string)kind!["template"]!));
             }
             templates.AddRange(shipped["projectiles"]!.AsArray().Select(path => (string)path!));
             foreach (var template in templates)
