@@ -126,11 +126,7 @@ public class SensorTests
     public void A_lost_entity_leaves_the_list_once_and_the_others_keep_their_order(int[] listed, int lost, int[] left)
     {
         using var field = new TestBattlefield();
-        var soldier = field.Soldier(0, 0);
-        var zombies = new[] { field.Zombie(-3, 30), field.Zombie(0, 30), field.Zombie(3, 30) };
-        field.StartBattle();
-        var vision = soldier.m_visionRadar!;
-        vision.m_detectedEntities.Clear();
+        var (vision, zombies) = SoldierWithThreeZombiesAhead(field);
         foreach (var index in listed)
         {
             vision.m_detectedEntities.Add(zombies[index]);
@@ -139,6 +135,17 @@ public class SensorTests
         vision.OnLostEntity(zombies[lost]);
 
         Assert.Equal(left.Select(index => (GameEntity_abstract)zombies[index]).ToArray(), vision.m_detectedEntities);
+    }
+
+    // A started battle with a soldier whose vision list is emptied, and three zombies far ahead of it.
+    private static (Radar_abstract Vision, TestZombie[] Zombies) SoldierWithThreeZombiesAhead(TestBattlefield field)
+    {
+        var soldier = field.Soldier(0, 0);
+        var zombies = new[] { field.Zombie(-3, 30), field.Zombie(0, 30), field.Zombie(3, 30) };
+        field.StartBattle();
+        var vision = soldier.m_visionRadar!;
+        vision.m_detectedEntities.Clear();
+        return (vision, zombies);
     }
 
     // Lists set up from outside the sensor, then the arrivals and losses it hears: each entity is listed once, in order.
@@ -153,11 +160,7 @@ public class SensorTests
     public void Arrivals_and_losses_keep_each_entity_listed_once_whatever_the_list_held(int[] listed, string heard, int[] left)
     {
         using var field = new TestBattlefield();
-        var soldier = field.Soldier(0, 0);
-        var zombies = new[] { field.Zombie(-3, 30), field.Zombie(0, 30), field.Zombie(3, 30) };
-        field.StartBattle();
-        var vision = soldier.m_visionRadar!;
-        vision.m_detectedEntities.Clear();
+        var (vision, zombies) = SoldierWithThreeZombiesAhead(field);
         vision.m_detectedEntities.AddRange(listed.Select(index => (GameEntity_abstract)zombies[index]));
 
         foreach (var step in heard.Split(' '))
