@@ -85,7 +85,7 @@ public abstract class HitCollisionProjectile_abstract : MonoBehaviour
         {
             return;
         }
-        var isTarget = gameEntity == m_targetGameEntity && gameEntity!.m_lifeCount == m_targetLife;
+        var isTarget = gameEntity == m_targetGameEntity && isAimedLifeStanding();
         if (m_shouldLockTargetHit && !isTarget)
         {
             return;
