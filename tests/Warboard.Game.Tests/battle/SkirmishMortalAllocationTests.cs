@@ -20,7 +20,7 @@ public sealed class SkirmishMortalAllocationTests
         {
             battle.Advance();
         }
-        var deadBefore = battle.PlayerSurvivors + battle.EnemySurvivors;
+        var standingBefore = battle.PlayerSurvivors + battle.EnemySurvivors;
         var limit = battle.Frames + (long)MathF.Round(120f / battle.FrameSeconds);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -31,7 +31,7 @@ public sealed class SkirmishMortalAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(battle.Manager.m_isGameOver, "the battle did not end");
-        Assert.True(deadBefore - (battle.PlayerSurvivors + battle.EnemySurvivors) > perSide / 2, "too few units fell while measured");
+        Assert.True(standingBefore - (battle.PlayerSurvivors + battle.EnemySurvivors) > perSide / 2, "too few units fell while measured");
         // A frame that allocated anything would pass this within a few dozen frames; what is left are a
         // few small objects on rare paths (a unit losing its target as its foe dies), once each.
         Assert.True(allocated <= OneOffBytes, $"allocated {allocated} bytes");
