@@ -75,6 +75,7 @@ internal sealed partial class TriggerPairs
         Array.Resize(ref _links, size);
         Array.Resize(ref _usedBits, size >> 6);
         Array.Resize(ref _structural, size >> 6);
+        Array.Resize(ref _visit, size >> 6);
     }
 
     private int Allocate()

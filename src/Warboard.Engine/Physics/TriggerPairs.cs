@@ -6,8 +6,8 @@ namespace Warboard.Engine.Physics;
 
 /// <summary>
 /// The pairs of colliders near enough to meet (their widened bounds overlap), kept from step to
-/// step with whether they touch. Each step walks the pairs once: a pair one of whose colliders
-/// moved is tested again, new contacts enter, ended ones exit, kept ones stay. A pair whose
+/// step with whether they touch. Each step brings the pairs up to date in slot order: a pair one
+/// of whose colliders moved is tested again, new contacts enter, ended ones exit, kept ones stay. A pair whose
 /// collider was switched off (disabled, deactivated, destroyed) ends without an exit; when the
 /// collider is on again and still overlapping, the contact enters anew.
 /// </summary>
@@ -37,6 +37,9 @@ internal sealed partial class TriggerPairs
     private Pair[] _pairs = new Pair[64];
     private ulong[] _usedBits = new ulong[1];
     private ulong[] _structural = new ulong[1];
+
+    // The pairs found due by the moved proxies' lists this step, walked in slot order.
+    private ulong[] _visit = new ulong[1];
 
     // Where each pair sits in the pair lists of its two proxies; read only when a pair goes.
     private Links[] _links = new Links[64];
@@ -138,13 +141,29 @@ internal sealed partial class TriggerPairs
         }
         // PERF: the rest needs a look only when its two sides travelled past its deadline: a side that
         // did not move leaves the summed travel where the last look left it, within the deadline (a box
-        // pair's deadline is minus infinity, so it is looked at every step; a new pair was tested when
-        // it was added, so none is fresh here). The walk reads 16 bytes a
-        // pair and the travel of both sides, without bounds checks (proxy numbers of kept pairs are
-        // always within the arrays), and visits the used slots only, a word of their bits at a time.
-        ref var travel = ref MemoryMarshal.GetArrayDataReference(proxies.Travel);
+        // pair's deadline is minus infinity; a new pair was tested when it was added, so none is fresh
+        // here). Travel is read without bounds checks: proxy numbers of kept pairs are always within the arrays.
         var flags = proxies.Flags;
+        ref var travel = ref MemoryMarshal.GetArrayDataReference(proxies.Travel);
         var words = (_pairCount + 63) >> 6;
+        if (!staysHeard)
+        {
+            MarkDue(flags, proxies.Capacity, ref travel);
+            for (var w = 0; w < words; w++)
+            {
+                var bits = _visit[w] | _structural[w];
+                _visit[w] = 0;
+                _structural[w] = 0;
+                while (bits != 0)
+                {
+                    var i = (w << 6) | BitOperations.TrailingZeroCount(bits);
+                    bits &= bits - 1;
+                    Update(i, flags[_pairs[i].A] | flags[_pairs[i].B], staysHeard: false, proxies);
+                }
+            }
+            return;
+        }
+        // With stays heard every used slot is walked, a word of their bits at a time, as each touching pair stays.
         for (var w = 0; w < words; w++)
         {
             var bits = _usedBits[w];
@@ -162,9 +181,35 @@ internal sealed partial class TriggerPairs
                     Update(i, flags[pair.A] | flags[pair.B], staysHeard, proxies);
                     continue;
                 }
-                if (staysHeard && (_states[i] & Touching) != 0)
+                if ((_states[i] & Touching) != 0)
                 {
                     Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
+                }
+            }
+        }
+    }
+
+    // PERF: with no stays heard, a pair can change only when a side moved past its deadline; the pair
+    // lists of the moved proxies find those, and the walk then handles them in slot order, as the
+    // full walk would. (A box pair none of whose sides moved would only stay.)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void MarkDue(byte[] flags, int capacity, ref double travel)
+    {
+        for (var proxy = 0; proxy < capacity; proxy++)
+        {
+            if ((flags[proxy] & ColliderProxies.Moved) == 0)
+            {
+                continue;
+            }
+            var slots = _lists.SlotsOf(proxy);
+            for (var j = 0; j < slots.Length; j++)
+            {
+                var slot = slots[j];
+                ref readonly var pair = ref _pairs[slot];
+                // Written so that a NaN anywhere asks for a look.
+                if (!(Unsafe.Add(ref travel, pair.A) + Unsafe.Add(ref travel, pair.B) <= pair.Deadline))
+                {
+                    _visit[slot >> 6] |= 1UL << slot;
                 }
             }
         }
