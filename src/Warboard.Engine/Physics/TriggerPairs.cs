@@ -195,21 +195,22 @@ internal sealed partial class TriggerPairs
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MarkDue(byte[] flags, int capacity, ref double travel)
     {
+        ref var pairs = ref MemoryMarshal.GetArrayDataReference(_pairs);
+        ref var visit = ref MemoryMarshal.GetArrayDataReference(_visit);
         for (var proxy = 0; proxy < capacity; proxy++)
         {
             if ((flags[proxy] & ColliderProxies.Moved) == 0)
             {
                 continue;
             }
-            var slots = _lists.SlotsOf(proxy);
-            for (var j = 0; j < slots.Length; j++)
+            // Slots of kept pairs are always within the pair table and its bits: read without bounds checks.
+            foreach (var slot in _lists.SlotsOf(proxy))
             {
-                var slot = slots[j];
-                ref readonly var pair = ref _pairs[slot];
+                ref readonly var pair = ref Unsafe.Add(ref pairs, slot);
                 // Written so that a NaN anywhere asks for a look.
                 if (!(Unsafe.Add(ref travel, pair.A) + Unsafe.Add(ref travel, pair.B) <= pair.Deadline))
                 {
-                    _visit[slot >> 6] |= 1UL << slot;
+                    Unsafe.Add(ref visit, slot >> 6) |= 1UL << slot;
                 }
             }
         }
