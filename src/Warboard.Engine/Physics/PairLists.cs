@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Warboard.Engine.Physics;
 
 /// <summary>
-/// The pair slots of each proxy, in no order. A pair records where it sits in the lists of its
-/// two proxies, so it leaves both in constant time (the last entry takes its place).
+/// The pairs of each proxy, in no order: each entry holds the pair's slot and the other proxy. A
+/// pair records where it sits in the lists of its two proxies, so it leaves both in constant time
+/// (the last entry takes its place).
+/// PERF: the other proxy beside the slot lets a proxy's partners be read in order, without a look at the pair table.
 /// PERF: every list is a block of one shared arena, sized by powers of two and split from and merged
 /// back into bigger blocks (a buddy system), so a list that grows, or a freed proxy's list, leaves
 /// its room to the others: the arena grows only when a battle keeps more pairs than ever before,
@@ -19,14 +21,14 @@ internal sealed class PairLists
     // The biggest block: 2^30 entries, past any list a proxy can hold.
     private const int TopOrder = 25;
 
-    private int[] _arena = new int[Unit * 64];
+    private Entry[] _arena = new Entry[Unit * 64];
 
     // Per proxy: where its block starts, the block's order (its size is Unit << order), entries in use.
     private int[] _offsets = NewNoBlocks(64);
     private sbyte[] _orders = new sbyte[64];
     private int[] _counts = new int[64];
 
-    // Free blocks of each order, linked through their first two entries (next, previous);
+    // Free blocks of each order, linked through the slots of their first two entries (next, previous);
     // _freeOrder[unit] is the order plus one of a free block starting at that unit, else 0.
     private readonly int[] _freeHeads = NewNoBlocks(TopOrder + 1);
     private byte[] _freeOrder = new byte[64];
@@ -51,14 +53,12 @@ internal sealed class PairLists
         }
     }
 
-    public int CountOf(int proxy) => proxy < _counts.Length ? _counts[proxy] : 0;
+    /// <summary>The proxy's entries in use.</summary>
+    public Span<Entry> EntriesOf(int proxy) =>
+        proxy < _counts.Length && _counts[proxy] > 0 ? _arena.AsSpan(_offsets[proxy], _counts[proxy]) : Span<Entry>.Empty;
 
-    /// <summary>The proxy's slots in use.</summary>
-    public Span<int> SlotsOf(int proxy) =>
-        proxy < _counts.Length && _counts[proxy] > 0 ? _arena.AsSpan(_offsets[proxy], _counts[proxy]) : Span<int>.Empty;
-
-    /// <summary>Adds the slot to the proxy's list and says where it went.</summary>
-    public int Add(int proxy, int slot)
+    /// <summary>Adds the pair of this slot with the other proxy to the proxy's list and says where it went.</summary>
+    public int Add(int proxy, int slot, int partner)
     {
         if (proxy >= _offsets.Length)
         {
@@ -80,7 +80,7 @@ internal sealed class PairLists
             _offsets[proxy] = moved;
             _orders[proxy] = (sbyte)order;
         }
-        _arena[_offsets[proxy] + count] = slot;
+        _arena[_offsets[proxy] + count] = new Entry { Slot = slot, Partner = partner };
         _counts[proxy] = count + 1;
         return count;
     }
@@ -96,7 +96,7 @@ internal sealed class PairLists
         }
         var moved = _arena[start + last];
         _arena[start + index] = moved;
-        return moved;
+        return moved.Slot;
     }
 
     /// <summary>Gives an emptied proxy's block back to the arena.</summary>
@@ -156,11 +156,11 @@ internal sealed class PairLists
     private void Push(int block, int order)
     {
         var head = _freeHeads[order];
-        _arena[block] = head;
-        _arena[block + 1] = NoBlock;
+        _arena[block].Slot = head;
+        _arena[block + 1].Slot = NoBlock;
         if (head != NoBlock)
         {
-            _arena[head + 1] = block;
+            _arena[head + 1].Slot = block;
         }
         _freeHeads[order] = block;
         _freeOrder[block >> UnitShift] = (byte)(order + 1);
@@ -168,11 +168,11 @@ internal sealed class PairLists
 
     private void Unlink(int block, int order)
     {
-        var next = _arena[block];
-        var previous = _arena[block + 1];
+        var next = _arena[block].Slot;
+        var previous = _arena[block + 1].Slot;
         if (previous != NoBlock)
         {
-            _arena[previous] = next;
+            _arena[previous].Slot = next;
         }
         else
         {
@@ -180,7 +180,7 @@ internal sealed class PairLists
         }
         if (next != NoBlock)
         {
-            _arena[next + 1] = previous;
+            _arena[next + 1].Slot = previous;
         }
         _freeOrder[block >> UnitShift] = 0;
     }
@@ -229,5 +229,12 @@ internal sealed class PairLists
         var blocks = new int[count];
         Array.Fill(blocks, NoBlock);
         return blocks;
+    }
+
+    /// <summary>One pair as a proxy lists it.</summary>
+    public struct Entry
+    {
+        public int Slot;
+        public int Partner;
     }
 }

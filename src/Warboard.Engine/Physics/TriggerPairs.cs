@@ -69,12 +69,9 @@ internal sealed partial class TriggerPairs
     /// <summary>Stamps every proxy that shares a kept pair with the given one, so a walk of the grid passes them with one read.</summary>
     public void MarkPartners(int proxy, int[] marks, int mark)
     {
-        var slots = _lists.SlotsOf(proxy);
-        var count = _lists.CountOf(proxy);
-        for (var i = 0; i < count; i++)
+        foreach (var entry in _lists.EntriesOf(proxy))
         {
-            ref readonly var pair = ref _pairs[slots[i]];
-            marks[pair.A == proxy ? pair.B : pair.A] = mark;
+            marks[entry.Partner] = mark;
         }
     }
 
@@ -99,7 +96,7 @@ internal sealed partial class TriggerPairs
         var slot = Allocate();
         _pairs[slot] = new Pair { A = first, B = second, Deadline = double.NegativeInfinity };
         _usedBits[slot >> 6] |= 1UL << slot;
-        _links[slot] = new Links { InA = _lists.Add(first, slot), InB = _lists.Add(second, slot) };
+        _links[slot] = new Links { InA = _lists.Add(first, slot, second), InB = _lists.Add(second, slot, first) };
         var round = proxies.Shapes[first].Kind != ShapeKind.Box && proxies.Shapes[second].Kind != ShapeKind.Box;
         _states[slot] = (byte)(Used | Fresh | (round ? Round : 0));
         _used++;
@@ -127,15 +124,13 @@ internal sealed partial class TriggerPairs
         for (var i = 0; i < changedProxies.Count; i++)
         {
             var proxy = changedProxies[i];
-            var slots = _lists.SlotsOf(proxy);
-            var count = _lists.CountOf(proxy);
             var all = (proxies.Flags[proxy] & (ColliderProxies.Dead | ColliderProxies.Reset)) != 0;
-            for (var j = 0; j < count; j++)
+            ref readonly var own = ref fat[proxy];
+            foreach (var entry in _lists.EntriesOf(proxy))
             {
-                var slot = slots[j];
-                if (all || !fat[_pairs[slot].A].Overlaps(fat[_pairs[slot].B]))
+                if (all || !own.Overlaps(fat[entry.Partner]))
                 {
-                    _structural[slot >> 6] |= 1UL << slot;
+                    _structural[entry.Slot >> 6] |= 1UL << entry.Slot;
                 }
             }
         }
@@ -146,7 +141,7 @@ internal sealed partial class TriggerPairs
         var flags = proxies.Flags;
         ref var travel = ref MemoryMarshal.GetArrayDataReference(proxies.Travel);
         var words = (_pairCount + 63) >> 6;
-        if (!staysHeard)
+        if (!staysHeard && ListsAreCheaper(flags, proxies.Capacity))
         {
             MarkDue(flags, proxies.Capacity, ref travel);
             for (var w = 0; w < words; w++)
@@ -163,7 +158,7 @@ internal sealed partial class TriggerPairs
             }
             return;
         }
-        // With stays heard every used slot is walked, a word of their bits at a time, as each touching pair stays.
+        // Otherwise every used slot is walked, a word of their bits at a time (with stays heard, each touching pair stays).
         for (var w = 0; w < words; w++)
         {
             var bits = _usedBits[w];
@@ -181,12 +176,30 @@ internal sealed partial class TriggerPairs
                     Update(i, flags[pair.A] | flags[pair.B], staysHeard, proxies);
                     continue;
                 }
-                if ((_states[i] & Touching) != 0)
+                if (staysHeard && (_states[i] & Touching) != 0)
                 {
                     Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
                 }
             }
         }
+    }
+
+    // PERF: reading the moved proxies' lists costs a scattered read of the pair table an entry, the
+    // full walk a streamed read a pair. Measured on a skirmish, a scattered read costs about 1.5 streamed
+    // ones while the table stays within 2 MB, and about 4 past it (where half the pairs are those of
+    // moved proxies, the lists lose to the walk).
+    private bool ListsAreCheaper(byte[] flags, int capacity)
+    {
+        var entries = 0L;
+        for (var proxy = 0; proxy < capacity; proxy++)
+        {
+            if ((flags[proxy] & ColliderProxies.Moved) != 0)
+            {
+                entries += _lists.EntriesOf(proxy).Length;
+            }
+        }
+        var scatteredCost = _pairCount <= 1 << 17 ? 1.5 : 4.0;
+        return entries * scatteredCost < _used;
     }
 
     // PERF: with no stays heard, a pair can change only when a side moved past its deadline; the pair
@@ -204,8 +217,9 @@ internal sealed partial class TriggerPairs
                 continue;
             }
             // Slots of kept pairs are always within the pair table and its bits: read without bounds checks.
-            foreach (var slot in _lists.SlotsOf(proxy))
+            foreach (var entry in _lists.EntriesOf(proxy))
             {
+                var slot = entry.Slot;
                 ref readonly var pair = ref Unsafe.Add(ref pairs, slot);
                 // Written so that a NaN anywhere asks for a look.
                 if (!(Unsafe.Add(ref travel, pair.A) + Unsafe.Add(ref travel, pair.B) <= pair.Deadline))

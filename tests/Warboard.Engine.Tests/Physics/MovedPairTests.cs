@@ -80,19 +80,29 @@ public class MovedPairTests
         MathF.Abs(sensor.transform.position.X - body.transform.position.X) <= SensorSize + BodyRadius;
 
     [Theory]
-    // Moves per step of the sensor and of the body; 0 keeps that side still.
-    [InlineData("a body walks through a still round sensor", false, false, 0f, -0.3f, -1)]
-    [InlineData("a round sensor walks over a still body", false, false, 0.3f, 0f, -1)]
-    [InlineData("both walk towards each other", false, false, 0.15f, -0.15f, -1)]
-    [InlineData("a body walks through a still box sensor", true, false, 0f, -0.3f, -1)]
-    [InlineData("a round sensor walks over a still box body", false, true, 0.3f, 0f, -1)]
-    [InlineData("a box sensor walks over a still box body", true, true, 0.3f, 0f, -1)]
-    [InlineData("a body walks into a round sensor, then stays are heard", false, false, 0f, -0.3f, 12)]
-    [InlineData("a body walks into a box sensor, then stays are heard", true, false, 0f, -0.3f, 12)]
+    // Moves per step of the sensor and of the body (0 keeps that side still), and how many still
+    // pairs stand by far away: with many, a step reads only the moved colliders' pairs.
+    [InlineData("a body walks through a still round sensor", false, false, 0f, -0.3f, -1, 0)]
+    [InlineData("a round sensor walks over a still body", false, false, 0.3f, 0f, -1, 0)]
+    [InlineData("both walk towards each other", false, false, 0.15f, -0.15f, -1, 0)]
+    [InlineData("a body walks through a still box sensor", true, false, 0f, -0.3f, -1, 0)]
+    [InlineData("a round sensor walks over a still box body", false, true, 0.3f, 0f, -1, 0)]
+    [InlineData("a box sensor walks over a still box body", true, true, 0.3f, 0f, -1, 0)]
+    [InlineData("a body walks into a round sensor, then stays are heard", false, false, 0f, -0.3f, 12, 0)]
+    [InlineData("a body walks into a box sensor, then stays are heard", true, false, 0f, -0.3f, 12, 0)]
+    [InlineData("among still pairs, a body walks through a still round sensor", false, false, 0f, -0.3f, -1, 12)]
+    [InlineData("among still pairs, a round sensor walks over a still body", false, false, 0.3f, 0f, -1, 12)]
+    [InlineData("among still pairs, both walk towards each other", false, false, 0.15f, -0.15f, -1, 12)]
+    [InlineData("among still pairs, a body walks through a still box sensor", true, false, 0f, -0.3f, -1, 12)]
+    [InlineData("among still pairs, a round sensor walks over a still box body", false, true, 0.3f, 0f, -1, 12)]
+    [InlineData("among still pairs, a box sensor walks over a still box body", true, true, 0.3f, 0f, -1, 12)]
+    [InlineData("among still pairs, a body walks into a round sensor, then stays are heard", false, false, 0f, -0.3f, 12, 12)]
+    [InlineData("among still pairs, a body walks into a box sensor, then stays are heard", true, false, 0f, -0.3f, 12, 12)]
     public void Contacts_follow_whichever_side_moves_and_stays_reach_still_pairs(
-        string why, bool boxSensor, bool boxBody, float sensorMove, float bodyMove, int staysFrom)
+        string why, bool boxSensor, bool boxBody, float sensorMove, float bodyMove, int staysFrom, int bystanders)
     {
         using var w = new TestWorld();
+        Bystanders(bystanders);
         var sensor = Sensor(boxSensor);
         var body = Body(boxBody, sensorMove > 0 ? 4f : 5f);
         if (sensorMove > 0)
@@ -130,13 +140,16 @@ public class MovedPairTests
     }
 
     [Theory]
-    [InlineData("disabled", false)]
-    [InlineData("disabled", true)]
-    [InlineData("deactivated", false)]
-    [InlineData("deactivated", true)]
-    public void A_still_body_switched_off_while_the_sensor_moves_ends_silently_and_enters_again(string how, bool boxBody)
+    [InlineData("disabled", false, 0)]
+    [InlineData("disabled", true, 0)]
+    [InlineData("deactivated", false, 0)]
+    [InlineData("deactivated", true, 0)]
+    [InlineData("disabled", false, 12)]
+    [InlineData("deactivated", true, 12)]
+    public void A_still_body_switched_off_while_the_sensor_moves_ends_silently_and_enters_again(string how, bool boxBody, int bystanders)
     {
         using var w = new TestWorld();
+        Bystanders(bystanders);
         var sensor = Sensor(false);
         var body = Body(boxBody, 1f);
         var contacts = sensor.GetComponent<Contacts>()!;
@@ -156,6 +169,22 @@ public class MovedPairTests
         w.Step(1, Frame);
         Assert.Equal(0, contacts.faults);
         Assert.Equal(1, contacts.touching);
+    }
+
+    // A still sensor far away with still bodies inside it: kept pairs no step needs to look at.
+    private static void Bystanders(int count)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+        var far = new Vector3(100, 0, 0);
+        var sensor = Sensor(false);
+        sensor.transform.position = far;
+        for (var i = 0; i < count; i++)
+        {
+            Body(false, 0).transform.position = far + new Vector3(0.1f * i, 0, 0);
+        }
     }
 
     private static void SwitchBody(Collider body, string how, bool on)
