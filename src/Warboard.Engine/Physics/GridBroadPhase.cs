@@ -18,6 +18,10 @@ internal sealed class GridBroadPhase
     // with one array read instead of finding each again.
     private int[] _marks = new int[64];
     private int[] _ranks = new int[64];
+
+    // The proxies that left their bounds this step, in the step's order.
+    private int[] _lookers = new int[64];
+    private int _lookerCount;
     private int _mark;
     private TriggerPairs _pairs = null!;
     private ColliderProxies _proxies = null!;
@@ -70,15 +74,25 @@ internal sealed class GridBroadPhase
         {
             _grid.Remove(dying[i]);
         }
+        if (_lookers.Length < count)
+        {
+            _lookers = new int[Math.Max(count, _lookers.Length * 2)];
+        }
         var looking = 0;
+        _lookerCount = 0;
         for (var i = 0; i < count; i++)
         {
             var proxy = order[i];
             _ranks[proxy] = i;
-            if ((proxies.Flags[proxy] & ColliderProxies.Escaped) != 0 || !_grid.IsPlaced(proxy))
+            var escaped = (proxies.Flags[proxy] & ColliderProxies.Escaped) != 0;
+            if (escaped || !_grid.IsPlaced(proxy))
             {
                 _grid.Place(proxy, proxies.Fat[proxy], proxies.Layers[proxy]);
                 looking++;
+            }
+            if (escaped)
+            {
+                _lookers[_lookerCount++] = proxy;
             }
         }
         if (looking == 0)
@@ -87,10 +101,10 @@ internal sealed class GridBroadPhase
         }
         _proxies = proxies;
         _pairs = pairs;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < _lookerCount; i++)
         {
-            var a = order[i];
-            if (!Looking(a) || _grid.IsLarge(a))
+            var a = _lookers[i];
+            if (_grid.IsLarge(a))
             {
                 continue;
             }
@@ -154,14 +168,17 @@ internal sealed class GridBroadPhase
     }
 
     // Large bounds sit in no bucket: each meets every proxy of a meeting layer directly, two large ones once.
+    // PERF: a large proxy that stayed in its bounds can only have become near the proxies that left theirs.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindAgainstAll(int[] order, int count, uint[] meets, int a)
     {
         var row = meets[_proxies.Layers[a]];
         MarkKept(a);
-        for (var i = 0; i < count; i++)
+        var others = Looking(a) ? order : _lookers;
+        var othersCount = Looking(a) ? count : _lookerCount;
+        for (var i = 0; i < othersCount; i++)
         {
-            var b = order[i];
+            var b = others[i];
             if (b == a || (row & (1u << _proxies.Layers[b])) == 0 || (_grid.IsLarge(b) && _ranks[b] < _ranks[a])
                 || (!Looking(a) && !Looking(b)))
             {
