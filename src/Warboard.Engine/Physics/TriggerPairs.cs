@@ -25,7 +25,7 @@ internal sealed partial class TriggerPairs
 
     private readonly List<int> _free = new();
 
-    private readonly HashSet<long> _added = new();
+    private readonly StepKeySet _added = new();
 
     // PERF: each proxy lists its pairs, so the broad phase passes a looking proxy's kept partners
     // without a search, and the sweep needs no list of them.
