@@ -7,9 +7,9 @@ namespace Warboard.Engine.Physics;
 /// <summary>
 /// The pairs of colliders near enough to meet (their widened bounds overlap), kept from step to
 /// step with whether they touch. Each step brings the pairs up to date in slot order: a pair one
-/// of whose colliders moved is tested again, new contacts enter, ended ones exit, kept ones stay. A pair whose
-/// collider was switched off (disabled, deactivated, destroyed) ends without an exit; when the
-/// collider is on again and still overlapping, the contact enters anew.
+/// of whose colliders moved is tested again, new contacts enter, ended ones exit, kept ones stay.
+/// A pair whose collider was switched off (disabled, deactivated, destroyed) ends without an exit;
+/// when the collider is on again and still overlapping, the contact enters anew.
 /// </summary>
 internal sealed partial class TriggerPairs
 {
@@ -179,52 +179,6 @@ internal sealed partial class TriggerPairs
                 if (staysHeard && (_states[i] & Touching) != 0)
                 {
                     Queue(Stays, ref pair, TriggerPhase.Stay, proxies);
-                }
-            }
-        }
-    }
-
-    // PERF: reading the moved proxies' lists costs a scattered read of the pair table an entry, the
-    // full walk a streamed read a pair. Measured on a skirmish, a scattered read costs about 1.5 streamed
-    // ones while the table stays within 2 MB, and about 4 past it (where half the pairs are those of
-    // moved proxies, the lists lose to the walk).
-    private bool ListsAreCheaper(byte[] flags, int capacity)
-    {
-        var entries = 0L;
-        for (var proxy = 0; proxy < capacity; proxy++)
-        {
-            if ((flags[proxy] & ColliderProxies.Moved) != 0)
-            {
-                entries += _lists.EntriesOf(proxy).Length;
-            }
-        }
-        var scatteredCost = _pairCount <= 1 << 17 ? 1.5 : 4.0;
-        return entries * scatteredCost < _used;
-    }
-
-    // PERF: with no stays heard, a pair can change only when a side moved past its deadline; the pair
-    // lists of the moved proxies find those, and the walk then handles them in slot order, as the
-    // full walk would. (A box pair none of whose sides moved would only stay.)
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void MarkDue(byte[] flags, int capacity, ref double travel)
-    {
-        ref var pairs = ref MemoryMarshal.GetArrayDataReference(_pairs);
-        ref var visit = ref MemoryMarshal.GetArrayDataReference(_visit);
-        for (var proxy = 0; proxy < capacity; proxy++)
-        {
-            if ((flags[proxy] & ColliderProxies.Moved) == 0)
-            {
-                continue;
-            }
-            // Slots of kept pairs are always within the pair table and its bits: read without bounds checks.
-            foreach (var entry in _lists.EntriesOf(proxy))
-            {
-                var slot = entry.Slot;
-                ref readonly var pair = ref Unsafe.Add(ref pairs, slot);
-                // Written so that a NaN anywhere asks for a look.
-                if (!(Unsafe.Add(ref travel, pair.A) + Unsafe.Add(ref travel, pair.B) <= pair.Deadline))
-                {
-                    Unsafe.Add(ref visit, slot >> 6) |= 1UL << slot;
                 }
             }
         }
