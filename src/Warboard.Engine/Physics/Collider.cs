@@ -19,6 +19,8 @@ public abstract class Collider : Behaviour
     private Rigidbody? _body;
     private bool _bodyKnown;
     private int _handlers;
+    private MonoBehaviour[] _ownReceivers = Array.Empty<MonoBehaviour>();
+    private MonoBehaviour[] _bodyReceivers = Array.Empty<MonoBehaviour>();
     private int _ownComponentsVersion = -1;
     private int _bodyComponentsVersion = -1;
     private WorldShape _worldShape;
@@ -80,20 +82,28 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            var own = gameObject;
-            var bodyObject = Body?.gameObject;
-            var bodyVersion = bodyObject is null || ReferenceEquals(bodyObject, own) ? 0 : bodyObject.ComponentsVersion;
-            if (own.ComponentsVersion != _ownComponentsVersion || bodyVersion != _bodyComponentsVersion)
-            {
-                _handlers = HandlersOn(own);
-                if (bodyObject is not null && !ReferenceEquals(bodyObject, own))
-                {
-                    _handlers |= HandlersOn(bodyObject);
-                }
-                _ownComponentsVersion = own.ComponentsVersion;
-                _bodyComponentsVersion = bodyVersion;
-            }
+            RefreshReceivers();
             return _handlers;
+        }
+    }
+
+    /// <summary>The behaviours of this collider's object that handle some trigger callback, in component order.</summary>
+    internal MonoBehaviour[] OwnReceivers
+    {
+        get
+        {
+            RefreshReceivers();
+            return _ownReceivers;
+        }
+    }
+
+    /// <summary>The same for the body's object when it is another object (empty otherwise).</summary>
+    internal MonoBehaviour[] BodyReceivers
+    {
+        get
+        {
+            RefreshReceivers();
+            return _bodyReceivers;
         }
     }
 
@@ -181,16 +191,51 @@ public abstract class Collider : Behaviour
         _shapeChanges++;
     }
 
-    private static int HandlersOn(GameObject target)
+    // PERF: a contact walks the few behaviours that hear triggers instead of every component of
+    // both objects; the lists are made again only when either object's components change.
+    private void RefreshReceivers()
     {
-        var mask = 0;
+        var own = gameObject;
+        var bodyObject = Body?.gameObject;
+        var bodyVersion = bodyObject is null || ReferenceEquals(bodyObject, own) ? 0 : bodyObject.ComponentsVersion;
+        if (own.ComponentsVersion == _ownComponentsVersion && bodyVersion == _bodyComponentsVersion)
+        {
+            return;
+        }
+        _handlers = 0;
+        _ownReceivers = ReceiversOn(own, ref _handlers);
+        _bodyReceivers = bodyObject is not null && !ReferenceEquals(bodyObject, own)
+            ? ReceiversOn(bodyObject, ref _handlers)
+            : Array.Empty<MonoBehaviour>();
+        _ownComponentsVersion = own.ComponentsVersion;
+        _bodyComponentsVersion = bodyVersion;
+    }
+
+    // A new array each time: a delivery under way keeps walking the list it started with.
+    private static MonoBehaviour[] ReceiversOn(GameObject target, ref int mask)
+    {
+        var count = 0;
         for (var i = 0; i < target.ComponentCount; i++)
         {
-            if (target.ComponentAt(i) is MonoBehaviour b && !b.IsDestroyed)
+            if (target.ComponentAt(i) is MonoBehaviour b && !b.IsDestroyed && b.TriggerHandlerMask != 0)
             {
+                count++;
+            }
+        }
+        if (count == 0)
+        {
+            return Array.Empty<MonoBehaviour>();
+        }
+        var receivers = new MonoBehaviour[count];
+        count = 0;
+        for (var i = 0; i < target.ComponentCount; i++)
+        {
+            if (target.ComponentAt(i) is MonoBehaviour b && !b.IsDestroyed && b.TriggerHandlerMask != 0)
+            {
+                receivers[count++] = b;
                 mask |= b.TriggerHandlerMask;
             }
         }
-        return mask;
+        return receivers;
     }
 }
