@@ -21,6 +21,8 @@ public abstract class Collider : Behaviour
     private int _handlers;
     private MonoBehaviour[] _ownReceivers = Array.Empty<MonoBehaviour>();
     private MonoBehaviour[] _bodyReceivers = Array.Empty<MonoBehaviour>();
+    private int _ownReceiverCount;
+    private int _bodyReceiverCount;
     private int _ownComponentsVersion = -1;
     private int _bodyComponentsVersion = -1;
     private WorldShape _worldShape;
@@ -88,22 +90,22 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The behaviours of this collider's object that handle some trigger callback, in component order.</summary>
-    internal MonoBehaviour[] OwnReceivers
+    internal ReadOnlySpan<MonoBehaviour> OwnReceivers
     {
         get
         {
             RefreshReceivers();
-            return _ownReceivers;
+            return new ReadOnlySpan<MonoBehaviour>(_ownReceivers, 0, _ownReceiverCount);
         }
     }
 
     /// <summary>The same for the body's object when it is another object (empty otherwise).</summary>
-    internal MonoBehaviour[] BodyReceivers
+    internal ReadOnlySpan<MonoBehaviour> BodyReceivers
     {
         get
         {
             RefreshReceivers();
-            return _bodyReceivers;
+            return new ReadOnlySpan<MonoBehaviour>(_bodyReceivers, 0, _bodyReceiverCount);
         }
     }
 
@@ -203,39 +205,33 @@ public abstract class Collider : Behaviour
             return;
         }
         _handlers = 0;
-        _ownReceivers = ReceiversOn(own, ref _handlers);
-        _bodyReceivers = bodyObject is not null && !ReferenceEquals(bodyObject, own)
-            ? ReceiversOn(bodyObject, ref _handlers)
-            : Array.Empty<MonoBehaviour>();
+        _ownReceiverCount = ReceiversOn(own, ref _ownReceivers, ref _handlers);
+        _bodyReceiverCount = bodyObject is not null && !ReferenceEquals(bodyObject, own)
+            ? ReceiversOn(bodyObject, ref _bodyReceivers, ref _handlers)
+            : 0;
         _ownComponentsVersion = own.ComponentsVersion;
         _bodyComponentsVersion = bodyVersion;
     }
 
-    // A new array each time: a delivery under way keeps walking the list it started with.
-    private static MonoBehaviour[] ReceiversOn(GameObject target, ref int mask)
+    // The list is filled in place (a delivery that changes components finishes by the object's own
+    // list), growing only past the most it held, so a pooled object's comings and goings allocate nothing.
+    private static int ReceiversOn(GameObject target, ref MonoBehaviour[] receivers, ref int mask)
     {
         var count = 0;
         for (var i = 0; i < target.ComponentCount; i++)
         {
-            if (target.ComponentAt(i) is MonoBehaviour b && !b.IsDestroyed && b.TriggerHandlerMask != 0)
+            if (target.ComponentAt(i) is not MonoBehaviour b || b.IsDestroyed || b.TriggerHandlerMask == 0)
             {
-                count++;
+                continue;
             }
-        }
-        if (count == 0)
-        {
-            return Array.Empty<MonoBehaviour>();
-        }
-        var receivers = new MonoBehaviour[count];
-        count = 0;
-        for (var i = 0; i < target.ComponentCount; i++)
-        {
-            if (target.ComponentAt(i) is MonoBehaviour b && !b.IsDestroyed && b.TriggerHandlerMask != 0)
+            if (count == receivers.Length)
             {
-                receivers[count++] = b;
-                mask |= b.TriggerHandlerMask;
+                Array.Resize(ref receivers, Math.Max(2, count * 2));
             }
+            receivers[count++] = b;
+            mask |= b.TriggerHandlerMask;
         }
-        return receivers;
+        Array.Clear(receivers, count, receivers.Length - count);
+        return count;
     }
 }

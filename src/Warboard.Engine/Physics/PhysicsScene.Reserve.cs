@@ -34,6 +34,8 @@ internal sealed partial class PhysicsScene
                 continue;
             }
             nodes += _broadPhase.CellsCovered(Aabb.Of(collider.BuildWorldShape()).Widened(NearMargin));
+            // The lists of who hears its contacts, made now rather than at a pooled copy's first contact.
+            _ = collider.Handlers;
             layers |= 1u << (collider.gameObject.layer & 31);
         }
         _queryGrid.Reserve(colliders, nodes);

@@ -222,7 +222,7 @@ internal sealed partial class PhysicsScene
 
     // Disabled behaviours hear contacts too, so a handler may enable them; inactive objects do not.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void DeliverTo(GameObject target, MonoBehaviour[] receivers, Collider other, TriggerPhase phase, int bit)
+    private static void DeliverTo(GameObject target, ReadOnlySpan<MonoBehaviour> receivers, Collider other, TriggerPhase phase, int bit)
     {
         var version = target.ComponentsVersion;
         for (var i = 0; i < receivers.Length; i++)
