@@ -11,10 +11,9 @@ namespace Warboard.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    /// <summary>Reports contacts through trigger callbacks instead of blocking.</summary>
-    public bool isTrigger;
-
+    [SerializeField] private bool _isTrigger;
     [SerializeField] private Vector3 _center;
+    private PhysicsScene? _scene;
 
     private Rigidbody? _body;
     private bool _bodyKnown;
@@ -29,6 +28,20 @@ public abstract class Collider : Behaviour
     private long _worldShapeStamp = -1;
     private int _shapeChanges;
     private int _worldShapeChanges;
+
+    /// <summary>Reports contacts through trigger callbacks instead of blocking.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                RequestGather();
+            }
+        }
+    }
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 center
@@ -47,6 +60,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>The physics step's record of this collider while it is live, or -1.</summary>
     internal int Proxy = -1;
+
+    /// <summary>This collider's place in its scene's registration order.</summary>
+    internal int Slot = -1;
 
     /// <summary>Counts the times this collider came alive; a contact older than the count is over.</summary>
     internal int Epoch { get; private set; }
@@ -160,18 +176,61 @@ public abstract class Collider : Behaviour
 
     internal override void OnAttached()
     {
-        Id = PhysicsScene.Of(gameObject.World).Register(this);
         WasLive = IsLive;
         Epoch = 1;
+        _scene = PhysicsScene.Of(gameObject.World);
+        Id = _scene.Register(this);
+        transform.AddCollider(this);
     }
 
     internal override void OnParentChanged() => ForgetBody();
 
     /// <summary>Looks the body up again on next use.</summary>
-    internal void ForgetBody() => _bodyKnown = false;
+    internal void ForgetBody()
+    {
+        _bodyKnown = false;
+        RequestGather();
+    }
+
+    /// <summary>
+    /// Tells the physics step to take this collider again: it may have moved, changed shape, layer,
+    /// trigger flag, body, listeners or liveness. PERF: the step takes only the colliders told.
+    /// </summary>
+    internal void RequestGather() => _scene?.RequestGather(Slot);
+
+    /// <summary>Tells the physics step that only this collider's world placement or shape values changed.</summary>
+    internal void RequestShapeGather() => _scene?.RequestShapeGather(Slot);
+
+    /// <summary>Tells every collider on <paramref name="root"/>'s object and below to be taken again.</summary>
+    internal static void RequestGatherBelow(Transform root)
+    {
+        var go = root.gameObject;
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.ComponentAt(i) is Collider collider)
+            {
+                collider.RequestGather();
+            }
+        }
+        for (var i = 0; i < root.childCount; i++)
+        {
+            RequestGatherBelow(root.GetChild(i));
+        }
+    }
+
+    internal override void OnDestroyed()
+    {
+        RequestGather();
+        _scene?.NoteDestroyed();
+        if (!gameObject.IsDestroyed)
+        {
+            transform.RemoveCollider(this);
+        }
+    }
 
     internal override void OnLiveStateChanged()
     {
+        RequestGather();
         var live = IsLive;
         if (live && !WasLive)
         {
@@ -191,6 +250,7 @@ public abstract class Collider : Behaviour
         field = value;
         ShapeVersion++;
         _shapeChanges++;
+        RequestShapeGather();
     }
 
     // PERF: a contact walks the few behaviours that hear triggers instead of every component of

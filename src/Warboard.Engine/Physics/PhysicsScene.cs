@@ -86,7 +86,10 @@ internal sealed partial class PhysicsScene
 
     public int Register(Collider collider)
     {
+        collider.Slot = _colliders.Count;
         _colliders.Add(collider);
+        GrowSlots(_colliders.Count);
+        RequestGather(collider.Slot);
         MarkQueryGridStale();
         return ++_nextId;
     }

@@ -79,6 +79,15 @@ public sealed class Rigidbody : Component
         ForgetBodiesBelow(transform);
     }
 
+    // The colliders below look for their body again, unless they go with it.
+    internal override void OnDestroyed()
+    {
+        if (!gameObject.IsDestroyed)
+        {
+            ForgetBodiesBelow(transform);
+        }
+    }
+
     // A new body may be nearer to the colliders below it than the one they know.
     private static void ForgetBodiesBelow(Transform t)
     {
