@@ -13,20 +13,18 @@ internal sealed partial class PhysicsScene
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
-            if (body.IsDestroyed)
+            // Switching off or becoming free again puts it back on the list.
+            if (body.isKinematic || !body.IsLive)
             {
+                body.InFreeList = false;
                 continue;
             }
-            // PERF: destroyed bodies leave in the same walk; a reference store only when one did.
+            // PERF: bodies that left leave in the same walk; a reference store only when one did.
             if (kept != i)
             {
                 _bodies[kept] = body;
             }
             kept++;
-            if (body.isKinematic || !body.IsLive)
-            {
-                continue;
-            }
             if (body.useGravity)
             {
                 body.velocity += Gravity * dt;

@@ -94,7 +94,18 @@ internal sealed partial class PhysicsScene
         return ++_nextId;
     }
 
-    public void Register(Rigidbody body) => _bodies.Add(body);
+    /// <summary>
+    /// Puts a body that may move by itself on the free bodies' list. PERF: the list holds only live
+    /// bodies that are not kinematic; a body that no longer is leaves it at the next step.
+    /// </summary>
+    public void WakeFreeBody(Rigidbody body)
+    {
+        if (!body.InFreeList && !body.isKinematic)
+        {
+            body.InFreeList = true;
+            _bodies.Add(body);
+        }
+    }
 
     public void IgnoreLayerCollision(int a, int b, bool ignore)
     {
