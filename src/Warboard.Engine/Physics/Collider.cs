@@ -53,9 +53,6 @@ public abstract class Collider : Behaviour
     /// <summary>Counts changes of this collider's shape values; with its transform's chain stamp it says whether the world shape may have changed.</summary>
     internal int ShapeChanges => _shapeChanges;
 
-    /// <summary>Counts shape changes of any collider, so the query grid knows when it is out of date.</summary>
-    internal static long ShapeVersion { get; private set; }
-
     internal int Id { get; private set; }
 
     /// <summary>The physics step's record of this collider while it is live, or -1.</summary>
@@ -248,7 +245,6 @@ public abstract class Collider : Behaviour
     private protected void SetShape<T>(ref T field, T value)
     {
         field = value;
-        ShapeVersion++;
         _shapeChanges++;
         RequestShapeGather();
     }

@@ -23,6 +23,7 @@ internal sealed partial class PhysicsScene
         _proxies.Reserve(colliders);
         _pairs.Reserve(pairs, colliders);
         _queryEntries.EnsureCapacity(colliders);
+        _queryCandidates.EnsureCapacity(colliders);
         // Every collider may sit in the cells its widened bounds cover now, on its layer.
         var nodes = 0;
         var layers = 0u;

@@ -16,9 +16,12 @@ internal sealed partial class PhysicsScene
     private readonly List<int> _flagged = new();
     private int _stayHearers;
     private int _holes;
+    // Counts the changes colliders were told of; the query grid is current while it stands still.
+    private long _colliderChanges;
 
     public void RequestGather(int slot)
     {
+        _colliderChanges++;
         if (slot >= 0)
         {
             _toGather[slot >> 6] |= 1UL << slot;
@@ -29,6 +32,7 @@ internal sealed partial class PhysicsScene
     /// <summary>The collider's world placement or shape values changed, nothing else.</summary>
     public void RequestShapeGather(int slot)
     {
+        _colliderChanges++;
         if (slot >= 0)
         {
             _toGather[slot >> 6] |= 1UL << slot;
