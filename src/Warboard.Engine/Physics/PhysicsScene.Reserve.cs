@@ -20,6 +20,7 @@ internal sealed partial class PhysicsScene
         {
             _order = new int[colliders];
         }
+        GrowSlots(colliders);
         _proxies.Reserve(colliders);
         _pairs.Reserve(pairs, colliders);
         _queryEntries.EnsureCapacity(colliders);
