@@ -61,4 +61,9 @@ public abstract class Component : EngineObject
     internal virtual void OnLiveStateChanged()
     {
     }
+
+    /// <summary>Runs once when a non-scripted component is destroyed, alone or with its object.</summary>
+    internal virtual void OnDestroyed()
+    {
+    }
 }

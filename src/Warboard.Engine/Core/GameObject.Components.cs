@@ -1,18 +1,36 @@
+using System.Runtime.CompilerServices;
+
 namespace Warboard.Engine.Core;
 
 // Component lookups. They walk the component lists directly; no LINQ so hot callers stay allocation-free.
 public sealed partial class GameObject
 {
+    // PERF: the last type asked for and the answer, kept while the components stay the same and the
+    // answer lives; sensors ask an entity's object for the same component at every contact.
+    private Type? _lookupType;
+    private Component? _lookupFound;
+    private int _lookupVersion = -1;
+
     public T? GetComponent<T>() where T : class
     {
+        if (ReferenceEquals(_lookupType, typeof(T)) && _lookupVersion == ComponentsVersion
+            && (_lookupFound is null || !_lookupFound.IsDestroyed))
+        {
+            return Unsafe.As<T>(_lookupFound);
+        }
+        Component? found = null;
         for (var i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is T match && !_components[i].IsDestroyed)
+            if (_components[i] is T && !_components[i].IsDestroyed)
             {
-                return match;
+                found = _components[i];
+                break;
             }
         }
-        return null;
+        _lookupType = typeof(T);
+        _lookupFound = found;
+        _lookupVersion = ComponentsVersion;
+        return Unsafe.As<T>(found);
     }
 
     public Component? GetComponent(Type type)

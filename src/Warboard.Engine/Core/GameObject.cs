@@ -5,6 +5,7 @@ public sealed partial class GameObject : EngineObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private int _layer;
 
     public GameObject(string name = "GameObject")
     {
@@ -29,7 +30,26 @@ public sealed partial class GameObject : EngineObject
 
     public Transform transform { get; }
     public string tag { get; set; } = "Untagged";
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+            {
+                return;
+            }
+            _layer = value;
+            // PERF: colliders are taken again by the physics step only when told of a change.
+            for (var i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is Physics.Collider collider)
+                {
+                    collider.RequestGather();
+                }
+            }
+        }
+    }
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => ActiveInHierarchyCached && !IsDestroyed;
 
@@ -90,6 +110,16 @@ public sealed partial class GameObject : EngineObject
     {
         _components.Remove(component);
         ComponentsVersion++;
+        TellCollidersOfHandlers(component);
+    }
+
+    // Colliders on this object and below may hear their contacts through this object's behaviours.
+    private void TellCollidersOfHandlers(Component component)
+    {
+        if (component is MonoBehaviour { TriggerHandlerMask: not 0 })
+        {
+            Physics.Collider.RequestGatherBelow(transform);
+        }
     }
 
     /// <summary>Counts additions and removals of components, so callers can cache what they found on this object.</summary>
@@ -109,6 +139,7 @@ public sealed partial class GameObject : EngineObject
         _components.Add(component);
         ComponentsVersion++;
         component.OnAttached();
+        TellCollidersOfHandlers(component);
         if (component is MonoBehaviour behaviour)
         {
             World.Register(behaviour);

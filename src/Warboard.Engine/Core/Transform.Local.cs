@@ -59,9 +59,6 @@ public sealed partial class Transform
     /// <summary>A counter that grows with every change of any transform's local values or parent.</summary>
     internal static long LastChange => s_lastChange;
 
-    /// <summary>The same counter under the name the physics query grid reads to tell whether it is current.</summary>
-    internal static long MoveVersion => s_lastChange;
-
     /// <summary>The value of <see cref="LastChange"/> when this transform's local values or parent last changed.</summary>
     internal long ChangedAt { get; private set; }
 

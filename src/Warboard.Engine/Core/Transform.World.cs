@@ -26,6 +26,9 @@ public sealed partial class Transform
     private Quaternion _worldRotation;
     private Vector3 _worldScale;
     private Matrix4x4 _worldMatrix;
+    // The colliders on this object: a change of the world placement tells them, so the physics
+    // step takes again only the colliders that moved.
+    private List<Physics.Collider>? _colliders;
 
     /// <summary>
     /// The latest <see cref="LastChange"/> stamp of this transform or any ancestor: it differs from
@@ -142,6 +145,14 @@ public sealed partial class Transform
             return;
         }
         _worldStale = true;
+        var colliders = _colliders;
+        if (colliders is not null)
+        {
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                colliders[i].RequestShapeGather();
+            }
+        }
         // PERF: a moving unit's parts that nobody reads stay stale and are never visited.
         var current = _currentChildren;
         if (current is null || current.Count == 0)
@@ -155,6 +166,16 @@ public sealed partial class Transform
             child.MarkWorldStale();
         }
         current.Clear();
+    }
+
+    internal void AddCollider(Physics.Collider collider) => (_colliders ??= new List<Physics.Collider>()).Add(collider);
+
+    internal void RemoveCollider(Physics.Collider collider)
+    {
+        if (_colliders is not null)
+        {
+            ReferenceList.Remove(_colliders, collider);
+        }
     }
 
     // A child leaving its parent leaves the parent's list of current children too.

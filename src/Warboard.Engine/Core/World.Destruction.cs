@@ -57,6 +57,7 @@ internal sealed partial class World
             case Component c:
                 c.IsDestroyed = true;
                 c.gameObject.RemoveComponent(c);
+                c.OnDestroyed();
                 break;
         }
     }
@@ -105,6 +106,13 @@ internal sealed partial class World
         }
         go.ActiveInHierarchyCached = false;
         go.IsDestroyed = true;
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.ComponentAt(i) is not MonoBehaviour)
+            {
+                go.ComponentAt(i).OnDestroyed();
+            }
+        }
     }
 
     private void DestroyBehaviour(MonoBehaviour b)

@@ -11,20 +11,37 @@ namespace Warboard.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    /// <summary>Reports contacts through trigger callbacks instead of blocking.</summary>
-    public bool isTrigger;
-
+    [SerializeField] private bool _isTrigger;
     [SerializeField] private Vector3 _center;
+    private PhysicsScene? _scene;
 
     private Rigidbody? _body;
     private bool _bodyKnown;
     private int _handlers;
+    private MonoBehaviour[] _ownReceivers = Array.Empty<MonoBehaviour>();
+    private MonoBehaviour[] _bodyReceivers = Array.Empty<MonoBehaviour>();
+    private int _ownReceiverCount;
+    private int _bodyReceiverCount;
     private int _ownComponentsVersion = -1;
     private int _bodyComponentsVersion = -1;
     private WorldShape _worldShape;
     private long _worldShapeStamp = -1;
     private int _shapeChanges;
     private int _worldShapeChanges;
+
+    /// <summary>Reports contacts through trigger callbacks instead of blocking.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                RequestGather();
+            }
+        }
+    }
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 center
@@ -36,13 +53,13 @@ public abstract class Collider : Behaviour
     /// <summary>Counts changes of this collider's shape values; with its transform's chain stamp it says whether the world shape may have changed.</summary>
     internal int ShapeChanges => _shapeChanges;
 
-    /// <summary>Counts shape changes of any collider, so the query grid knows when it is out of date.</summary>
-    internal static long ShapeVersion { get; private set; }
-
     internal int Id { get; private set; }
 
     /// <summary>The physics step's record of this collider while it is live, or -1.</summary>
     internal int Proxy = -1;
+
+    /// <summary>This collider's place in its scene's registration order.</summary>
+    internal int Slot = -1;
 
     /// <summary>Counts the times this collider came alive; a contact older than the count is over.</summary>
     internal int Epoch { get; private set; }
@@ -80,20 +97,28 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            var own = gameObject;
-            var bodyObject = Body?.gameObject;
-            var bodyVersion = bodyObject is null || ReferenceEquals(bodyObject, own) ? 0 : bodyObject.ComponentsVersion;
-            if (own.ComponentsVersion != _ownComponentsVersion || bodyVersion != _bodyComponentsVersion)
-            {
-                _handlers = HandlersOn(own);
-                if (bodyObject is not null && !ReferenceEquals(bodyObject, own))
-                {
-                    _handlers |= HandlersOn(bodyObject);
-                }
-                _ownComponentsVersion = own.ComponentsVersion;
-                _bodyComponentsVersion = bodyVersion;
-            }
+            RefreshReceivers();
             return _handlers;
+        }
+    }
+
+    /// <summary>The behaviours of this collider's object that handle some trigger callback, in component order.</summary>
+    internal ReadOnlySpan<MonoBehaviour> OwnReceivers
+    {
+        get
+        {
+            RefreshReceivers();
+            return new ReadOnlySpan<MonoBehaviour>(_ownReceivers, 0, _ownReceiverCount);
+        }
+    }
+
+    /// <summary>The same for the body's object when it is another object (empty otherwise).</summary>
+    internal ReadOnlySpan<MonoBehaviour> BodyReceivers
+    {
+        get
+        {
+            RefreshReceivers();
+            return new ReadOnlySpan<MonoBehaviour>(_bodyReceivers, 0, _bodyReceiverCount);
         }
     }
 
@@ -148,18 +173,61 @@ public abstract class Collider : Behaviour
 
     internal override void OnAttached()
     {
-        Id = PhysicsScene.Of(gameObject.World).Register(this);
         WasLive = IsLive;
         Epoch = 1;
+        _scene = PhysicsScene.Of(gameObject.World);
+        Id = _scene.Register(this);
+        transform.AddCollider(this);
     }
 
     internal override void OnParentChanged() => ForgetBody();
 
     /// <summary>Looks the body up again on next use.</summary>
-    internal void ForgetBody() => _bodyKnown = false;
+    internal void ForgetBody()
+    {
+        _bodyKnown = false;
+        RequestGather();
+    }
+
+    /// <summary>
+    /// Tells the physics step to take this collider again: it may have moved, changed shape, layer,
+    /// trigger flag, body, listeners or liveness. PERF: the step takes only the colliders told.
+    /// </summary>
+    internal void RequestGather() => _scene?.RequestGather(Slot);
+
+    /// <summary>Tells the physics step that only this collider's world placement or shape values changed.</summary>
+    internal void RequestShapeGather() => _scene?.RequestShapeGather(Slot);
+
+    /// <summary>Tells every collider on <paramref name="root"/>'s object and below to be taken again.</summary>
+    internal static void RequestGatherBelow(Transform root)
+    {
+        var go = root.gameObject;
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.ComponentAt(i) is Collider collider)
+            {
+                collider.RequestGather();
+            }
+        }
+        for (var i = 0; i < root.childCount; i++)
+        {
+            RequestGatherBelow(root.GetChild(i));
+        }
+    }
+
+    internal override void OnDestroyed()
+    {
+        RequestGather();
+        _scene?.NoteDestroyed();
+        if (!gameObject.IsDestroyed)
+        {
+            transform.RemoveCollider(this);
+        }
+    }
 
     internal override void OnLiveStateChanged()
     {
+        RequestGather();
         var live = IsLive;
         if (live && !WasLive)
         {
@@ -177,20 +245,49 @@ public abstract class Collider : Behaviour
     private protected void SetShape<T>(ref T field, T value)
     {
         field = value;
-        ShapeVersion++;
         _shapeChanges++;
+        RequestShapeGather();
     }
 
-    private static int HandlersOn(GameObject target)
+    // PERF: a contact walks the few behaviours that hear triggers instead of every component of
+    // both objects; the lists are made again only when either object's components change.
+    private void RefreshReceivers()
     {
-        var mask = 0;
+        var own = gameObject;
+        var bodyObject = Body?.gameObject;
+        var bodyVersion = bodyObject is null || ReferenceEquals(bodyObject, own) ? 0 : bodyObject.ComponentsVersion;
+        if (own.ComponentsVersion == _ownComponentsVersion && bodyVersion == _bodyComponentsVersion)
+        {
+            return;
+        }
+        _handlers = 0;
+        _ownReceiverCount = ReceiversOn(own, ref _ownReceivers, ref _handlers);
+        _bodyReceiverCount = bodyObject is not null && !ReferenceEquals(bodyObject, own)
+            ? ReceiversOn(bodyObject, ref _bodyReceivers, ref _handlers)
+            : 0;
+        _ownComponentsVersion = own.ComponentsVersion;
+        _bodyComponentsVersion = bodyVersion;
+    }
+
+    // The list is filled in place (a delivery that changes components finishes by the object's own
+    // list), growing only past the most it held, so a pooled object's comings and goings allocate nothing.
+    private static int ReceiversOn(GameObject target, ref MonoBehaviour[] receivers, ref int mask)
+    {
+        var count = 0;
         for (var i = 0; i < target.ComponentCount; i++)
         {
-            if (target.ComponentAt(i) is MonoBehaviour b && !b.IsDestroyed)
+            if (target.ComponentAt(i) is not MonoBehaviour b || b.IsDestroyed || b.TriggerHandlerMask == 0)
             {
-                mask |= b.TriggerHandlerMask;
+                continue;
             }
+            if (count == receivers.Length)
+            {
+                Array.Resize(ref receivers, Math.Max(2, count * 2));
+            }
+            receivers[count++] = b;
+            mask |= b.TriggerHandlerMask;
         }
-        return mask;
+        Array.Clear(receivers, count, receivers.Length - count);
+        return count;
     }
 }

@@ -9,6 +9,7 @@ internal sealed partial class PhysicsScene
 {
     private readonly QueryGrid _queryGrid = new();
     private readonly List<int> _queryEntries = new();
+    private readonly List<Collider> _queryCandidates = new();
 
     public void MarkQueryGridStale() => _queryGrid.MarkStale();
 
@@ -68,7 +69,7 @@ internal sealed partial class PhysicsScene
         int layerMask, QueryTriggerInteraction triggers)
     {
         var probe = WorldShape.Sphere(center, radius);
-        _queryGrid.Refresh(_colliders);
+        RefreshQueryGrid();
         _queryGrid.CollectBox(probe.Min, probe.Max, _queryEntries);
         var count = 0;
         for (var i = 0; i < _queryEntries.Count; i++)
@@ -96,10 +97,32 @@ internal sealed partial class PhysicsScene
 
     private void CollectRay(Ray ray, float maxDistance)
     {
-        _queryGrid.Refresh(_colliders);
+        RefreshQueryGrid();
         _queryGrid.CollectRay(ray.origin, ray.direction, maxDistance, _queryEntries);
         // Creation order keeps equal distances in a stable order whatever cells the ray crossed.
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_queryEntries).Sort();
+    }
+
+    // PERF: the live colliders are those with a proxy and those told of a change since the last
+    // step; pooled ones that stayed off are not looked at.
+    private void RefreshQueryGrid()
+    {
+        if (_queryGrid.IsCurrent(_colliderChanges))
+        {
+            return;
+        }
+        _queryCandidates.Clear();
+        var words = (_colliders.Count + 63) >> 6;
+        for (var w = 0; w < words; w++)
+        {
+            var bits = _withProxy[w] | _toGather[w];
+            while (bits != 0)
+            {
+                _queryCandidates.Add(_colliders[(w << 6) | BitOperations.TrailingZeroCount(bits)]);
+                bits &= bits - 1;
+            }
+        }
+        _queryGrid.Refresh(_queryCandidates, _colliderChanges);
     }
 
     private bool Accepts(Collider collider, int layerMask, QueryTriggerInteraction triggers)

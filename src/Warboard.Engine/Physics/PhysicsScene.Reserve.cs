@@ -20,9 +20,11 @@ internal sealed partial class PhysicsScene
         {
             _order = new int[colliders];
         }
+        GrowSlots(colliders);
         _proxies.Reserve(colliders);
         _pairs.Reserve(pairs, colliders);
         _queryEntries.EnsureCapacity(colliders);
+        _queryCandidates.EnsureCapacity(colliders);
         // Every collider may sit in the cells its widened bounds cover now, on its layer.
         var nodes = 0;
         var layers = 0u;
@@ -34,6 +36,8 @@ internal sealed partial class PhysicsScene
                 continue;
             }
             nodes += _broadPhase.CellsCovered(Aabb.Of(collider.BuildWorldShape()).Widened(NearMargin));
+            // The lists of who hears its contacts, made now rather than at a pooled copy's first contact.
+            _ = collider.Handlers;
             layers |= 1u << (collider.gameObject.layer & 31);
         }
         _queryGrid.Reserve(colliders, nodes);

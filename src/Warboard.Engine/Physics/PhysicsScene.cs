@@ -86,12 +86,26 @@ internal sealed partial class PhysicsScene
 
     public int Register(Collider collider)
     {
+        collider.Slot = _colliders.Count;
         _colliders.Add(collider);
+        GrowSlots(_colliders.Count);
+        RequestGather(collider.Slot);
         MarkQueryGridStale();
         return ++_nextId;
     }
 
-    public void Register(Rigidbody body) => _bodies.Add(body);
+    /// <summary>
+    /// Puts a body that may move by itself on the free bodies' list. PERF: the list holds only live
+    /// bodies that are not kinematic; a body that no longer is leaves it at the next step.
+    /// </summary>
+    public void WakeFreeBody(Rigidbody body)
+    {
+        if (!body.InFreeList && !body.isKinematic)
+        {
+            body.InFreeList = true;
+            _bodies.Add(body);
+        }
+    }
 
     public void IgnoreLayerCollision(int a, int b, bool ignore)
     {
@@ -211,19 +225,49 @@ internal sealed partial class PhysicsScene
     private static void Deliver(Collider self, Collider other, TriggerPhase phase, int bit)
     {
         var own = self.gameObject;
-        DeliverTo(own, other, phase, bit);
+        DeliverTo(own, self.OwnReceivers, other, phase, bit);
+        // A handler may have given the collider another body: the body's list is read afterwards.
         var body = self.Body;
         if (body is not null && !ReferenceEquals(body.gameObject, own))
         {
-            DeliverTo(body.gameObject, other, phase, bit);
+            DeliverTo(body.gameObject, self.BodyReceivers, other, phase, bit);
         }
     }
 
     // Disabled behaviours hear contacts too, so a handler may enable them; inactive objects do not.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void DeliverTo(GameObject target, Collider other, TriggerPhase phase, int bit)
+    private static void DeliverTo(GameObject target, ReadOnlySpan<MonoBehaviour> receivers, Collider other, TriggerPhase phase, int bit)
     {
-        for (var i = 0; i < target.ComponentCount; i++)
+        var version = target.ComponentsVersion;
+        for (var i = 0; i < receivers.Length; i++)
+        {
+            if (!target.activeInHierarchy)
+            {
+                return;
+            }
+            var b = receivers[i];
+            if ((b.TriggerHandlerMask & bit) != 0 && b.Awoken && !b.IsDestroyed)
+            {
+                b.InvokeTrigger(phase, other);
+                if (target.ComponentsVersion != version)
+                {
+                    DeliverAfter(target, b, other, phase, bit);
+                    return;
+                }
+            }
+        }
+    }
+
+    // A handler changed the object's components: the rest of the contact goes by the object's list
+    // as it is now, so a behaviour added by a handler hears the contact too.
+    private static void DeliverAfter(GameObject target, MonoBehaviour last, Collider other, TriggerPhase phase, int bit)
+    {
+        var start = target.IndexOfComponent(last) + 1;
+        if (start == 0)
+        {
+            return;
+        }
+        for (var i = start; i < target.ComponentCount; i++)
         {
             if (!target.activeInHierarchy)
             {

@@ -5,7 +5,7 @@ namespace Warboard.Engine.Physics;
 
 /// <summary>
 /// The colliders as they stand now, in a spatial grid for ray casts and sphere overlaps. It is
-/// rebuilt only when something moved, changed shape or came and went since the last build, so
+/// rebuilt only when a collider moved, changed shape or came and went since the last build, so
 /// several queries in a row share one build. Candidates come back in creation order.
 /// </summary>
 internal sealed class QueryGrid
@@ -18,8 +18,7 @@ internal sealed class QueryGrid
     private int _count;
     private int _visitStamp;
     private bool _stale = true;
-    private long _moveVersion = -1;
-    private long _shapeVersion = -1;
+    private long _changes = -1;
     private SpatialGrid.CellRange _bounds;
 
     public Collider ColliderAt(int entry) => _colliders[entry];
@@ -34,6 +33,9 @@ internal sealed class QueryGrid
 
     public void MarkStale() => _stale = true;
 
+    /// <summary>Whether the last build still stands for this change count of the colliders.</summary>
+    public bool IsCurrent(long changes) => !_stale && _changes == changes;
+
     /// <summary>Makes room for this many colliders covering this many cells in all, so a build in a battle takes no growth.</summary>
     public void Reserve(int colliders, int cells)
     {
@@ -41,10 +43,13 @@ internal sealed class QueryGrid
         _grid.Reserve(colliders, cells);
     }
 
-    /// <summary>Rebuilds from <paramref name="colliders"/> unless nothing changed since the last build.</summary>
-    public void Refresh(List<Collider> colliders)
+    /// <summary>
+    /// Rebuilds from the live ones of <paramref name="colliders"/> (in creation order) unless the
+    /// colliders' change count is still <paramref name="changes"/> since the last build.
+    /// </summary>
+    public void Refresh(List<Collider> colliders, long changes)
     {
-        if (!_stale && _moveVersion == Transform.MoveVersion && _shapeVersion == Collider.ShapeVersion)
+        if (!_stale && _changes == changes)
         {
             return;
         }
@@ -58,15 +63,15 @@ internal sealed class QueryGrid
                 continue;
             }
             _colliders[_count] = collider;
-            _shapes[_count] = collider.BuildWorldShape();
+            // PERF: a collider that did not move since the physics step took it keeps its built shape.
+            _shapes[_count] = collider.CurrentWorldShape();
             _count++;
         }
         Array.Clear(_colliders, _count, _colliders.Length - _count);
         _grid.Build(_shapes, _keys, _count);
         _bounds = Bounds();
         _stale = false;
-        _moveVersion = Transform.MoveVersion;
-        _shapeVersion = Collider.ShapeVersion;
+        _changes = changes;
     }
 
     /// <summary>Entries whose cells meet the box, each once, in creation order.</summary>

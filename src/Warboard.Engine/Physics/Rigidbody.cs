@@ -15,8 +15,31 @@ public sealed class Rigidbody : Component
     public float drag;
 
     public bool useGravity;
-    public bool isKinematic;
     public Vector3 velocity;
+
+    [SerializeField] private bool _isKinematic;
+    private PhysicsScene? _scene;
+
+    /// <summary>Moved only by its transform: no velocity, gravity or forces.</summary>
+    public bool isKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value)
+            {
+                return;
+            }
+            _isKinematic = value;
+            if (!value)
+            {
+                _scene?.WakeFreeBody(this);
+            }
+        }
+    }
+
+    /// <summary>Whether the physics step's list of free bodies holds this body.</summary>
+    internal bool InFreeList { get; set; }
 
     public Vector3 position
     {
@@ -75,8 +98,20 @@ public sealed class Rigidbody : Component
 
     internal override void OnAttached()
     {
-        PhysicsScene.Of(gameObject.World).Register(this);
+        _scene = PhysicsScene.Of(gameObject.World);
+        _scene.WakeFreeBody(this);
         ForgetBodiesBelow(transform);
+    }
+
+    internal override void OnLiveStateChanged() => _scene?.WakeFreeBody(this);
+
+    // The colliders below look for their body again, unless they go with it.
+    internal override void OnDestroyed()
+    {
+        if (!gameObject.IsDestroyed)
+        {
+            ForgetBodiesBelow(transform);
+        }
     }
 
     // A new body may be nearer to the colliders below it than the one they know.

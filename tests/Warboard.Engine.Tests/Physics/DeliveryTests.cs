@@ -27,6 +27,24 @@ public class DeliveryTests
         protected override void OnTriggerEnter(Collider other) => enters++;
     }
 
+    /// <summary>Does one thing to its own object on its first enter.</summary>
+    private sealed class EnterAction : MonoBehaviour
+    {
+        public string action = "";
+        public EnterCounter? added;
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            var go = gameObject;
+            switch (action)
+            {
+                case "add": added ??= go.AddComponent<EnterCounter>(); break;
+                case "deactivate": go.SetActive(false); break;
+            }
+            action = "";
+        }
+    }
+
     private static SphereCollider Sensor(string name, Vector3 at, float radius)
     {
         var go = new GameObject(name);
@@ -123,5 +141,23 @@ public class DeliveryTests
 
         Assert.Same(second.GetComponent<Rigidbody>(), eye.attachedRigidbody);
         Assert.Equal((2, 2), (firstCount.enters, secondCount.enters));
+    }
+
+    [Theory]
+    [InlineData("", 1, -1)]
+    [InlineData("add", 1, 1)]
+    [InlineData("deactivate", 0, -1)]
+    public void A_handler_changing_its_object_decides_who_else_hears_the_same_contact(string action, int laterEnters, int addedEnters)
+    {
+        using var w = new TestWorld();
+        var eye = Sensor("eye", Vector3.Zero, 3);
+        var first = eye.gameObject.AddComponent<EnterAction>();
+        first.action = action;
+        var later = eye.gameObject.AddComponent<EnterCounter>();
+        Unit("orc", Vector3.UnitX);
+        w.Step(1, Frame);
+
+        Assert.Equal(laterEnters, later.enters);
+        Assert.Equal(addedEnters, first.added?.enters ?? -1);
     }
 }

@@ -89,4 +89,57 @@ public class GridQueryTests
             Assert.Equal(expected, found.Select(c => c.name));
         }
     }
+
+    [Theory]
+    [InlineData("moves", true)]
+    [InlineData("moves after a step", true)]
+    [InlineData("its parent moves after a step", true)]
+    [InlineData("grows after a step", true)]
+    [InlineData("is switched on after a step, then moves", true)]
+    [InlineData("is activated after a step, then moves", true)]
+    [InlineData("is made after a step", true)]
+    [InlineData("moves, then is switched off", false)]
+    [InlineData("moves, then is destroyed", false)]
+    public void An_overlap_after_a_step_finds_a_collider_where_it_stands_now(string story, bool found)
+    {
+        using var w = new TestWorld();
+        var parent = new GameObject("parent");
+        var ball = Ball("ball", Vector3.Zero);
+        ball.transform.SetParent(parent.transform, true);
+        var target = new Vector3(20, 0, 0);
+        Assert.Single(PhysicsApi.OverlapSphere(Vector3.Zero, 1));
+        switch (story)
+        {
+            case "moves": ball.transform.position = target; break;
+            case "moves after a step": w.Step(1, 0.02f); ball.transform.position = target; break;
+            case "its parent moves after a step": w.Step(1, 0.02f); parent.transform.position = target; break;
+            case "grows after a step": w.Step(1, 0.02f); ball.radius = 25; break;
+            case "is switched on after a step, then moves":
+                ball.enabled = false;
+                w.Step(1, 0.02f);
+                ball.enabled = true;
+                Assert.Single(PhysicsApi.OverlapSphere(Vector3.Zero, 1));
+                ball.transform.position = target;
+                break;
+            case "is activated after a step, then moves":
+                ball.gameObject.SetActive(false);
+                w.Step(2, 0.02f);
+                ball.gameObject.SetActive(true);
+                Assert.Single(PhysicsApi.OverlapSphere(Vector3.Zero, 1));
+                parent.transform.position = target;
+                break;
+            case "is made after a step":
+                EngineObject.Destroy(ball.gameObject);
+                w.Step(1, 0.02f);
+                Assert.Empty(PhysicsApi.OverlapSphere(Vector3.Zero, 1));
+                Ball("ball", target);
+                break;
+            case "moves, then is switched off": w.Step(1, 0.02f); ball.transform.position = target; ball.enabled = false; break;
+            case "moves, then is destroyed": w.Step(1, 0.02f); ball.transform.position = target; EngineObject.Destroy(ball.gameObject); w.Step(1, 0.02f); break;
+        }
+
+        // Only the grown ball still reaches where it stood.
+        Assert.Equal(found ? 1 : 0, PhysicsApi.OverlapSphere(target, 1).Length);
+        Assert.Equal(story == "grows after a step" ? 1 : 0, PhysicsApi.OverlapSphere(Vector3.Zero, 1).Length);
+    }
 }
