@@ -47,6 +47,23 @@ public abstract partial class MonoBehaviour : Behaviour
         return gameObject.World.Coroutines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine in the handle of a finished routine of this behaviour when the scheduler has
+    /// let go of it (a new handle otherwise). The caller gives up <paramref name="reuse"/>: whoever
+    /// still waits on it sees the new routine.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Coroutine? reuse)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return gameObject.World.Coroutines.Start(this, routine, reuse);
+    }
+
+    /// <summary>
+    /// A handle of this behaviour that runs nothing, made ahead (before a battle) for
+    /// <see cref="StartCoroutine(IEnumerator, Coroutine?)"/> to run a routine in later.
+    /// </summary>
+    public Coroutine IdleCoroutine() => Coroutine.Idle(this);
+
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is null || routine.Owner != this)
