@@ -21,6 +21,9 @@ public abstract partial class MonoBehaviour : Behaviour
     internal bool StartQueued { get; set; }
     internal int RunningCoroutines { get; set; }
 
+    /// <summary>When this behaviour's Update sleeps, the game time it sleeps until (infinity: until woken); 0 while awake.</summary>
+    internal double UpdateWakeTime { get; private set; }
+
     /// <summary>Whether the per-step hooks run for this behaviour now.</summary>
     internal bool CanStep => Started && EnabledDelivered && !IsDestroyed;
 
@@ -78,6 +81,23 @@ public abstract partial class MonoBehaviour : Behaviour
 
     /// <summary>Stops this behaviour's routines only.</summary>
     public void StopAllCoroutines() => gameObject.World.Coroutines.StopAll(this);
+
+    /// <summary>
+    /// Leaves this behaviour out of the Update walk until the first frame whose game time
+    /// (<see cref="Time.timeAsDouble"/>) is at or after <paramref name="time"/>, or until
+    /// <see cref="WakeUpdate"/>: for an Update with nothing to do before then. Its place in the walk is kept.
+    /// </summary>
+    protected void SleepUpdateUntil(double time)
+    {
+        UpdateWakeTime = time > 0 ? time : 0;
+        gameObject.World.SleepUpdate(this);
+    }
+
+    /// <summary>Leaves this behaviour out of the Update walk until <see cref="WakeUpdate"/>.</summary>
+    protected void SleepUpdate() => SleepUpdateUntil(double.PositiveInfinity);
+
+    /// <summary>Puts this behaviour back in the Update walk; an Update later in the walk under way runs in it.</summary>
+    protected void WakeUpdate() => SleepUpdateUntil(0);
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
