@@ -16,6 +16,8 @@ internal sealed class StepList
     private ulong[] _runnable = new ulong[1];
     private ulong[] _canStep = new ulong[1];
     private ulong[] _asleep = new ulong[1];
+    // Sleeping entries that wait for a time (the rest wait to be woken): only these are scanned.
+    private ulong[] _timed = new ulong[1];
     private double[] _wakeAt = new double[64];
     // The earliest wake time of a sleeping entry, or infinity when none waits for a time.
     private double _earliestWake = double.PositiveInfinity;
@@ -41,6 +43,7 @@ internal sealed class StepList
             Array.Resize(ref _runnable, _items.Length / 64);
             Array.Resize(ref _canStep, _items.Length / 64);
             Array.Resize(ref _asleep, _items.Length / 64);
+            Array.Resize(ref _timed, _items.Length / 64);
         }
         _items[_count] = b;
         b.StepSlot(_slot) = _count;
@@ -74,7 +77,8 @@ internal sealed class StepList
     /// <summary>Wakes the sleeping entries whose time has come.</summary>
     public void WakeDue(double now)
     {
-        // PERF: most frames wake nobody; the scan runs only once the earliest wake time is reached.
+        // PERF: most frames wake nobody; the scan runs only once the earliest wake time is reached,
+        // and skips the entries that wait to be woken.
         if (now < _earliestWake)
         {
             return;
@@ -83,7 +87,7 @@ internal sealed class StepList
         var words = (_count + 63) >> 6;
         for (var word = 0; word < words; word++)
         {
-            var bits = _asleep[word];
+            var bits = _timed[word];
             while (bits != 0)
             {
                 var bit = BitOperations.TrailingZeroCount(bits);
@@ -151,6 +155,7 @@ internal sealed class StepList
         Array.Clear(_runnable);
         Array.Clear(_canStep);
         Array.Clear(_asleep);
+        Array.Clear(_timed);
         _earliestWake = double.PositiveInfinity;
         for (var i = 0; i < _count; i++)
         {
@@ -165,6 +170,7 @@ internal sealed class StepList
     {
         var asleep = wakeTime > 0;
         SetBit(_asleep, index, asleep);
+        SetBit(_timed, index, asleep && !double.IsPositiveInfinity(wakeTime));
         if (asleep)
         {
             _wakeAt[index] = wakeTime;
