@@ -21,8 +21,6 @@ public sealed class EffectPool : MonoBehaviour
     private readonly Dictionary<Template, Quaternion> m_ownRotation = new();
     private readonly Dictionary<Template, int> m_made = new();
     private readonly List<TimedReturn> m_timed = new();
-    // The earliest due time of the timed returns, or infinity with none.
-    private float m_earliestDue = float.PositiveInfinity;
     private readonly List<IPooledEffect> m_hooks = new();
 
     /// <summary>The pool of the running scene, made on first use.</summary>
@@ -140,12 +138,8 @@ public sealed class EffectPool : MonoBehaviour
     }
 
     /// <summary>Schedules a copy's return; a copy this pool did not make is destroyed then instead.</summary>
-    public void ReturnAfter(GameObject copy, float seconds)
-    {
-        var due = Time.time + seconds;
-        m_timed.Add(new TimedReturn(copy, m_takes.GetValueOrDefault(copy), due));
-        m_earliestDue = Math.Min(m_earliestDue, due);
-    }
+    public void ReturnAfter(GameObject copy, float seconds) =>
+        m_timed.Add(new TimedReturn(copy, m_takes.GetValueOrDefault(copy), Time.time + seconds));
 
     /// <summary>Puts a copy back (deactivated, under the pool); a copy this pool did not make is destroyed.</summary>
     public void Return(GameObject? copy)
@@ -176,20 +170,11 @@ public sealed class EffectPool : MonoBehaviour
     protected override void Update()
     {
         var now = Time.time;
-        // PERF: a frame in which no return is due does not walk the pending ones (hundreds after a volley).
-        if (m_earliestDue > now + 1e-5f)
-        {
-            return;
-        }
-        // Returns made during the walk lower this; the ones kept are added after it.
-        m_earliestDue = float.PositiveInfinity;
-        var earliestKept = float.PositiveInfinity;
         // PERF: swap-remove keeps the walk allocation-free; the order of returns within a frame does not matter.
         for (var i = m_timed.Count - 1; i >= 0; i--)
         {
             if (m_timed[i].Due > now + 1e-5f)
             {
-                earliestKept = Math.Min(earliestKept, m_timed[i].Due);
                 continue;
             }
             var due = m_timed[i];
@@ -207,7 +192,6 @@ public sealed class EffectPool : MonoBehaviour
                 Return(due.Copy);
             }
         }
-        m_earliestDue = Math.Min(m_earliestDue, earliestKept);
     }
 
     protected override void OnDestroy()
