@@ -12,6 +12,24 @@ public sealed class Coroutine : YieldInstruction
         _top = routine;
     }
 
+    /// <summary>A finished routine of <paramref name="owner"/> that no list holds, for a later start to run in.</summary>
+    internal static Coroutine Idle(MonoBehaviour owner)
+    {
+        var c = new Coroutine(owner, EmptyRoutine.Instance);
+        c._top = null;
+        c.IsDone = true;
+        return c;
+    }
+
+    /// <summary>Makes a finished routine that is in no list of the scheduler a new one running <paramref name="routine"/>.</summary>
+    internal void Restart(IEnumerator routine)
+    {
+        Routine = routine;
+        _top = routine;
+        IsDone = false;
+        Wait = WaitKind.NextFrame;
+    }
+
     private IEnumerator? _top;
     // PERF: most routines never run a nested one; the list under the top is made only for those that do.
     private List<IEnumerator>? _below;
@@ -20,10 +38,12 @@ public sealed class Coroutine : YieldInstruction
     public bool IsRunning => !IsDone;
 
     internal MonoBehaviour Owner { get; }
-    internal IEnumerator Routine { get; }
+    internal IEnumerator Routine { get; private set; }
     /// <summary>The innermost enumerator running; null once the routine is done.</summary>
     internal IEnumerator? Top => _top;
     internal bool IsDone { get; private set; }
+    /// <summary>Whether the scheduler's lists hold this routine (a finished one stays until the next walk drops it).</summary>
+    internal bool Listed { get; set; }
     internal WaitKind Wait { get; set; }
     internal long WaitFrame { get; set; }
     internal double WaitUntilTime { get; set; }
@@ -64,6 +84,19 @@ public sealed class Coroutine : YieldInstruction
         WaitPredicate = null;
         WaitCoroutine = null;
         Owner.RunningCoroutines--;
+    }
+
+    private sealed class EmptyRoutine : IEnumerator
+    {
+        public static readonly EmptyRoutine Instance = new();
+
+        public object? Current => null;
+
+        public bool MoveNext() => false;
+
+        public void Reset()
+        {
+        }
     }
 
     internal enum WaitKind

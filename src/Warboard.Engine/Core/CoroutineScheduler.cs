@@ -5,15 +5,25 @@ namespace Warboard.Engine.Core;
 /// <summary>Runs every behaviour's routines at their stage of the frame.</summary>
 internal sealed class CoroutineScheduler(World world)
 {
-    private static readonly Predicate<Coroutine> s_isDone = c => c.IsDone;
     private readonly List<Coroutine> _running = new();
     private readonly List<Coroutine> _added = new();
 
     public int Count => _running.Count + _added.Count;
 
-    public Coroutine Start(MonoBehaviour owner, IEnumerator routine)
+    public Coroutine Start(MonoBehaviour owner, IEnumerator routine, Coroutine? reuse = null)
     {
-        var coroutine = new Coroutine(owner, routine);
+        Coroutine coroutine;
+        // PERF: a finished routine out of every list takes the new one, so a routine started again
+        // and again (a unit's volley) makes no handle after the first.
+        if (reuse is { IsDone: true, Listed: false } && ReferenceEquals(reuse.Owner, owner))
+        {
+            coroutine = reuse;
+            coroutine.Restart(routine);
+        }
+        else
+        {
+            coroutine = new Coroutine(owner, routine);
+        }
         owner.RunningCoroutines++;
         if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
         {
@@ -22,6 +32,7 @@ internal sealed class CoroutineScheduler(World world)
             return coroutine;
         }
         _added.Add(coroutine);
+        coroutine.Listed = true;
         Advance(coroutine);
         return coroutine;
     }
@@ -64,7 +75,23 @@ internal sealed class CoroutineScheduler(World world)
                 Advance(c);
             }
         }
-        _running.RemoveAll(s_isDone);
+        DropDone();
+    }
+
+    private void DropDone()
+    {
+        var write = 0;
+        for (var read = 0; read < _running.Count; read++)
+        {
+            var c = _running[read];
+            if (c.IsDone)
+            {
+                c.Listed = false;
+                continue;
+            }
+            _running[write++] = c;
+        }
+        _running.RemoveRange(write, _running.Count - write);
     }
 
     private bool IsReady(Coroutine c, Coroutine.WaitKind stage)

@@ -21,6 +21,9 @@ public abstract partial class MonoBehaviour : Behaviour
     internal bool StartQueued { get; set; }
     internal int RunningCoroutines { get; set; }
 
+    /// <summary>When this behaviour's Update sleeps, the game time it sleeps until (infinity: until woken); 0 while awake.</summary>
+    internal double UpdateWakeTime { get; private set; }
+
     /// <summary>Whether the per-step hooks run for this behaviour now.</summary>
     internal bool CanStep => Started && EnabledDelivered && !IsDestroyed;
 
@@ -47,6 +50,23 @@ public abstract partial class MonoBehaviour : Behaviour
         return gameObject.World.Coroutines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine in the handle of a finished routine of this behaviour when the scheduler has
+    /// let go of it (a new handle otherwise). The caller gives up <paramref name="reuse"/>: whoever
+    /// still waits on it sees the new routine.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Coroutine? reuse)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return gameObject.World.Coroutines.Start(this, routine, reuse);
+    }
+
+    /// <summary>
+    /// A handle of this behaviour that runs nothing, made ahead (before a battle) for
+    /// <see cref="StartCoroutine(IEnumerator, Coroutine?)"/> to run a routine in later.
+    /// </summary>
+    public Coroutine IdleCoroutine() => Coroutine.Idle(this);
+
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is null || routine.Owner != this)
@@ -61,6 +81,23 @@ public abstract partial class MonoBehaviour : Behaviour
 
     /// <summary>Stops this behaviour's routines only.</summary>
     public void StopAllCoroutines() => gameObject.World.Coroutines.StopAll(this);
+
+    /// <summary>
+    /// Leaves this behaviour out of the Update walk until the first frame whose game time
+    /// (<see cref="Time.timeAsDouble"/>) is at or after <paramref name="time"/>, or until
+    /// <see cref="WakeUpdate"/>: for an Update with nothing to do before then. Its place in the walk is kept.
+    /// </summary>
+    protected void SleepUpdateUntil(double time)
+    {
+        UpdateWakeTime = time > 0 ? time : 0;
+        gameObject.World.SleepUpdate(this);
+    }
+
+    /// <summary>Leaves this behaviour out of the Update walk until <see cref="WakeUpdate"/>.</summary>
+    protected void SleepUpdate() => SleepUpdateUntil(double.PositiveInfinity);
+
+    /// <summary>Puts this behaviour back in the Update walk; an Update later in the walk under way runs in it.</summary>
+    protected void WakeUpdate() => SleepUpdateUntil(0);
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

@@ -158,6 +158,10 @@ internal sealed partial class World
             MonoBehaviour.Hook.LateUpdate => _lateSteppers,
             _ => throw new ArgumentOutOfRangeException(nameof(hook), hook, "not a per-step hook"),
         };
+        if (hook == MonoBehaviour.Hook.Update)
+        {
+            steppers.WakeDue(Clock.Time);
+        }
         // PERF: only the behaviours that may run are visited; pooled idle copies are skipped by bit.
         steppers.Run(hook);
     }
@@ -169,6 +173,9 @@ internal sealed partial class World
         _steppers.Refresh(b);
         _lateSteppers.Refresh(b);
     }
+
+    /// <summary>Brings a behaviour's entry in the Update walk in line with the time it sleeps until.</summary>
+    internal void SleepUpdate(MonoBehaviour b) => _steppers.Sleep(b, b.UpdateWakeTime);
 
     /// <summary>Sends an application message to every awake behaviour on an active object.</summary>
     public void Broadcast(MonoBehaviour.Hook hook, bool flag)

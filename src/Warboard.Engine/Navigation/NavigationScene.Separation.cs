@@ -10,6 +10,9 @@ internal sealed partial class NavigationScene
     private Vector3[] _pushes = new Vector3[64];
     private Vector2[] _points = new Vector2[64];
     private bool[] _pushed = new bool[64];
+    // PERF: the pair test reads the agents' radii and priorities from these, not from the agents.
+    private float[] _radii = new float[64];
+    private int[] _priorities = new int[64];
 
     private void Separate()
     {
@@ -20,6 +23,8 @@ internal sealed partial class NavigationScene
             _pushes = new Vector3[size];
             _points = new Vector2[size];
             _pushed = new bool[size];
+            _radii = new float[size];
+            _priorities = new int[size];
         }
         var widest = 0f;
         for (var i = 0; i < count; i++)
@@ -29,6 +34,8 @@ internal sealed partial class NavigationScene
             if (_pushed[i])
             {
                 _points[i] = NavGrid.Flat(a.transform.position);
+                _radii[i] = a.radius;
+                _priorities[i] = a.avoidancePriority;
                 widest = MathF.Max(widest, a.radius);
             }
         }
@@ -48,10 +55,8 @@ internal sealed partial class NavigationScene
 
     private void AddPush(int i, int j)
     {
-        var a = _agents[i];
-        var b = _agents[j];
         var offset = _points[j] - _points[i];
-        var reach = a.radius + b.radius;
+        var reach = _radii[i] + _radii[j];
         var distanceSquared = offset.LengthSquared();
         if (distanceSquared >= reach * reach)
         {
@@ -61,7 +66,9 @@ internal sealed partial class NavigationScene
         // Agents on the same spot part along a fixed axis chosen by their order, so runs repeat.
         var normal = distance > 1e-5f ? offset / distance : new Vector2(1, 0);
         var overlap = reach - distance;
-        var shareA = a.avoidancePriority == b.avoidancePriority ? 0.5f : a.avoidancePriority > b.avoidancePriority ? 1f : 0f;
+        var priorityA = _priorities[i];
+        var priorityB = _priorities[j];
+        var shareA = priorityA == priorityB ? 0.5f : priorityA > priorityB ? 1f : 0f;
         _pushes[i] -= new Vector3(normal.X, 0, normal.Y) * overlap * shareA;
         _pushes[j] += new Vector3(normal.X, 0, normal.Y) * overlap * (1 - shareA);
     }

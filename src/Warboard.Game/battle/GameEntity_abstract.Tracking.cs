@@ -87,7 +87,8 @@ public abstract partial class GameEntity_abstract
     private void checkTrackArrival()
     {
         var agent = m_navMeshAgent;
-        if (!agent || !agent!.isActiveAndEnabled || !agent.hasPath || agent.pathPending)
+        // PERF: most units stand without a path; that is asked before the object's activity.
+        if (!agent || !agent!.hasPath || !agent.isActiveAndEnabled || agent.pathPending)
         {
             return;
         }

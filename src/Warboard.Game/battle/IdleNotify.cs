@@ -29,9 +29,16 @@ public sealed class IdleNotify : MonoBehaviour
     {
         m_gameEntity = GetComponent<GameEntity_abstract>();
         m_gameCommander = GetComponent<GameCommander_abstract>();
+        sleepUntilDue();
     }
 
     protected override void Update()
+    {
+        updateDue();
+        sleepUntilDue();
+    }
+
+    private void updateDue()
     {
         var now = Time.time;
         if (m_isAskPending && now >= m_askTime)
@@ -44,6 +51,26 @@ public sealed class IdleNotify : MonoBehaviour
             m_isTrackPending = false;
             TrackTarget_raw();
         }
+    }
+
+    // PERF: with no wait pending, or before the earliest, the Update sleeps, out of the frame's walk.
+    private void sleepUntilDue()
+    {
+        if (!m_isAskPending && !m_isTrackPending)
+        {
+            SleepUpdate();
+            return;
+        }
+        var due = float.PositiveInfinity;
+        if (m_isAskPending)
+        {
+            due = m_askTime;
+        }
+        if (m_isTrackPending && m_trackTime < due)
+        {
+            due = m_trackTime;
+        }
+        SleepUpdateUntil(DeadlineTime.WakeFor(due));
     }
 
     private static bool isTimedLevel()
@@ -78,11 +105,13 @@ public sealed class IdleNotify : MonoBehaviour
         if (!m_useSecondStrategy)
         {
             m_isAskPending = false;
+            sleepUntilDue();
             return;
         }
         if (m_isSecondStrategyOpen)
         {
             m_isTrackPending = false;
+            sleepUntilDue();
         }
     }
 
@@ -188,12 +217,14 @@ public sealed class IdleNotify : MonoBehaviour
     {
         m_isAskPending = true;
         m_askTime = Time.time + (m_isMelee ? m_waitTime : 2f);
+        sleepUntilDue();
     }
 
     public void TrackTarget_delay(float delayTime)
     {
         m_isTrackPending = true;
         m_trackTime = Time.time + delayTime;
+        sleepUntilDue();
     }
 
     private void TrackTarget_raw()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Warboard.Engine.Content;
 using Warboard.Game.Battle;
@@ -20,6 +19,13 @@ public sealed class GameEntityCharacter_Bomber : GameEntityCharacter_abstract
     public Vector3 m_skillOffset = new(1.2f, 0, 1.2f);
     public int m_useSkill_finishedCount;
     public int m_useSkill_targetRepeatCount;
+
+    protected override void myAwake()
+    {
+        base.myAwake();
+        // PERF: the burst's wait is made with the unit, not at its first burst.
+        skillArrowWait();
+    }
 
     public override void OnAnimCheckCollisonStart()
     {
@@ -69,7 +75,14 @@ public sealed class GameEntityCharacter_Bomber : GameEntityCharacter_abstract
     public override void OnAnimSkillStart()
     {
         base.OnAnimSkillStart();
-        StartCoroutine(shootTarget_repeat());
+        // PERF: the burst's copies and their handles are kept, so a burst allocates nothing after the first.
+        var routine = RestartableRoutine<GameEntityCharacter_Bomber>.IdleOf(m_bursts);
+        if (routine is null)
+        {
+            routine = new ShootTargetRepeat(this);
+            m_bursts.Add(routine);
+        }
+        routine.Run();
     }
 
     public override void OnAnimSkillEnd()
@@ -78,15 +91,43 @@ public sealed class GameEntityCharacter_Bomber : GameEntityCharacter_abstract
         endSkillAnimationRepeat(ref m_useSkill_finishedCount, ref m_useSkill_targetRepeatCount);
     }
 
-    public IEnumerator shootTarget_repeat()
+    /// <summary>The burst: bombs at the current target, each scattered within the skill offset, a wait between bombs.</summary>
+    private sealed class ShootTargetRepeat(GameEntityCharacter_Bomber owner) : RestartableRoutine<GameEntityCharacter_Bomber>(owner)
     {
-        var halfX = 0.5f * m_skillOffset.X;
-        var halfZ = 0.5f * m_skillOffset.Z;
-        for (var i = 0; i < m_skillArrowCount; i++)
+        private int m_index;
+        private bool m_ended;
+        private float m_halfX;
+        private float m_halfZ;
+
+        protected override void Begin()
         {
-            var offset = new Vector3(Warboard.Engine.Core.Random.Range(-halfX, halfX), 0, Warboard.Engine.Core.Random.Range(-halfZ, halfZ));
-            ShootAtTarget(m_targetGameEntity, offset);
-            yield return skillArrowWait();
+            m_index = -1;
+            m_ended = false;
+        }
+
+        public override bool MoveNext()
+        {
+            if (m_ended)
+            {
+                return false;
+            }
+            var unit = m_owner;
+            if (m_index < 0)
+            {
+                m_halfX = 0.5f * unit.m_skillOffset.X;
+                m_halfZ = 0.5f * unit.m_skillOffset.Z;
+            }
+            m_index++;
+            if (m_index < unit.m_skillArrowCount)
+            {
+                var x = Warboard.Engine.Core.Random.Range(-m_halfX, m_halfX);
+                var z = Warboard.Engine.Core.Random.Range(-m_halfZ, m_halfZ);
+                unit.ShootAtTarget(unit.m_targetGameEntity, new Vector3(x, 0, z));
+                Current = unit.skillArrowWait();
+                return true;
+            }
+            m_ended = true;
+            return false;
         }
     }
 
@@ -101,4 +142,7 @@ public sealed class GameEntityCharacter_Bomber : GameEntityCharacter_abstract
     }
 
     private WaitForSeconds? m_skillArrowWait;
+    private readonly List<ShootTargetRepeat> m_bursts = new(2);
+
+    public GameEntityCharacter_Bomber() => m_bursts.Add(new ShootTargetRepeat(this));
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Warboard.Game.Battle;
 using Warboard.Game.Battle.Projectile;
 
@@ -18,6 +17,14 @@ public sealed class GameEntityCharacter_LongBow : GameEntityCharacter_ArrowBow_a
     public override void dynamicUpgradeSkillToLevel(int inLevel, float extraPercent) =>
         m_skillAttackValue = m_skillAttackBase.Scale(inLevel, m_skillAttackValue, extraPercent);
 
+    protected override void myAwake()
+    {
+        base.myAwake();
+        // PERF: the volley's target list and wait are made with the unit, not at its first volley.
+        m_selectedEntities.EnsureCapacity(m_skillArrowCount);
+        skillArrowWait();
+    }
+
     public override void OnAnimCheckCollisonStart()
     {
         base.OnAnimCheckCollisonStart();
@@ -33,18 +40,50 @@ public sealed class GameEntityCharacter_LongBow : GameEntityCharacter_ArrowBow_a
     public override void OnAnimSkillStart()
     {
         base.OnAnimSkillStart();
-        StartCoroutine(shootTarget_repeat());
+        // PERF: the volley's copies and their handles are kept, so a volley allocates nothing after the first.
+        var routine = RestartableRoutine<GameEntityCharacter_LongBow>.IdleOf(m_volleys);
+        if (routine is null)
+        {
+            routine = new ShootTargetRepeat(this);
+            m_volleys.Add(routine);
+        }
+        routine.Run();
     }
 
-    public IEnumerator shootTarget_repeat()
+    /// <summary>The volley: targets chosen at its start, one arrow each, a wait between arrows.</summary>
+    private sealed class ShootTargetRepeat(GameEntityCharacter_LongBow owner) : RestartableRoutine<GameEntityCharacter_LongBow>(owner)
     {
-        selectVolleyTargets();
-        for (var i = 0; i < m_selectedEntities.Count; i++)
+        private int m_index;
+        private bool m_ended;
+
+        protected override void Begin()
         {
-            ShootArrowAtTarget_longBowSkill(m_selectedEntities[i], false, m_skillAttackValue);
-            yield return skillArrowWait();
+            m_index = -1;
+            m_ended = false;
         }
-        m_selectedEntities.Clear();
+
+        public override bool MoveNext()
+        {
+            if (m_ended)
+            {
+                return false;
+            }
+            var unit = m_owner;
+            if (m_index < 0)
+            {
+                unit.selectVolleyTargets();
+            }
+            m_index++;
+            if (m_index < unit.m_selectedEntities.Count)
+            {
+                unit.ShootArrowAtTarget_longBowSkill(unit.m_selectedEntities[m_index], false, unit.m_skillAttackValue);
+                Current = unit.skillArrowWait();
+                return true;
+            }
+            unit.m_selectedEntities.Clear();
+            m_ended = true;
+            return false;
+        }
     }
 
     public void ShootArrowAtTarget_longBowSkill(GameEntity_abstract? targetGameEntity, bool shouldLockTarget, int attackValue)
@@ -136,4 +175,7 @@ public sealed class GameEntityCharacter_LongBow : GameEntityCharacter_ArrowBow_a
     }
 
     private WaitForSeconds? m_skillArrowWait;
+    private readonly List<ShootTargetRepeat> m_volleys = new(2);
+
+    public GameEntityCharacter_LongBow() => m_volleys.Add(new ShootTargetRepeat(this));
 }

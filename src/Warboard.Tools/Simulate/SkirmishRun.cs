@@ -39,10 +39,10 @@ public static class SkirmishRun
             .ToString();
     }
 
-    /// <summary>Units a side of the untimed warm-up battle.</summary>
+    /// <summary>Units a side of the untimed warm-up battle when no size is given.</summary>
     public const int WarmUpPerSide = 20;
 
-    /// <summary>Game seconds of the untimed warm-up battle: long enough for the blocks to meet and fight.</summary>
+    /// <summary>Game seconds of the untimed warm-up battle at least: long enough for the blocks to meet and fight.</summary>
     public const double WarmUpSeconds = 12;
 
     /// <summary>
@@ -51,18 +51,19 @@ public static class SkirmishRun
     /// </summary>
     public static Result Run(SkirmishSetup setup, int perSide, double maxSeconds, int seed, FrameTimings? timings = null)
     {
-        WarmUp(setup, seed);
+        WarmUp(setup, seed, perSide);
         return Measure(setup, perSide, maxSeconds, seed, timings);
     }
 
     /// <summary>
-    /// PERF: the tool compiles every method fully optimized at its first call; a small battle played
-    /// first compiles the battle's code, so the timed run measures the battle and not the compiler.
+    /// PERF: the tool compiles every method fully optimized at its first call; a battle of the same
+    /// size played first, until every kind has used its skill once, compiles the battle's code, so the
+    /// timed run measures the battle and not the compiler.
     /// </summary>
-    public static void WarmUp(SkirmishSetup setup, int seed)
+    public static void WarmUp(SkirmishSetup setup, int seed, int perSide = WarmUpPerSide)
     {
-        using var battle = new SkirmishBattle(setup, WarmUpPerSide, unchecked(seed + 7919));
-        var maxFrames = (long)Math.Ceiling(WarmUpSeconds / setup.FrameSeconds);
+        using var battle = new SkirmishBattle(setup, perSide, unchecked(seed + 7919));
+        var maxFrames = (long)Math.Ceiling(WarmUpLength(setup) / setup.FrameSeconds);
         battle.Start();
         while (battle.Frames < maxFrames && !battle.Manager.m_isGameOver)
         {
@@ -71,6 +72,21 @@ public static class SkirmishRun
     }
 
     /// <summary>The timed run alone, as <see cref="Run"/> measures it after its warm-up.</summary>
+    /// <summary>Game seconds until the last kind's first skill has played, and at least <see cref="WarmUpSeconds"/>.</summary>
+    public static double WarmUpLength(SkirmishSetup setup)
+    {
+        var seconds = WarmUpSeconds;
+        foreach (var kind in setup.PlayerKinds)
+        {
+            seconds = Math.Max(seconds, kind.SkillCooldownSeconds + kind.SkillDurationSeconds);
+        }
+        foreach (var kind in setup.EnemyKinds)
+        {
+            seconds = Math.Max(seconds, kind.SkillCooldownSeconds + kind.SkillDurationSeconds);
+        }
+        return seconds;
+    }
+
     public static Result Measure(SkirmishSetup setup, int perSide, double maxSeconds, int seed, FrameTimings? timings = null)
     {
         using var battle = new SkirmishBattle(setup, perSide, seed);

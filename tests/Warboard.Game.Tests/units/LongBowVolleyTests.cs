@@ -60,4 +60,31 @@ public sealed class LongBowVolleyTests : IDisposable
         Assert.Equal(new[] { 2, 2, 1 }, skillHits);
         Assert.All(enemies, e => Assert.False(e.m_isLockedBySkillLongBow));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_volley_after_or_during_the_first_looses_all_its_arrows(bool overlapping)
+    {
+        var longBow = _field.Unit<GameEntityCharacter_LongBow>("PlayerLongBow");
+        var enemies = new[] { _field.Enemy(-6f, 9f), _field.Enemy(6f, 9f) };
+        _field.StartBattle();
+        _field.Run(1f);
+        // A value no other blow deals, so the count is of volley arrows only.
+        const int skill = 777;
+        longBow.m_skillAttackValue = skill;
+        Assert.Equal(2, longBow.m_visionRadar!.m_detectedEntities.Count);
+
+        longBow.OnAnimSkillStart();
+        if (!overlapping)
+        {
+            // The high arcs take about four seconds to land.
+            _field.Run(6f);
+            Assert.Equal(5, enemies.Sum(e => _field.Hits(e).Count(h => h == skill)));
+        }
+        longBow.OnAnimSkillStart();
+        _field.Run(6f);
+
+        Assert.Equal(10, enemies.Sum(e => _field.Hits(e).Count(h => h == skill)));
+    }
 }

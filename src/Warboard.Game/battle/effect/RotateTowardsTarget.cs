@@ -18,16 +18,20 @@ public sealed class RotateTowardsTarget : MonoBehaviour
     {
         TurnToTarget();
         m_nextTurnTime = Time.time + m_deltaTime;
+        SleepUpdateUntil(DeadlineTime.WakeFor(m_nextTurnTime));
     }
 
+    // PERF: between turns the Update sleeps, out of the frame's walk.
     protected override void Update()
     {
         if (Time.time + 1e-5f < m_nextTurnTime)
         {
+            SleepUpdateUntil(DeadlineTime.WakeFor(m_nextTurnTime));
             return;
         }
         m_nextTurnTime += m_deltaTime;
         TurnToTarget();
+        SleepUpdateUntil(DeadlineTime.WakeFor(m_nextTurnTime));
     }
 
     private void TurnToTarget()

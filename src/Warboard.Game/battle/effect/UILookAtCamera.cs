@@ -24,6 +24,9 @@ public sealed class UILookAtCamera : MonoBehaviour
     {
         if (!refCamera)
         {
+            // PERF: the camera is taken once, at Awake; a bar without one (a headless battle) never
+            // turns, so its Update sleeps for good.
+            SleepUpdate();
             return;
         }
         var view = refCamera!.transform.rotation;

@@ -59,6 +59,7 @@ public abstract class HitCollisionProjectile_abstract : MonoBehaviour
         // PERF: a deadline checked per frame instead of a routine started per shot.
         m_isFlightTimerRunning = true;
         m_flightTimerEnd = Time.time + seconds;
+        SleepUpdateUntil(DeadlineTime.WakeFor(m_flightTimerEnd));
     }
 
     public void stopMyDestroy() => m_isFlightTimerRunning = false;
@@ -104,13 +105,21 @@ public abstract class HitCollisionProjectile_abstract : MonoBehaviour
 
     protected override void OnTriggerEnter(Collider other) => onTriggerEnter_raw(other);
 
-    protected override void Update()
+    // PERF: the Update sleeps, out of the frame's walk, until the flight timer's end, or until a timer starts.
+    protected sealed override void Update()
     {
-        if (m_isFlightTimerRunning && Time.time + 1e-5f >= m_flightTimerEnd)
+        if (!m_isFlightTimerRunning)
         {
-            m_isFlightTimerRunning = false;
-            EndFlight();
+            SleepUpdate();
+            return;
         }
+        if (Time.time + 1e-5f < m_flightTimerEnd)
+        {
+            SleepUpdateUntil(DeadlineTime.WakeFor(m_flightTimerEnd));
+            return;
+        }
+        m_isFlightTimerRunning = false;
+        EndFlight();
     }
 
     // Deactivation (the pool's return) ends a pending timer.

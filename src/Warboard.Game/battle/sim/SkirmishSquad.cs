@@ -60,12 +60,20 @@ public sealed class SkirmishSquad : MonoBehaviour, ISkillFormation
         }
         m_isSkillRunning = true;
         m_skillEndTime = Time.time + duration;
+        SleepUpdateUntil(DeadlineTime.WakeFor(m_skillEndTime));
     }
 
+    // PERF: between skills the Update sleeps, out of the frame's walk, until the running one's end.
     protected override void Update()
     {
-        if (!m_isSkillRunning || Time.time < m_skillEndTime)
+        if (!m_isSkillRunning)
         {
+            SleepUpdate();
+            return;
+        }
+        if (Time.time < m_skillEndTime)
+        {
+            SleepUpdateUntil(DeadlineTime.WakeFor(m_skillEndTime));
             return;
         }
         m_isSkillRunning = false;
