@@ -92,54 +92,30 @@ public sealed class GameEntityCharacter_Bomber : GameEntityCharacter_abstract
     }
 
     /// <summary>The burst: bombs at the current target, each scattered within the skill offset, a wait between bombs.</summary>
-    private sealed class ShootTargetRepeat(GameEntityCharacter_Bomber owner) : RestartableRoutine<GameEntityCharacter_Bomber>(owner)
+    private sealed class ShootTargetRepeat(GameEntityCharacter_Bomber owner) : ShotBurstRoutine<GameEntityCharacter_Bomber>(owner)
     {
-        private int m_index;
-        private bool m_ended;
         private float m_halfX;
         private float m_halfZ;
 
-        protected override void Begin()
+        protected override int ShotCount => m_owner.m_skillArrowCount;
+
+        protected override WaitForSeconds ShotWait => m_owner.skillArrowWait();
+
+        protected override void Ready()
         {
-            m_index = -1;
-            m_ended = false;
+            m_halfX = 0.5f * m_owner.m_skillOffset.X;
+            m_halfZ = 0.5f * m_owner.m_skillOffset.Z;
         }
 
-        public override bool MoveNext()
+        protected override void Shoot(int index)
         {
-            if (m_ended)
-            {
-                return false;
-            }
-            var unit = m_owner;
-            if (m_index < 0)
-            {
-                m_halfX = 0.5f * unit.m_skillOffset.X;
-                m_halfZ = 0.5f * unit.m_skillOffset.Z;
-            }
-            m_index++;
-            if (m_index < unit.m_skillArrowCount)
-            {
-                var x = Warboard.Engine.Core.Random.Range(-m_halfX, m_halfX);
-                var z = Warboard.Engine.Core.Random.Range(-m_halfZ, m_halfZ);
-                unit.ShootAtTarget(unit.m_targetGameEntity, new Vector3(x, 0, z));
-                Current = unit.skillArrowWait();
-                return true;
-            }
-            m_ended = true;
-            return false;
+            var x = Warboard.Engine.Core.Random.Range(-m_halfX, m_halfX);
+            var z = Warboard.Engine.Core.Random.Range(-m_halfZ, m_halfZ);
+            m_owner.ShootAtTarget(m_owner.m_targetGameEntity, new Vector3(x, 0, z));
         }
     }
 
-    // PERF: the wait between volley shots is made again only when its time changes.
-    private WaitForSeconds skillArrowWait()
-    {
-        if (m_skillArrowWait is null || m_skillArrowWait.Seconds != m_skillArrowDeltaTime)
-        {
-            m_skillArrowWait = new WaitForSeconds(m_skillArrowDeltaTime);
-        }
-        return m_skillArrowWait;
-    }
+    private WaitForSeconds skillArrowWait() => ShotBurstRoutine<GameEntityCharacter_Bomber>.WaitOf(ref m_skillArrowWait, m_skillArrowDeltaTime);
 
     private WaitForSeconds? m_skillArrowWait;
     private readonly List<ShootTargetRepeat> m_bursts = new(2);

@@ -51,39 +51,18 @@ public sealed class GameEntityCharacter_LongBow : GameEntityCharacter_ArrowBow_a
     }
 
     /// <summary>The volley: targets chosen at its start, one arrow each, a wait between arrows.</summary>
-    private sealed class ShootTargetRepeat(GameEntityCharacter_LongBow owner) : RestartableRoutine<GameEntityCharacter_LongBow>(owner)
+    private sealed class ShootTargetRepeat(GameEntityCharacter_LongBow owner) : ShotBurstRoutine<GameEntityCharacter_LongBow>(owner)
     {
-        private int m_index;
-        private bool m_ended;
+        protected override int ShotCount => m_owner.m_selectedEntities.Count;
 
-        protected override void Begin()
-        {
-            m_index = -1;
-            m_ended = false;
-        }
+        protected override WaitForSeconds ShotWait => m_owner.skillArrowWait();
 
-        public override bool MoveNext()
-        {
-            if (m_ended)
-            {
-                return false;
-            }
-            var unit = m_owner;
-            if (m_index < 0)
-            {
-                unit.selectVolleyTargets();
-            }
-            m_index++;
-            if (m_index < unit.m_selectedEntities.Count)
-            {
-                unit.ShootArrowAtTarget_longBowSkill(unit.m_selectedEntities[m_index], false, unit.m_skillAttackValue);
-                Current = unit.skillArrowWait();
-                return true;
-            }
-            unit.m_selectedEntities.Clear();
-            m_ended = true;
-            return false;
-        }
+        protected override void Ready() => m_owner.selectVolleyTargets();
+
+        protected override void Shoot(int index) =>
+            m_owner.ShootArrowAtTarget_longBowSkill(m_owner.m_selectedEntities[index], false, m_owner.m_skillAttackValue);
+
+        protected override void Finish() => m_owner.m_selectedEntities.Clear();
     }
 
     public void ShootArrowAtTarget_longBowSkill(GameEntity_abstract? targetGameEntity, bool shouldLockTarget, int attackValue)
@@ -164,15 +143,7 @@ public sealed class GameEntityCharacter_LongBow : GameEntityCharacter_ArrowBow_a
         }
     }
 
-    // PERF: the wait between volley shots is made again only when its time changes.
-    private WaitForSeconds skillArrowWait()
-    {
-        if (m_skillArrowWait is null || m_skillArrowWait.Seconds != m_skillArrowDeltaTime)
-        {
-            m_skillArrowWait = new WaitForSeconds(m_skillArrowDeltaTime);
-        }
-        return m_skillArrowWait;
-    }
+    private WaitForSeconds skillArrowWait() => ShotBurstRoutine<GameEntityCharacter_LongBow>.WaitOf(ref m_skillArrowWait, m_skillArrowDeltaTime);
 
     private WaitForSeconds? m_skillArrowWait;
     private readonly List<ShootTargetRepeat> m_volleys = new(2);
