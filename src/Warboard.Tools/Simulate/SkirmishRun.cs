@@ -71,7 +71,6 @@ public static class SkirmishRun
         }
     }
 
-    /// <summary>The timed run alone, as <see cref="Run"/> measures it after its warm-up.</summary>
     /// <summary>Game seconds until the last kind's first skill has played, and at least <see cref="WarmUpSeconds"/>.</summary>
     public static double WarmUpLength(SkirmishSetup setup)
     {
@@ -87,6 +86,7 @@ public static class SkirmishRun
         return seconds;
     }
 
+    /// <summary>The timed run alone, as <see cref="Run"/> measures it after its warm-up.</summary>
     public static Result Measure(SkirmishSetup setup, int perSide, double maxSeconds, int seed, FrameTimings? timings = null)
     {
         using var battle = new SkirmishBattle(setup, perSide, seed);
