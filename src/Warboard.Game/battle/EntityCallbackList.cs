@@ -11,7 +11,7 @@ public sealed class EntityCallbackList
 {
     private readonly List<Action<GameEntity_abstract>?> m_handlers = new();
     // PERF: a crowd puts a hundred sensors on one entity's notice; the set answers "already there?" at once.
-    private readonly HashSet<Action<GameEntity_abstract>> m_present = new();
+    private readonly HandlerSet m_present = new();
     private int m_raising;
     private bool m_hasRemovals;
 
@@ -35,7 +35,7 @@ public sealed class EntityCallbackList
     public void Reserve(int handlers)
     {
         m_handlers.EnsureCapacity(handlers);
-        m_present.EnsureCapacity(handlers);
+        m_present.Reserve(handlers);
     }
 
     public void Add(Action<GameEntity_abstract> handler)
