@@ -84,8 +84,68 @@ public class EntityCallbackListTests
         Assert.Equal(heardOrder, string.Join(' ', heard));
     }
 
+    // Seeded runs of subscriptions and removals, some from inside a notice, against a list model.
+    // Handlers 2k and 2k+1 are two methods of one listener, so they share a target and its hash;
+    // every removal hands in an equal copy, never the delegate that subscribed.
+    [Theory]
+    [InlineData(1, 3, 60)]
+    [InlineData(2, 10, 300)]
+    [InlineData(3, 40, 1500)]
+    [InlineData(4, 150, 4000)]
+    public void Subscribers_match_a_plain_list_through_any_run_of_adds_and_removals(int seed, int listeners, int steps)
+    {
+        using var field = new TestBattlefield();
+        var entity = field.Soldier(0, 0);
+        var random = new System.Random(seed);
+        var heard = new List<int>();
+        var twins = Enumerable.Range(0, listeners).Select(n => new Twin(n, heard)).ToArray();
+        Action<GameEntity_abstract> handler(int n) => n % 2 == 0 ? twins[n / 2].Hear : twins[n / 2].HearToo;
+        var list = new EntityCallbackList();
+        var model = new List<int>();
+        for (var step = 0; step < steps; step++)
+        {
+            var n = random.Next(listeners * 2);
+            switch (random.Next(5))
+            {
+                case 0:
+                    list.Remove(handler(n));
+                    model.Remove(n);
+                    break;
+                case 1:
+                    // A handler that takes another off while the notice is raised.
+                    var gone = random.Next(listeners * 2);
+                    Action<GameEntity_abstract> remover = _ => list.Remove(handler(gone));
+                    list.Add(remover);
+                    list.Invoke(entity);
+                    list.Remove(remover);
+                    model.Remove(gone);
+                    break;
+                default:
+                    list.Add(handler(n));
+                    if (!model.Contains(n))
+                    {
+                        model.Add(n);
+                    }
+                    break;
+            }
+            Assert.Equal(model.Count, list.Count);
+        }
+
+        heard.Clear();
+        list.Invoke(entity);
+
+        Assert.Equal(model, heard);
+    }
+
     private sealed class Listener(int id, List<int> heard)
     {
         public void Hear(GameEntity_abstract _) => heard.Add(id);
+    }
+
+    private sealed class Twin(int id, List<int> heard)
+    {
+        public void Hear(GameEntity_abstract _) => heard.Add(id * 2);
+
+        public void HearToo(GameEntity_abstract _) => heard.Add(id * 2 + 1);
     }
 }

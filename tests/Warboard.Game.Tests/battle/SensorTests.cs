@@ -148,7 +148,8 @@ public class SensorTests
         return (vision, zombies);
     }
 
-    // Lists set up from outside the sensor, then the arrivals and losses it hears: each entity is listed once, in order.
+    // Lists set up or edited from outside the sensor between the arrivals and losses it hears: each
+    // entity it hears of is listed once, in order.
     [Theory]
     [InlineData(new int[0], "+0 +1 +0", new[] { 0, 1 })]
     [InlineData(new[] { 1 }, "+1 +0", new[] { 1, 0 })]
@@ -157,6 +158,10 @@ public class SensorTests
     [InlineData(new[] { 0, 1, 2 }, "-1 +1 -0 +0 +2", new[] { 2, 1, 0 })]
     [InlineData(new int[0], "+2 -2 -2 +2 restart", new int[0])]
     [InlineData(new[] { 2 }, "add1 +1 +2 -1 +1", new[] { 2, 1 })]
+    [InlineData(new[] { 0, 1 }, "+2 set02 -0 +0", new[] { 2, 1, 2, 0 })]
+    [InlineData(new int[0], "+0 +1 +2 drop -1 +0", new[] { 2, 0 })]
+    [InlineData(new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0 }, "+1 +2 -0 +1", new[] { 0, 0, 0, 0, 0, 0, 0, 0, 1, 2 })]
+    [InlineData(new int[0], "+0 +1 +2 +0 -1 +1 -0 -2 +2", new[] { 1, 2 })]
     public void Arrivals_and_losses_keep_each_entity_listed_once_whatever_the_list_held(int[] listed, string heard, int[] left)
     {
         using var field = new TestBattlefield();
@@ -172,6 +177,12 @@ public class SensorTests
                     break;
                 case "restart":
                     vision.StopRadar();
+                    break;
+                case "drop":
+                    vision.m_detectedEntities.RemoveAt(0);
+                    break;
+                case var _ when step.StartsWith("set", StringComparison.Ordinal):
+                    vision.m_detectedEntities[step[3] - '0'] = zombies[step[4] - '0'];
                     break;
                 case var _ when step.StartsWith("add", StringComparison.Ordinal):
                     vision.m_detectedEntities.Add(zombies[step[3] - '0']);
