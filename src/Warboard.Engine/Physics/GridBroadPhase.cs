@@ -143,9 +143,11 @@ internal sealed class GridBroadPhase
             {
                 for (var z = range.MinZ; z <= range.MaxZ; z++)
                 {
-                    for (var node = _grid.Head(x, z, layer); node >= 0; node = _grid.Next(node))
+                    // Newest first, the order the candidates have always come in.
+                    var cell = _grid.Cell(x, z, layer);
+                    for (var n = cell.Length - 1; n >= 0; n--)
                     {
-                        var b = _grid.ProxyOf(node);
+                        var b = cell[n].Slot;
                         // Two looking proxies find each other; the pair is taken from the earlier one.
                         if (b == a || _marks[b] == _mark || (Looking(b) && _ranks[b] < rankA))
                         {
