@@ -21,7 +21,8 @@ internal sealed class ProxyGrid
     private int[] _slotBuckets = new int[256];
     private int _bucketCount;
 
-    // Per bucket, its proxies in the order they came; a proxy number sits in each entry's slot.
+    // Per bucket, its proxies in the order they came; a proxy number sits in each entry's slot, and
+    // whether the cell is on its first column or row in the partner field.
     private readonly PairLists _buckets = new();
     private int _slotsUsed;
     private readonly int[] _perLayer = new int[32];
@@ -84,7 +85,7 @@ internal sealed class ProxyGrid
         {
             for (var z = range.MinZ; z <= range.MaxZ; z++)
             {
-                _buckets.Add(BucketFor(SpatialGrid.PackCell(x, z, layer)), proxy, 0);
+                _buckets.Add(BucketFor(SpatialGrid.PackCell(x, z, layer)), proxy, EdgeBits(x == range.MinX, z == range.MinZ));
             }
         }
         _perLayer[layer]++;
@@ -128,6 +129,14 @@ internal sealed class ProxyGrid
         var slot = Find(SpatialGrid.PackCell(x, z, layer));
         return _slotKeys[slot] == 0 ? ReadOnlySpan<PairLists.Entry>.Empty : _buckets.EntriesOf(_slotBuckets[slot]);
     }
+
+    /// <summary>Set in an entry's partner field when its cell is in the first column of its proxy's cells.</summary>
+    public const int FirstColumn = 1;
+
+    /// <summary>Set in an entry's partner field when its cell is in the first row of its proxy's cells.</summary>
+    public const int FirstRow = 2;
+
+    private static int EdgeBits(bool firstColumn, bool firstRow) => (firstColumn ? FirstColumn : 0) | (firstRow ? FirstRow : 0);
 
     private static bool SameCells(in SpatialGrid.CellRange a, in SpatialGrid.CellRange b) =>
         a.MinX == b.MinX && a.MinZ == b.MinZ && a.MaxX == b.MaxX && a.MaxZ == b.MaxZ && a.Large == b.Large;
