@@ -143,17 +143,21 @@ internal sealed class GridBroadPhase
             {
                 for (var z = range.MinZ; z <= range.MaxZ; z++)
                 {
-                    for (var node = _grid.Head(x, z, layer); node >= 0; node = _grid.Next(node))
+                    // Newest first, the order the candidates have always come in.
+                    var cell = _grid.Cell(x, z, layer);
+                    for (var n = cell.Length - 1; n >= 0; n--)
                     {
-                        var b = _grid.ProxyOf(node);
-                        // Two looking proxies find each other; the pair is taken from the earlier one.
-                        if (b == a || _marks[b] == _mark || (Looking(b) && _ranks[b] < rankA))
+                        // Two entries share several cells; the pair counts only in the first of them: in a
+                        // cell both cover, that is the column (row) where either one's cells begin.
+                        // PERF: tested first, from the entry alone: most entries of a walk fail it.
+                        var edges = cell[n].Partner;
+                        if ((x != range.MinX && (edges & ProxyGrid.FirstColumn) == 0) || (z != range.MinZ && (edges & ProxyGrid.FirstRow) == 0))
                         {
                             continue;
                         }
-                        // Two entries share several cells; the pair counts only in the first of them.
-                        ref readonly var rangeB = ref _grid.RangeOf(b);
-                        if (x != Math.Max(range.MinX, rangeB.MinX) || z != Math.Max(range.MinZ, rangeB.MinZ))
+                        var b = cell[n].Slot;
+                        // Two looking proxies find each other; the pair is taken from the earlier one.
+                        if (b == a || _marks[b] == _mark || (Looking(b) && _ranks[b] < rankA))
                         {
                             continue;
                         }

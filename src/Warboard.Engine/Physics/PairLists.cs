@@ -99,6 +99,31 @@ internal sealed class PairLists
         return moved.Slot;
     }
 
+    /// <summary>Removes the first entry of this slot, the later ones moving down, so the list keeps its order.</summary>
+    public void RemoveInOrder(int proxy, int slot)
+    {
+        var start = _offsets[proxy];
+        var count = _counts[proxy];
+        for (var i = 0; i < count; i++)
+        {
+            if (_arena[start + i].Slot == slot)
+            {
+                Array.Copy(_arena, start + i + 1, _arena, start + i, count - i - 1);
+                _counts[proxy] = count - 1;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Empties a list, keeping its block.</summary>
+    public void Clear(int proxy)
+    {
+        if (proxy < _counts.Length)
+        {
+            _counts[proxy] = 0;
+        }
+    }
+
     /// <summary>Gives an emptied proxy's block back to the arena.</summary>
     public void Release(int proxy)
     {

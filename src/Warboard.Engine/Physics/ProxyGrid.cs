@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Warboard.Engine.Physics;
@@ -7,26 +6,24 @@ namespace Warboard.Engine.Physics;
 /// A uniform hash grid over the ground plane (x, z) that keeps proxies from step to step: each
 /// proxy sits in every cell its widened bounds cover, in the bucket of its layer, and is moved
 /// only when those cells change. Proxies covering too many cells are kept aside as large.
-/// Buckets, once made, stay (the field is bounded); their entries are nodes of one shared pool
-/// with a free list, so an update allocates nothing once the peak is reached.
+/// Buckets, once made, stay (the field is bounded); each holds its proxies in one run of a shared
+/// arena, newest last, so an update allocates nothing once the peak is reached.
+/// PERF: a walk of a bucket reads one contiguous run instead of chasing linked nodes.
 /// </summary>
 internal sealed class ProxyGrid
 {
-    private const int NoNode = -1;
-
     private readonly SpatialGrid _cells = new();
     private readonly List<int> _large = new();
     private SpatialGrid.CellRange[] _ranges = new SpatialGrid.CellRange[64];
     private int[] _layers = new int[64];
     private bool[] _placed = new bool[64];
-    private int[] _firstNodes = NoNodes(64);
     private long[] _slotKeys = new long[256];
     private int[] _slotBuckets = new int[256];
-    private int[] _heads = new int[64];
     private int _bucketCount;
-    private Node[] _nodes = new Node[256];
-    private int _nodeCount;
-    private int _freeNode = NoNode;
+
+    // Per bucket, its proxies in the order they came; a proxy number sits in each entry's slot, and
+    // whether the cell is on its first column or row in the partner field.
+    private readonly PairLists _buckets = new();
     private int _slotsUsed;
     private readonly int[] _perLayer = new int[32];
 
@@ -48,12 +45,13 @@ internal sealed class ProxyGrid
     {
         _cells.SetCellSize(worldUnits);
         Array.Clear(_placed);
-        Array.Fill(_firstNodes, NoNode);
         Array.Fill(_slotKeys, 0L);
+        for (var bucket = 0; bucket < _bucketCount; bucket++)
+        {
+            _buckets.Clear(bucket);
+        }
         _slotsUsed = 0;
         _bucketCount = 0;
-        _nodeCount = 0;
-        _freeNode = NoNode;
         _large.Clear();
         Array.Clear(_perLayer);
         LayersPresent = 0;
@@ -87,7 +85,7 @@ internal sealed class ProxyGrid
         {
             for (var z = range.MinZ; z <= range.MaxZ; z++)
             {
-                Push(BucketFor(SpatialGrid.PackCell(x, z, layer)), proxy);
+                _buckets.Add(BucketFor(SpatialGrid.PackCell(x, z, layer)), proxy, EdgeBits(x == range.MinX, z == range.MinZ));
             }
         }
         _perLayer[layer]++;
@@ -109,14 +107,15 @@ internal sealed class ProxyGrid
             _large.Remove(proxy);
             return;
         }
-        // PERF: a proxy's nodes are chained together, so leaving takes no walk along its buckets.
-        for (var node = _firstNodes[proxy]; node != NoNode;)
+        ref readonly var range = ref _ranges[proxy];
+        var layer = _layers[proxy];
+        for (var x = range.MinX; x <= range.MaxX; x++)
         {
-            var sibling = _nodes[node].Sibling;
-            Unlink(node);
-            node = sibling;
+            for (var z = range.MinZ; z <= range.MaxZ; z++)
+            {
+                _buckets.RemoveInOrder(_slotBuckets[Find(SpatialGrid.PackCell(x, z, layer))], proxy);
+            }
         }
-        _firstNodes[proxy] = NoNode;
         // PERF: a layer with nobody in the grid is not walked at all.
         if (--_perLayer[_layers[proxy]] == 0)
         {
@@ -124,66 +123,23 @@ internal sealed class ProxyGrid
         }
     }
 
-    /// <summary>The first node of the bucket of (x, z, layer), or -1 when it is empty.</summary>
-    public int Head(int x, int z, int layer)
+    /// <summary>The proxies of a cell's bucket for the layer, the newest last; empty for a cell never used.</summary>
+    public ReadOnlySpan<PairLists.Entry> Cell(int x, int z, int layer)
     {
         var slot = Find(SpatialGrid.PackCell(x, z, layer));
-        return _slotKeys[slot] == 0 ? NoNode : _heads[_slotBuckets[slot]];
+        return _slotKeys[slot] == 0 ? ReadOnlySpan<PairLists.Entry>.Empty : _buckets.EntriesOf(_slotBuckets[slot]);
     }
 
-    public int ProxyOf(int node) => _nodes[node].Proxy;
+    /// <summary>Set in an entry's partner field when its cell is in the first column of its proxy's cells.</summary>
+    public const int FirstColumn = 1;
 
-    public int Next(int node) => _nodes[node].Next;
+    /// <summary>Set in an entry's partner field when its cell is in the first row of its proxy's cells.</summary>
+    public const int FirstRow = 2;
+
+    private static int EdgeBits(bool firstColumn, bool firstRow) => (firstColumn ? FirstColumn : 0) | (firstRow ? FirstRow : 0);
 
     private static bool SameCells(in SpatialGrid.CellRange a, in SpatialGrid.CellRange b) =>
         a.MinX == b.MinX && a.MinZ == b.MinZ && a.MaxX == b.MaxX && a.MaxZ == b.MaxZ && a.Large == b.Large;
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Push(int bucket, int proxy)
-    {
-        int node;
-        if (_freeNode != NoNode)
-        {
-            node = _freeNode;
-            _freeNode = _nodes[node].Next;
-        }
-        else
-        {
-            if (_nodeCount == _nodes.Length)
-            {
-                Array.Resize(ref _nodes, _nodes.Length * 2);
-            }
-            node = _nodeCount++;
-        }
-        var head = _heads[bucket];
-        _nodes[node] = new Node { Proxy = proxy, Bucket = bucket, Prev = NoNode, Next = head, Sibling = _firstNodes[proxy] };
-        if (head != NoNode)
-        {
-            _nodes[head].Prev = node;
-        }
-        _heads[bucket] = node;
-        _firstNodes[proxy] = node;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Unlink(int node)
-    {
-        ref readonly var n = ref _nodes[node];
-        if (n.Prev != NoNode)
-        {
-            _nodes[n.Prev].Next = n.Next;
-        }
-        else
-        {
-            _heads[n.Bucket] = n.Next;
-        }
-        if (n.Next != NoNode)
-        {
-            _nodes[n.Next].Prev = n.Prev;
-        }
-        _nodes[node].Next = _freeNode;
-        _freeNode = node;
-    }
 
     // Cell keys are never 0 (the coordinates are offset), so 0 marks a free slot.
     private int Find(long cell)
@@ -210,13 +166,9 @@ internal sealed class ProxyGrid
             GrowSlots();
             slot = Find(cell);
         }
-        if (_bucketCount == _heads.Length)
-        {
-            Array.Resize(ref _heads, _heads.Length * 2);
-        }
         _slotKeys[slot] = cell;
         _slotBuckets[slot] = _bucketCount;
-        _heads[_bucketCount] = NoNode;
+        _buckets.Clear(_bucketCount);
         _slotsUsed++;
         return _bucketCount++;
     }
@@ -225,14 +177,7 @@ internal sealed class ProxyGrid
     public void Reserve(int proxies, int nodes, int buckets)
     {
         Grow(proxies);
-        if (_nodes.Length < nodes)
-        {
-            Array.Resize(ref _nodes, (int)BitOperations.RoundUpToPowerOf2((uint)nodes));
-        }
-        if (_heads.Length < buckets)
-        {
-            Array.Resize(ref _heads, (int)BitOperations.RoundUpToPowerOf2((uint)buckets));
-        }
+        _buckets.Reserve(buckets, nodes);
         while (buckets * 2 > _slotKeys.Length)
         {
             GrowSlots();
@@ -273,25 +218,5 @@ internal sealed class ProxyGrid
         Array.Resize(ref _ranges, size);
         Array.Resize(ref _layers, size);
         Array.Resize(ref _placed, size);
-        var old = _firstNodes.Length;
-        Array.Resize(ref _firstNodes, size);
-        Array.Fill(_firstNodes, NoNode, old, size - old);
-    }
-
-    private static int[] NoNodes(int count)
-    {
-        var nodes = new int[count];
-        Array.Fill(nodes, NoNode);
-        return nodes;
-    }
-
-    // Linked both ways within its bucket, and to the other nodes of its proxy.
-    private struct Node
-    {
-        public int Proxy;
-        public int Bucket;
-        public int Prev;
-        public int Next;
-        public int Sibling;
     }
 }

@@ -38,13 +38,15 @@ internal sealed partial class TriggerPairs
             {
                 continue;
             }
+            // PERF: the two sides' travel comes from the proxy and the entry's partner (the sum is the
+            // same either way round), so only the deadline is read by slot and the travel reads do not wait on it.
+            var own = Unsafe.Add(ref travel, proxy);
             // Slots of kept pairs are always within the pair table and its bits: read without bounds checks.
             foreach (var entry in _lists.EntriesOf(proxy))
             {
                 var slot = entry.Slot;
-                ref readonly var pair = ref Unsafe.Add(ref pairs, slot);
                 // Written so that a NaN anywhere asks for a look.
-                if (!(Unsafe.Add(ref travel, pair.A) + Unsafe.Add(ref travel, pair.B) <= pair.Deadline))
+                if (!(own + Unsafe.Add(ref travel, entry.Partner) <= Unsafe.Add(ref pairs, slot).Deadline))
                 {
                     Unsafe.Add(ref visit, slot >> 6) |= 1UL << slot;
                 }
