@@ -177,7 +177,9 @@ internal sealed class ProxyGrid
     public void Reserve(int proxies, int nodes, int buckets)
     {
         Grow(proxies);
-        _buckets.Reserve(buckets, nodes);
+        // A battle's crowd gathers into fewer cells than it covers at the start, and bigger buckets
+        // take bigger blocks of the arena: half again the entries leaves room for that.
+        _buckets.Reserve(buckets, nodes + nodes / 2);
         while (buckets * 2 > _slotKeys.Length)
         {
             GrowSlots();
