@@ -118,7 +118,7 @@ public sealed partial class GameObject : EngineObject
     {
         if (component is MonoBehaviour { TriggerHandlerMask: not 0 })
         {
-            Physics.Collider.RequestGatherBelow(transform);
+            Physics.Collider.TellCollidersBelow(transform, forgetBody: false);
         }
     }
 

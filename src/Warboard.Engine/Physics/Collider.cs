@@ -198,20 +198,31 @@ public abstract class Collider : Behaviour
     /// <summary>Tells the physics step that only this collider's world placement or shape values changed.</summary>
     internal void RequestShapeGather() => _scene?.RequestShapeGather(Slot);
 
-    /// <summary>Tells every collider on <paramref name="root"/>'s object and below to be taken again.</summary>
-    internal static void RequestGatherBelow(Transform root)
+    /// <summary>
+    /// Tells every collider on <paramref name="root"/>'s object and below to be taken again; with
+    /// <paramref name="forgetBody"/> each also looks its body up again (a body above came or went).
+    /// </summary>
+    internal static void TellCollidersBelow(Transform root, bool forgetBody)
     {
         var go = root.gameObject;
         for (var i = 0; i < go.ComponentCount; i++)
         {
-            if (go.ComponentAt(i) is Collider collider)
+            if (go.ComponentAt(i) is not Collider collider)
+            {
+                continue;
+            }
+            if (forgetBody)
+            {
+                collider.ForgetBody();
+            }
+            else
             {
                 collider.RequestGather();
             }
         }
         for (var i = 0; i < root.childCount; i++)
         {
-            RequestGatherBelow(root.GetChild(i));
+            TellCollidersBelow(root.GetChild(i), forgetBody);
         }
     }
 

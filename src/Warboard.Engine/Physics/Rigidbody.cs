@@ -100,7 +100,8 @@ public sealed class Rigidbody : Component
     {
         _scene = PhysicsScene.Of(gameObject.World);
         _scene.WakeFreeBody(this);
-        ForgetBodiesBelow(transform);
+        // A new body may be nearer to the colliders below it than the one they know.
+        Collider.TellCollidersBelow(transform, forgetBody: true);
     }
 
     internal override void OnLiveStateChanged() => _scene?.WakeFreeBody(this);
@@ -110,24 +111,7 @@ public sealed class Rigidbody : Component
     {
         if (!gameObject.IsDestroyed)
         {
-            ForgetBodiesBelow(transform);
-        }
-    }
-
-    // A new body may be nearer to the colliders below it than the one they know.
-    private static void ForgetBodiesBelow(Transform t)
-    {
-        var go = t.gameObject;
-        for (var i = 0; i < go.ComponentCount; i++)
-        {
-            if (go.ComponentAt(i) is Collider collider)
-            {
-                collider.ForgetBody();
-            }
-        }
-        for (var i = 0; i < t.childCount; i++)
-        {
-            ForgetBodiesBelow(t.GetChild(i));
+            Collider.TellCollidersBelow(transform, forgetBody: true);
         }
     }
 }
