@@ -67,14 +67,9 @@ internal sealed partial class PhysicsScene
         for (var slot = 0; slot < _colliders.Count; slot++)
         {
             var collider = _colliders[slot];
-            var word = slot >> 6;
-            var bit = 1UL << slot;
-            var withProxy = (_withProxy[word] & bit) != 0;
-            var toGather = (_toGather[word] & bit) != 0;
-            var toRecheck = (_toRecheck[word] & bit) != 0;
-            _withProxy[word] &= ~bit;
-            _toGather[word] &= ~bit;
-            _toRecheck[word] &= ~bit;
+            var withProxy = TakeBit(_withProxy, slot);
+            var toGather = TakeBit(_toGather, slot);
+            var toRecheck = TakeBit(_toRecheck, slot);
             if (collider.IsDestroyed && !withProxy)
             {
                 collider.Slot = -1;
@@ -87,20 +82,28 @@ internal sealed partial class PhysicsScene
             collider.Slot = kept;
             _colliders[kept] = collider;
             _slotProxy[kept] = _slotProxy[slot];
-            if (withProxy)
-            {
-                _withProxy[kept >> 6] |= 1UL << kept;
-            }
-            if (toGather)
-            {
-                _toGather[kept >> 6] |= 1UL << kept;
-            }
-            if (toRecheck)
-            {
-                _toRecheck[kept >> 6] |= 1UL << kept;
-            }
+            PutBit(_withProxy, kept, withProxy);
+            PutBit(_toGather, kept, toGather);
+            PutBit(_toRecheck, kept, toRecheck);
             kept++;
         }
         _colliders.RemoveRange(kept, _colliders.Count - kept);
+    }
+
+    // Reads a slot's bit and clears it.
+    private static bool TakeBit(ulong[] bits, int slot)
+    {
+        var mask = 1UL << slot;
+        var on = (bits[slot >> 6] & mask) != 0;
+        bits[slot >> 6] &= ~mask;
+        return on;
+    }
+
+    private static void PutBit(ulong[] bits, int slot, bool on)
+    {
+        if (on)
+        {
+            bits[slot >> 6] |= 1UL << slot;
+        }
     }
 }
