@@ -47,7 +47,7 @@ internal sealed class StepList
         }
         _items[_count] = b;
         b.StepSlot(_slot) = _count;
-        SetBit(_canStep, _count, b.CanStep);
+        SlotBits.Assign(_canStep, _count, b.CanStep);
         SetSleep(_count, _sleeps ? b.UpdateWakeTime : 0);
         _count++;
     }
@@ -59,7 +59,7 @@ internal sealed class StepList
         // A slot that does not hold this behaviour (one never added here) must not touch another's bit.
         if (Holds(b, index))
         {
-            SetBit(_canStep, index, b.CanStep);
+            SlotBits.Assign(_canStep, index, b.CanStep);
             SetRunnable(index);
         }
     }
@@ -159,7 +159,7 @@ internal sealed class StepList
         _earliestWake = double.PositiveInfinity;
         for (var i = 0; i < _count; i++)
         {
-            SetBit(_canStep, i, _items[i].CanStep);
+            SlotBits.Assign(_canStep, i, _items[i].CanStep);
             SetSleep(i, _sleeps ? _items[i].UpdateWakeTime : 0);
         }
     }
@@ -169,8 +169,8 @@ internal sealed class StepList
     private void SetSleep(int index, double wakeTime)
     {
         var asleep = wakeTime > 0;
-        SetBit(_asleep, index, asleep);
-        SetBit(_timed, index, asleep && !double.IsPositiveInfinity(wakeTime));
+        SlotBits.Assign(_asleep, index, asleep);
+        SlotBits.Assign(_timed, index, asleep && !double.IsPositiveInfinity(wakeTime));
         if (asleep)
         {
             _wakeAt[index] = wakeTime;
@@ -187,18 +187,5 @@ internal sealed class StepList
         var word = index >> 6;
         var mask = 1UL << (index & 63);
         _runnable[word] = (_runnable[word] & ~mask) | (_canStep[word] & ~_asleep[word] & mask);
-    }
-
-    private static void SetBit(ulong[] bits, int index, bool value)
-    {
-        var mask = 1UL << (index & 63);
-        if (value)
-        {
-            bits[index >> 6] |= mask;
-        }
-        else
-        {
-            bits[index >> 6] &= ~mask;
-        }
     }
 }

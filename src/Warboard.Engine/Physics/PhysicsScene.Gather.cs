@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Warboard.Engine.Core;
 
 namespace Warboard.Engine.Physics;
 
@@ -131,7 +132,7 @@ internal sealed partial class PhysicsScene
             }
             _proxies.Kill(proxy);
             collider.Proxy = proxy = -1;
-            _withProxy[slot >> 6] &= ~(1UL << slot);
+            SlotBits.Clear(_withProxy, slot);
         }
         if (!live)
         {
@@ -143,7 +144,7 @@ internal sealed partial class PhysicsScene
             collider.Proxy = proxy = _proxies.Allocate(collider);
             _proxies.Handlers[proxy] = 0;
             _slotProxy[slot] = proxy;
-            _withProxy[slot >> 6] |= 1UL << slot;
+            SlotBits.Set(_withProxy, slot);
         }
         Take(collider, proxy, fresh);
         if (_proxies.Flags[proxy] != 0)

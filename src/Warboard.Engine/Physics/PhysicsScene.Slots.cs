@@ -1,3 +1,5 @@
+using Warboard.Engine.Core;
+
 namespace Warboard.Engine.Physics;
 
 /// <summary>
@@ -24,8 +26,8 @@ internal sealed partial class PhysicsScene
         _colliderChanges++;
         if (slot >= 0)
         {
-            _toGather[slot >> 6] |= 1UL << slot;
-            _toRecheck[slot >> 6] |= 1UL << slot;
+            SlotBits.Set(_toGather, slot);
+            SlotBits.Set(_toRecheck, slot);
         }
     }
 
@@ -35,7 +37,7 @@ internal sealed partial class PhysicsScene
         _colliderChanges++;
         if (slot >= 0)
         {
-            _toGather[slot >> 6] |= 1UL << slot;
+            SlotBits.Set(_toGather, slot);
         }
     }
 
@@ -67,9 +69,9 @@ internal sealed partial class PhysicsScene
         for (var slot = 0; slot < _colliders.Count; slot++)
         {
             var collider = _colliders[slot];
-            var withProxy = TakeBit(_withProxy, slot);
-            var toGather = TakeBit(_toGather, slot);
-            var toRecheck = TakeBit(_toRecheck, slot);
+            var withProxy = SlotBits.Take(_withProxy, slot);
+            var toGather = SlotBits.Take(_toGather, slot);
+            var toRecheck = SlotBits.Take(_toRecheck, slot);
             if (collider.IsDestroyed && !withProxy)
             {
                 collider.Slot = -1;
@@ -82,28 +84,11 @@ internal sealed partial class PhysicsScene
             collider.Slot = kept;
             _colliders[kept] = collider;
             _slotProxy[kept] = _slotProxy[slot];
-            PutBit(_withProxy, kept, withProxy);
-            PutBit(_toGather, kept, toGather);
-            PutBit(_toRecheck, kept, toRecheck);
+            SlotBits.Assign(_withProxy, kept, withProxy);
+            SlotBits.Assign(_toGather, kept, toGather);
+            SlotBits.Assign(_toRecheck, kept, toRecheck);
             kept++;
         }
         _colliders.RemoveRange(kept, _colliders.Count - kept);
-    }
-
-    // Reads a slot's bit and clears it.
-    private static bool TakeBit(ulong[] bits, int slot)
-    {
-        var mask = 1UL << slot;
-        var on = (bits[slot >> 6] & mask) != 0;
-        bits[slot >> 6] &= ~mask;
-        return on;
-    }
-
-    private static void PutBit(ulong[] bits, int slot, bool on)
-    {
-        if (on)
-        {
-            bits[slot >> 6] |= 1UL << slot;
-        }
     }
 }

@@ -1,3 +1,5 @@
+using Warboard.Engine.Core;
+
 namespace Warboard.Engine.Physics;
 
 /// <summary>The slots of the pair table: taking one, giving one back, and a pair's places in its proxies' lists.</summary>
@@ -13,7 +15,7 @@ internal sealed partial class TriggerPairs
         Leave(pair.A, _links[slot].InA);
         Leave(pair.B, _links[slot].InB);
         _pairs[slot] = default;
-        _usedBits[slot >> 6] &= ~(1UL << slot);
+        SlotBits.Clear(_usedBits, slot);
         _used--;
         _states[slot] = 0;
         _free.Add(slot);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Warboard.Engine.Core;
 
 namespace Warboard.Engine.Physics;
 
@@ -95,7 +96,7 @@ internal sealed partial class TriggerPairs
         }
         var slot = Allocate();
         _pairs[slot] = new Pair { A = first, B = second, Deadline = double.NegativeInfinity };
-        _usedBits[slot >> 6] |= 1UL << slot;
+        SlotBits.Set(_usedBits, slot);
         _links[slot] = new Links { InA = _lists.Add(first, slot, second), InB = _lists.Add(second, slot, first) };
         var round = proxies.Shapes[first].Kind != ShapeKind.Box && proxies.Shapes[second].Kind != ShapeKind.Box;
         _states[slot] = (byte)(Used | Fresh | (round ? Round : 0));
@@ -130,7 +131,7 @@ internal sealed partial class TriggerPairs
             {
                 if (all || !own.Overlaps(fat[entry.Partner]))
                 {
-                    _structural[entry.Slot >> 6] |= 1UL << entry.Slot;
+                    SlotBits.Set(_structural, entry.Slot);
                 }
             }
         }
