@@ -78,11 +78,8 @@ public sealed class EffectPool : MonoBehaviour
         }
         else
         {
-            copy = template.Instantiate(parent);
-            m_ownRotation.TryAdd(template, copy.transform.rotation);
-            m_particleSeconds.TryAdd(template, ParticleSecondsOf(copy));
+            copy = MakeCopy(template, parent);
             copy.transform.SetPositionAndRotation(position, rotation ?? copy.transform.rotation);
-            m_origin[copy] = template;
             reserveFor(template);
         }
         m_takes[copy] = m_takes.GetValueOrDefault(copy) + 1;
@@ -112,10 +109,7 @@ public sealed class EffectPool : MonoBehaviour
         EngineRuntime.Current?.ReserveRootObjects(copies - made);
         for (; made < copies; made++)
         {
-            var copy = template.Instantiate(transform);
-            m_ownRotation.TryAdd(template, copy.transform.rotation);
-            m_particleSeconds.TryAdd(template, ParticleSecondsOf(copy));
-            m_origin[copy] = template;
+            var copy = MakeCopy(template, transform);
             m_takes[copy] = 0;
             copy.SetActive(false);
             idle.Push(copy);
@@ -216,6 +210,17 @@ public sealed class EffectPool : MonoBehaviour
             m_idle[template] = stack;
         }
         return stack;
+    }
+
+    // A new copy of the template, known to the pool as its own; the template's own rotation and
+    // particle time are read off its first copy.
+    private GameObject MakeCopy(Template template, Transform? parent)
+    {
+        var copy = template.Instantiate(parent);
+        m_ownRotation.TryAdd(template, copy.transform.rotation);
+        m_particleSeconds.TryAdd(template, ParticleSecondsOf(copy));
+        m_origin[copy] = template;
+        return copy;
     }
 
     // PERF: the pool's own lists grow when it makes a copy, never when a copy comes back or waits for its
