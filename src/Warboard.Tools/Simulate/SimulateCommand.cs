@@ -16,7 +16,7 @@ public sealed class SimulateCommand
         "       Warboard.Tools simulate (--level <n> | --levels <a>-<b>) [--board \"kind:star,...\"] [--seconds <s>] [--seed <k>] [--root <dir>]\n" +
         "  simulate         play a battle headless with a fixed step and print one JSON line (per level)\n" +
         "  --skirmish <n>   n player units against n enemies on an open field (default --seconds 120, --seed 1),\n" +
-        "                   timed after an untimed warm-up battle of 20 a side\n" +
+        "                   timed after an untimed warm-up battle of the same size\n" +
         "  --timings        with --skirmish, a second line: milliseconds in each part of the frame after warm-up\n" +
         "  --level <n>      the merge battle of level n (0-based, default --seconds 300); --levels a-b one line per level\n" +
         "  --board <cells>  the board, cells in order: kind:star (star 0-9) or - for empty (default: the starting board)";

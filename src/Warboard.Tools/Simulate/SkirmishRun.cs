@@ -39,15 +39,12 @@ public static class SkirmishRun
             .ToString();
     }
 
-    /// <summary>Units a side of the untimed warm-up battle when no size is given.</summary>
-    public const int WarmUpPerSide = 20;
-
     /// <summary>Game seconds of the untimed warm-up battle at least: long enough for the blocks to meet and fight.</summary>
     public const double WarmUpSeconds = 12;
 
     /// <summary>
     /// Runs until the battle is decided or <paramref name="maxSeconds"/> of game time have passed,
-    /// after an untimed small battle of another seed.
+    /// after an untimed battle of the same size and another seed.
     /// </summary>
     public static Result Run(SkirmishSetup setup, int perSide, double maxSeconds, int seed, FrameTimings? timings = null)
     {
@@ -60,7 +57,7 @@ public static class SkirmishRun
     /// size played first, until every kind has used its skill once, compiles the battle's code, so the
     /// timed run measures the battle and not the compiler.
     /// </summary>
-    public static void WarmUp(SkirmishSetup setup, int seed, int perSide = WarmUpPerSide)
+    public static void WarmUp(SkirmishSetup setup, int seed, int perSide)
     {
         using var battle = new SkirmishBattle(setup, perSide, unchecked(seed + 7919));
         var maxFrames = (long)Math.Ceiling(WarmUpLength(setup) / setup.FrameSeconds);
@@ -72,14 +69,13 @@ public static class SkirmishRun
     }
 
     /// <summary>Game seconds until the last kind's first skill has played, and at least <see cref="WarmUpSeconds"/>.</summary>
-    public static double WarmUpLength(SkirmishSetup setup)
+    public static double WarmUpLength(SkirmishSetup setup) =>
+        Math.Max(WarmUpSeconds, Math.Max(LastFirstSkillEnd(setup.PlayerKinds), LastFirstSkillEnd(setup.EnemyKinds)));
+
+    private static double LastFirstSkillEnd(IReadOnlyList<SkirmishKind> kinds)
     {
-        var seconds = WarmUpSeconds;
-        foreach (var kind in setup.PlayerKinds)
-        {
-            seconds = Math.Max(seconds, kind.SkillCooldownSeconds + kind.SkillDurationSeconds);
-        }
-        foreach (var kind in setup.EnemyKinds)
+        var seconds = 0.0;
+        foreach (var kind in kinds)
         {
             seconds = Math.Max(seconds, kind.SkillCooldownSeconds + kind.SkillDurationSeconds);
         }
